@@ -1,0 +1,158 @@
+using System.Collections;
+using System.Collections.Generic;
+
+namespace Sumstack.Engine
+{
+    /// <summary>Handle of a running timed routine.</summary>
+    public sealed class Coroutine
+    {
+        internal IEnumerator routine;
+        internal MonoBehaviour owner;
+        internal Coroutine waitingOn;
+        internal double resumeAt = double.NegativeInfinity;
+        internal bool realtime;
+        internal System.Func<bool> until;
+        internal bool untilValue;
+        internal bool done;
+        internal int yieldedFrame;
+        internal Coroutine parentWaiting;
+
+        public bool IsDone => done;
+    }
+
+    /// <summary>Yield to wait n seconds of scaled game time.</summary>
+    public sealed class WaitForSeconds
+    {
+        public readonly float seconds;
+        public WaitForSeconds(float seconds) => this.seconds = seconds;
+    }
+
+    /// <summary>Yield to wait n seconds of unscaled time.</summary>
+    public sealed class WaitForSecondsRealtime
+    {
+        public readonly float seconds;
+        public WaitForSecondsRealtime(float seconds) => this.seconds = seconds;
+    }
+
+    /// <summary>Yield to wait until the condition holds (checked once per frame).</summary>
+    public sealed class WaitUntil
+    {
+        public readonly System.Func<bool> condition;
+        public WaitUntil(System.Func<bool> condition) => this.condition = condition;
+    }
+
+    /// <summary>Yield to wait while the condition holds (checked once per frame).</summary>
+    public sealed class WaitWhile
+    {
+        public readonly System.Func<bool> condition;
+        public WaitWhile(System.Func<bool> condition) => this.condition = condition;
+    }
+
+    /// <summary>
+    /// Runs timed routines. A routine runs at once up to its first yield, then resumes in the
+    /// frame's routine phase: after one frame for null, after its wait for the wait objects.
+    /// </summary>
+    public sealed class CoroutineRunner
+    {
+        List<Coroutine> active = new List<Coroutine>();
+        List<Coroutine> next = new List<Coroutine>();
+        bool ticking;
+
+        public int Count => active.Count + (ticking ? next.Count : 0);
+
+        internal Coroutine Start(MonoBehaviour owner, IEnumerator routine)
+        {
+            var c = new Coroutine { routine = routine, owner = owner };
+            Advance(c);
+            if (!c.done) (ticking ? next : active).Add(c);
+            return c;
+        }
+
+        internal void Stop(Coroutine c)
+        {
+            if (c == null) return;
+            c.done = true;
+        }
+
+        internal void StopAllOf(MonoBehaviour owner)
+        {
+            for (int i = 0; i < active.Count; i++) if (ReferenceEquals(active[i].owner, owner)) active[i].done = true;
+            for (int i = 0; i < next.Count; i++) if (ReferenceEquals(next[i].owner, owner)) next[i].done = true;
+        }
+
+        internal void Clear()
+        {
+            active.Clear();
+            next.Clear();
+        }
+
+        internal void Tick()
+        {
+            ticking = true;
+            for (int i = 0; i < active.Count; i++)
+            {
+                var c = active[i];
+                if (c.done) continue;
+                if (!ReadyToResume(c)) { next.Add(c); continue; }
+                Advance(c);
+                if (!c.done) next.Add(c);
+            }
+            ticking = false;
+            active.Clear();
+            (active, next) = (next, active);
+        }
+
+        bool ReadyToResume(Coroutine c)
+        {
+            if (c.owner == null || c.owner.destroyed) { c.done = true; return false; }
+            if (c.yieldedFrame == Time.frameCount) return false; // every wait lasts at least until the next frame
+            if (c.waitingOn != null) return c.waitingOn.done;
+            if (c.until != null) return c.until() == c.untilValue;
+            if (c.realtime) return Time.unscaledTimeAsDouble >= c.resumeAt - 1e-6;
+            return Time.timeAsDouble >= c.resumeAt - 1e-6;
+        }
+
+        void Advance(Coroutine c)
+        {
+            c.waitingOn = null;
+            c.until = null;
+            c.realtime = false;
+            c.resumeAt = double.NegativeInfinity;
+            bool more;
+            try { more = c.routine.MoveNext(); }
+            catch (System.Exception e)
+            {
+                Scene.ReportException(c.owner, e);
+                more = false;
+            }
+            if (!more || c.done) { c.done = true; return; }
+            c.yieldedFrame = Time.frameCount;
+            switch (c.routine.Current)
+            {
+                case null:
+                    break;
+                case WaitForSeconds w:
+                    c.resumeAt = Time.timeAsDouble + w.seconds;
+                    break;
+                case WaitForSecondsRealtime w:
+                    c.realtime = true;
+                    c.resumeAt = Time.unscaledTimeAsDouble + w.seconds;
+                    break;
+                case WaitUntil w:
+                    c.until = w.condition; c.untilValue = true;
+                    if (w.condition()) { c.until = null; }
+                    break;
+                case WaitWhile w:
+                    c.until = w.condition; c.untilValue = false;
+                    if (!w.condition()) { c.until = null; }
+                    break;
+                case Coroutine other:
+                    c.waitingOn = other;
+                    break;
+                case IEnumerator nested:
+                    c.waitingOn = Start(c.owner, nested);
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Sumstack.Engine
+{
+    /// <summary>The engine services every scene gets: physics, tweens and UI input.</summary>
+    internal static class StandardSystems
+    {
+        public static void AddTo(Scene scene)
+        {
+            scene.AddSystem(new PhysicsWorld());
+            scene.AddSystem(new TweenSystem());
+            scene.AddSystem(new UISystem());
+        }
+    }
+}

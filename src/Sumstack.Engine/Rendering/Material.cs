@@ -1,0 +1,55 @@
+namespace Sumstack.Engine
+{
+    /// <summary>How a surface looks: colour, optional texture, translucency. Shared between renderers.</summary>
+    public sealed class Material
+    {
+        public string name;
+        public Color color = Color.white;
+        /// <summary>Optional texture; null draws plain colour.</summary>
+        public Texture mainTexture;
+        /// <summary>Drawn blended after the opaque pass (the walls' fade material, for example).</summary>
+        public bool transparent;
+        /// <summary>Lit by the scene's light; unlit materials show their colour flat.</summary>
+        public bool lit = true;
+
+        public Material(string name, Color color, bool transparent = false)
+        {
+            this.name = name;
+            this.color = color;
+            this.transparent = transparent;
+        }
+
+        public Material(Material other)
+        {
+            name = other.name;
+            color = other.color;
+            mainTexture = other.mainTexture;
+            transparent = other.transparent;
+            lit = other.lit;
+        }
+
+        public override string ToString() => name;
+    }
+
+    /// <summary>An image made in code (RGBA bytes, row 0 at the top) or loaded from a PNG shipped with the game.</summary>
+    public sealed class Texture
+    {
+        public readonly string name;
+        public readonly int width, height;
+        public readonly byte[] rgba;
+        /// <summary>Path of a PNG file to load instead of <see cref="rgba"/>.</summary>
+        public readonly string file;
+        /// <summary>Backend's handle, made once and reused.</summary>
+        internal object gpuHandle;
+
+        public Texture(string name, int width, int height, byte[] rgba)
+        {
+            this.name = name; this.width = width; this.height = height; this.rgba = rgba;
+        }
+
+        public Texture(string name, string file)
+        {
+            this.name = name; this.file = file;
+        }
+    }
+}
