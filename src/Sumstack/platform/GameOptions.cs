@@ -1,0 +1,85 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+
+namespace Sumstack.Platform
+{
+    /// <summary>The game's command-line options. Unknown or malformed options are reported, never fatal.</summary>
+    public sealed class GameOptions
+    {
+        public int WindowWidth = 540;
+        public int WindowHeight = 960;
+        public int? Seed;
+        public string ScreenshotFile;
+        public int Frames = 120;
+        public string PrefsFile;
+        public string LevelFile;
+        public bool Dev;
+        public bool Headless;
+        public string Autoplay;
+        public int Races = 1;
+        public int? Level;
+        public bool Json;
+        public int? Soak;
+        public bool Bench;
+        public readonly List<string> Problems = new List<string>();
+
+        public static GameOptions Parse(string[] args)
+        {
+            var o = new GameOptions();
+            for (int i = 0; i < args.Length; i++)
+            {
+                string a = args[i];
+                string Next()
+                {
+                    if (i + 1 < args.Length) return args[++i];
+                    o.Problems.Add($"option {a} needs a value");
+                    return null;
+                }
+                int? NextInt()
+                {
+                    var s = Next();
+                    if (s == null) return null;
+                    if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) return v;
+                    o.Problems.Add($"option {a} wants a whole number, not '{s}'");
+                    return null;
+                }
+                switch (a)
+                {
+                    case "--size":
+                    {
+                        var s = Next();
+                        if (s != null && TryParseSize(s, out int w, out int h)) { o.WindowWidth = w; o.WindowHeight = h; }
+                        else if (s != null) o.Problems.Add($"--size wants WxH (for example 540x960), not '{s}'");
+                        break;
+                    }
+                    case "--seed": o.Seed = NextInt() ?? o.Seed; break;
+                    case "--screenshot": o.ScreenshotFile = Next(); break;
+                    case "--frames": o.Frames = Math.Max(1, NextInt() ?? o.Frames); break;
+                    case "--prefs": o.PrefsFile = Next(); break;
+                    case "--level-file": o.LevelFile = Next(); break;
+                    case "--dev": o.Dev = true; break;
+                    case "--headless": o.Headless = true; break;
+                    case "--autoplay": o.Autoplay = Next(); break;
+                    case "--races": o.Races = Math.Max(1, NextInt() ?? o.Races); break;
+                    case "--level": o.Level = NextInt() ?? o.Level; break;
+                    case "--json": o.Json = true; break;
+                    case "--soak": o.Soak = NextInt() ?? o.Soak; break;
+                    case "--bench": o.Bench = true; break;
+                    default: o.Problems.Add($"unknown option '{a}'"); break;
+                }
+            }
+            return o;
+        }
+
+        static bool TryParseSize(string s, out int w, out int h)
+        {
+            w = h = 0;
+            var parts = s.ToLowerInvariant().Split('x');
+            return parts.Length == 2
+                   && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out w)
+                   && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out h)
+                   && w >= 64 && h >= 64 && w <= 16384 && h <= 16384;
+        }
+    }
+}
