@@ -1,0 +1,199 @@
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// Typed access to the stored progress. A read is 0 when the key is absent; a stored value
+    /// outside what the game can have written (a hand-edited or corrupt store) is pulled into
+    /// range with one log line, so no caller ever indexes with it out of range.
+    /// The owners' properties (<c>UIManager.Coin</c>, <c>PlayUI.Key</c>, ...) wrap these and add
+    /// their side effects.
+    /// </summary>
+    public static class Progress
+    {
+        public const int MaxKeys = 3;
+        public const int MinStack = 1;
+        public const int MaxStack = 999;
+        public const int BoardPlaces = 25;
+
+        /// <summary>Levels won so far: the 0-based index of the next level.</summary>
+        public static int LevelGame
+        {
+            get => ReadAtLeast(ProgressKeys.LevelGame, 0);
+            set => PlayerPrefs.SetInt(ProgressKeys.LevelGame, value < 0 ? 0 : value);
+        }
+
+        public static int CurrentStaticEquation
+        {
+            get => ReadAtLeast(ProgressKeys.CurrentStaticEquation, 0);
+            set => PlayerPrefs.SetInt(ProgressKeys.CurrentStaticEquation, value < 0 ? 0 : value);
+        }
+
+        /// <summary>Keys held, 0 to 3; a write above 3 stores 3.</summary>
+        public static int Key
+        {
+            get => ReadClamped(ProgressKeys.Key, 0, MaxKeys);
+            set => PlayerPrefs.SetInt(ProgressKeys.Key, Mathf.Clamp(value, 0, MaxKeys));
+        }
+
+        public static bool IsLevelKeyCollected(int level) => PlayerPrefs.GetInt(ProgressKeys.KeyOfLevel(level)) != 0;
+        public static void SetLevelKeyCollected(int level) => PlayerPrefs.SetInt(ProgressKeys.KeyOfLevel(level), 1);
+
+        public static int Coin
+        {
+            get => ReadAtLeast(ProgressKeys.Coin, 0);
+            set => PlayerPrefs.SetInt(ProgressKeys.Coin, value < 0 ? 0 : value);
+        }
+
+        public static int ColorIndex
+        {
+            get => ReadAtLeast(ProgressKeys.ColorIndex, 0);
+            set => PlayerPrefs.SetInt(ProgressKeys.ColorIndex, value < 0 ? 0 : value);
+        }
+
+        /// <summary>Left side of the race screen's score line; nothing in the game writes it.</summary>
+        public static int MyScore
+        {
+            get => PlayerPrefs.GetInt(ProgressKeys.MyScore);
+            set => PlayerPrefs.SetInt(ProgressKeys.MyScore, value);
+        }
+
+        public static int EnemyScore
+        {
+            get => PlayerPrefs.GetInt(ProgressKeys.EnemyScore);
+            set => PlayerPrefs.SetInt(ProgressKeys.EnemyScore, value);
+        }
+
+        public static bool PlayTheFirstTime
+        {
+            get => PlayerPrefs.GetInt(ProgressKeys.PlayTheFirstTime) != 0;
+            set => PlayerPrefs.SetInt(ProgressKeys.PlayTheFirstTime, value ? 1 : 0);
+        }
+
+        /// <summary>Index into the name and flag pools for a board place; pulled into [0, poolSize).</summary>
+        public static int GetPlayerResult(int place, int poolSize)
+            => ReadClamped(ProgressKeys.PlayerResult(place), 0, poolSize < 1 ? 0 : poolSize - 1);
+
+        public static void SetPlayerResult(int place, int index) => PlayerPrefs.SetInt(ProgressKeys.PlayerResult(place), index);
+
+        /// <summary>Index of the board title; the board itself pulls it back to its last title.</summary>
+        public static int LevelBoard
+        {
+            get => ReadAtLeast(ProgressKeys.LevelBoard, 0);
+            set => PlayerPrefs.SetInt(ProgressKeys.LevelBoard, value < 0 ? 0 : value);
+        }
+
+        /// <summary>Wins counted on the current board. Read raw: the board has its own rule for odd values.</summary>
+        public static int MyStep
+        {
+            get => PlayerPrefs.GetInt(ProgressKeys.MyStep);
+            set => PlayerPrefs.SetInt(ProgressKeys.MyStep, value);
+        }
+
+        /// <summary>The player's place on the board, 0 = top, 24 = last.</summary>
+        public static int CurrentStt
+        {
+            get => ReadClamped(ProgressKeys.CurrentStt, 0, BoardPlaces - 1);
+            set => PlayerPrefs.SetInt(ProgressKeys.CurrentStt, Mathf.Clamp(value, 0, BoardPlaces - 1));
+        }
+
+        public static bool FirstTimePlay
+        {
+            get => PlayerPrefs.GetInt(ProgressKeys.FirstTimePlay) != 0;
+            set => PlayerPrefs.SetInt(ProgressKeys.FirstTimePlay, value ? 1 : 0);
+        }
+
+        /// <summary>Step skin unlocked last, −1 for none.</summary>
+        public static int LastIngredient
+        {
+            get => ReadAtLeast(ProgressKeys.LastIngredient, -1);
+            set => PlayerPrefs.SetInt(ProgressKeys.LastIngredient, value < -1 ? -1 : value);
+        }
+
+        public static int LastPlayerP
+        {
+            get => ReadAtLeast(ProgressKeys.LastPlayerP, -1);
+            set => PlayerPrefs.SetInt(ProgressKeys.LastPlayerP, value < -1 ? -1 : value);
+        }
+
+        /// <summary>Selected step skin, −1 = the default look. Check it against the catalogue with <see cref="SkinOrDefault"/>.</summary>
+        public static int CurrentSelectStep
+        {
+            get => ReadAtLeast(ProgressKeys.CurrentSelectStep, -1);
+            set => PlayerPrefs.SetInt(ProgressKeys.CurrentSelectStep, value < -1 ? -1 : value);
+        }
+
+        /// <summary>Selected runner skin, −1 = the default look.</summary>
+        public static int CurrentSelectPlayer
+        {
+            get => ReadAtLeast(ProgressKeys.CurrentSelectPlayer, -1);
+            set => PlayerPrefs.SetInt(ProgressKeys.CurrentSelectPlayer, value < -1 ? -1 : value);
+        }
+
+        public static bool IsIngredientUnlocked(int skin) => PlayerPrefs.GetInt(ProgressKeys.Ingredient(skin)) != 0;
+        public static void SetIngredient(int skin) => PlayerPrefs.SetInt(ProgressKeys.Ingredient(skin), 1);
+        public static bool IsPlayerPUnlocked(int skin) => PlayerPrefs.GetInt(ProgressKeys.PlayerP(skin)) != 0;
+        public static void SetPlayerP(int skin) => PlayerPrefs.SetInt(ProgressKeys.PlayerP(skin), 1);
+
+        /// <summary>Count of a stack upgrade: 0 when never set up, otherwise 1 to 999.</summary>
+        public static int GetStack(int id) => ReadClamped(ProgressKeys.Stack(id), 0, MaxStack);
+        /// <summary>Every write is clamped to 1..999.</summary>
+        public static void SetStack(int id, int count) => PlayerPrefs.SetInt(ProgressKeys.Stack(id), Mathf.Clamp(count, MinStack, MaxStack));
+
+        public static bool Audio
+        {
+            get => PlayerPrefs.GetInt(ProgressKeys.Audio) != 0;
+            set => PlayerPrefs.SetInt(ProgressKeys.Audio, value ? 1 : 0);
+        }
+
+        public static bool FirstAudioDone
+        {
+            get => PlayerPrefs.GetInt(ProgressKeys.FirstAudio) != 0;
+            set => PlayerPrefs.SetInt(ProgressKeys.FirstAudio, value ? 1 : 0);
+        }
+
+        public static bool Vibration
+        {
+            get => PlayerPrefs.GetInt(ProgressKeys.Vibration) != 0;
+            set => PlayerPrefs.SetInt(ProgressKeys.Vibration, value ? 1 : 0);
+        }
+
+        public static bool FirstVibrationDone
+        {
+            get => PlayerPrefs.GetInt(ProgressKeys.FirstVibration) != 0;
+            set => PlayerPrefs.SetInt(ProgressKeys.FirstVibration, value ? 1 : 0);
+        }
+
+        /// <summary>Erases every stored key: the next scene load behaves as a first launch.</summary>
+        public static void EraseAll()
+        {
+            Debug.Log("All stored progress erased");
+            PlayerPrefs.DeleteAll();
+        }
+
+        /// <summary>
+        /// A stored skin selection checked against a catalogue of <paramref name="catalogueSize"/> skins:
+        /// −1 (the default look) for anything that names no skin.
+        /// </summary>
+        public static int SkinOrDefault(int stored, int catalogueSize, string what)
+        {
+            if (stored < 0) return -1;
+            if (stored < catalogueSize) return stored;
+            Debug.LogWarningOnce("skin:" + what + ":" + stored,
+                $"stored {what} {stored} is beyond the {catalogueSize} skins of its catalogue; the default look is used");
+            return -1;
+        }
+
+        static int ReadAtLeast(string key, int min) => ReadClamped(key, min, int.MaxValue);
+
+        static int ReadClamped(string key, int min, int max)
+        {
+            int v = PlayerPrefs.GetInt(key);
+            if (v >= min && v <= max) return v;
+            int fixedValue = v < min ? min : max;
+            Debug.LogWarningOnce("prefs:" + key + ":" + v,
+                $"stored \"{key}\" = {v} is out of range [{min}, {(max == int.MaxValue ? "..." : max.ToString())}]; using {fixedValue}");
+            return fixedValue;
+        }
+    }
+}
