@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Sumstack.Engine
+{
+    /// <summary>Tweens of transforms and materials. Each returns the new tween for chaining.</summary>
+    public static class TweenExtensions
+    {
+        /// <summary>Moves to a world position.</summary>
+        public static Tween TweenMove(this Transform t, Vector3 to, float duration) =>
+            Vector(t, TweenKind.Move, to, duration);
+
+        /// <summary>Moves to a position in the parent's space.</summary>
+        public static Tween TweenLocalMove(this Transform t, Vector3 to, float duration) =>
+            Vector(t, TweenKind.LocalMove, to, duration);
+
+        /// <summary>Turns to world Euler angles (degrees) by the shortest way round.</summary>
+        public static Tween TweenRotate(this Transform t, Vector3 eulerDegrees, float duration) =>
+            Turn(t, TweenKind.Rotate, Rotation.Euler(eulerDegrees), duration);
+
+        public static Tween TweenRotate(this Transform t, Quaternion to, float duration) =>
+            Turn(t, TweenKind.Rotate, to, duration);
+
+        /// <summary>Turns to local Euler angles (degrees) by the shortest way round.</summary>
+        public static Tween TweenLocalRotate(this Transform t, Vector3 eulerDegrees, float duration) =>
+            Turn(t, TweenKind.LocalRotate, Rotation.Euler(eulerDegrees), duration);
+
+        public static Tween TweenLocalRotate(this Transform t, Quaternion to, float duration) =>
+            Turn(t, TweenKind.LocalRotate, to, duration);
+
+        /// <summary>Scales the local scale to <paramref name="to"/>.</summary>
+        public static Tween TweenScale(this Transform t, Vector3 to, float duration) =>
+            Vector(t, TweenKind.Scale, to, duration);
+
+        /// <summary>Scales uniformly to <paramref name="to"/> on every axis.</summary>
+        public static Tween TweenScale(this Transform t, float to, float duration) =>
+            Vector(t, TweenKind.Scale, new Vector3(to), duration);
+
+        /// <summary>
+        /// Shakes the local position around where it is when the shake starts and comes back there at the end.
+        /// <paramref name="vibrato"/> is shakes per second, <paramref name="randomness"/> (0 to 180 degrees) how far each
+        /// shake may turn away from straight back; with <paramref name="fadeOut"/> the shakes die down.
+        /// </summary>
+        public static Tween TweenShakePosition(this Transform t, float duration, float strength, int vibrato = 10,
+            float randomness = 90f, bool fadeOut = true)
+        {
+            if (t is null || t.destroyed) return Tween.Dead;
+            var c = TweenSystem.Create(TweenKind.ShakeLocal, t, duration);
+            if (c == null) return Tween.Dead;
+            c.transform = t;
+            c.strength = strength;
+            c.vibrato = vibrato < 1 ? 1 : vibrato;
+            c.randomness = randomness;
+            c.fadeOut = fadeOut;
+            c.ease = Ease.Linear;
+            return new Tween(c);
+        }
+
+        /// <summary>Fades a material's colour to <paramref name="to"/> (every renderer that shares it changes).</summary>
+        public static Tween TweenColor(this Material m, Color to, float duration)
+        {
+            if (m == null) return Tween.Dead;
+            var c = TweenSystem.Create(TweenKind.MaterialColor, m, duration);
+            if (c == null) return Tween.Dead;
+            c.material = m;
+            c.goal = new Vector4(to.r, to.g, to.b, to.a);
+            return new Tween(c);
+        }
+
+        /// <summary>Kills every tween of this transform.</summary>
+        public static int KillTweens(this Transform t, bool complete = false) => Tweens.Kill(t, complete);
+
+        static Tween Vector(Transform t, TweenKind kind, Vector3 to, float duration)
+        {
+            if (t is null || t.destroyed) return Tween.Dead;
+            var c = TweenSystem.Create(kind, t, duration);
+            if (c == null) return Tween.Dead;
+            c.transform = t;
+            c.goal = new Vector4(to, 0);
+            return new Tween(c);
+        }
+
+        static Tween Turn(Transform t, TweenKind kind, Quaternion to, float duration)
+        {
+            if (t is null || t.destroyed) return Tween.Dead;
+            var c = TweenSystem.Create(kind, t, duration);
+            if (c == null) return Tween.Dead;
+            c.transform = t;
+            c.goalRotation = Quaternion.Normalize(to);
+            return new Tween(c);
+        }
+    }
+}
