@@ -45,6 +45,10 @@ namespace Sumstack.Engine
             if (position.HasValue) root.transform.position = position.Value;
             if (rotation.HasValue) root.transform.rotation = rotation.Value;
 
+            // Engine systems (physics, UI) learn of the cloned components before they wake.
+            if (scene != null)
+                for (int i = 0; i < pendingFix.Count; i++) scene.OnComponentAdded(pendingFix[i]);
+
             // The clone's own active flags came from the original; activity follows its new place.
             root.activeInHierarchyCache = false;
             SetInactiveCaches(root);

@@ -23,6 +23,9 @@ namespace Sumstack.Engine
         /// <summary>Bumped on every change of this transform or an ancestor; lets renderers and colliders skip unchanged objects.</summary>
         public int version { get; private set; }
 
+        /// <summary>Told of every change, so physics can refresh only the shapes that moved.</summary>
+        internal ITransformWatcher watcher;
+
         public Transform parent
         {
             get => _parent;
@@ -255,6 +258,7 @@ namespace Sumstack.Engine
         void MarkDirty()
         {
             version++;
+            watcher?.TransformChanged(this);
             if (_dirty) { BumpChildren(); return; }
             _dirty = true;
             for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
@@ -263,7 +267,13 @@ namespace Sumstack.Engine
         void BumpChildren()
         {
             // A dirty node's subtree is already dirty; only the versions need to move.
-            for (int i = 0; i < children.Count; i++) { children[i].version++; children[i].BumpChildren(); }
+            for (int i = 0; i < children.Count; i++)
+            {
+                var c = children[i];
+                c.version++;
+                c.watcher?.TransformChanged(c);
+                c.BumpChildren();
+            }
         }
 
         void Touch() => version++;
@@ -317,5 +327,11 @@ namespace Sumstack.Engine
         {
             if (_parent != null) { _parent.children.Remove(this); _parent = null; }
         }
+    }
+
+    /// <summary>Receives the changes of a watched transform (its own or an ancestor's).</summary>
+    internal interface ITransformWatcher
+    {
+        void TransformChanged(Transform t);
     }
 }

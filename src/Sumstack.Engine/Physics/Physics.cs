@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 
 namespace Sumstack.Engine
@@ -6,8 +7,10 @@ namespace Sumstack.Engine
     public struct RaycastHit
     {
         public Collider collider;
+        /// <summary>Where the cast met the collider's surface (world space).</summary>
         public Vector3 point;
         public Vector3 normal;
+        /// <summary>How far the ray (or the sphere's centre) travelled to the hit.</summary>
         public float distance;
         public Transform transform => collider?.transform;
         public Rigidbody rigidbody => collider?.attachedRigidbody;
@@ -22,9 +25,15 @@ namespace Sumstack.Engine
         static LayerMask()
         {
             names[0] = "Default";
+            names[Physics.IgnoreRaycastLayer] = "Ignore Raycast";
         }
 
-        public static void SetLayerName(int layer, string name) => names[layer] = name;
+        public static void SetLayerName(int layer, string name)
+        {
+            if (layer < 0 || layer > 31) { Debug.LogWarning($"Layer {layer} is outside 0 to 31; name '{name}' ignored"); return; }
+            names[layer] = name;
+        }
+
         public static int NameToLayer(string name)
         {
             for (int i = 0; i < 32; i++) if (names[i] == name) return i;
@@ -45,28 +54,110 @@ namespace Sumstack.Engine
         }
     }
 
-    /// <summary>Scene queries against the colliders of the current scene.</summary>
+    /// <summary>
+    /// Scene queries and physics settings. Queries run against the colliders of the current scene
+    /// as they are at the moment of the call. A ray that starts inside a collider does not hit it,
+    /// nor does a sphere cast hit a collider the sphere already overlaps where it starts; colliders
+    /// that are disabled or on inactive objects are never hit. Triggers are hit unless
+    /// <see cref="queriesHitTriggers"/> is cleared.
+    /// </summary>
     public static class Physics
     {
+        public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+        public const int IgnoreRaycastLayer = 2;
+        public const int AllLayers = ~0;
+
+        /// <summary>Acceleration of dynamic bodies that use gravity.</summary>
         public static Vector3 gravity = new Vector3(0, -9.81f, 0);
 
-        static PhysicsWorld World => PhysicsWorld.Current;
+        /// <summary>Whether casts and overlap queries report trigger colliders.</summary>
+        public static bool queriesHitTriggers = true;
 
-        public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything)
+        static readonly int[] ignoredLayers = new int[32];
+
+        static Scene cachedScene;
+        static PhysicsWorld cachedWorld;
+
+        /// <summary>The physics world of the current scene (null when it has none).</summary>
+        internal static PhysicsWorld World
+        {
+            get
+            {
+                var scene = Scene.Current;
+                if (!ReferenceEquals(scene, cachedScene) || cachedWorld == null)
+                {
+                    cachedScene = scene;
+                    cachedWorld = scene?.GetSystem<PhysicsWorld>();
+                }
+                return cachedWorld;
+            }
+        }
+
+        public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
         {
             var w = World;
             if (w == null) { hit = default; return false; }
             return w.Raycast(origin, direction, out hit, maxDistance, layerMask);
         }
 
-        public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything) =>
+        public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
             Raycast(origin, direction, out _, maxDistance, layerMask);
 
-        public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything)
+        public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
         {
             var w = World;
             if (w == null) { hit = default; return false; }
             return w.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask);
+        }
+
+        /// <summary>Every collider along the ray, nearest first, stored into <paramref name="results"/>; returns how many were stored.</summary>
+        public static int RaycastAll(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
+            World?.RaycastAll(origin, direction, results, maxDistance, layerMask) ?? 0;
+
+        /// <summary>Colliders touching or inside the sphere, stored into <paramref name="results"/> (cleared first); returns their count.</summary>
+        public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers)
+        {
+            var w = World;
+            if (w == null) { results?.Clear(); return 0; }
+            return w.OverlapSphere(center, radius, results, layerMask);
+        }
+
+        /// <summary>Colliders touching or inside the sphere, stored into <paramref name="results"/>; returns how many were stored.</summary>
+        public static int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers) =>
+            World?.OverlapSphere(center, radius, results, layerMask) ?? 0;
+
+        /// <summary>Brings every collider up to date with its transform now (queries and steps do this themselves).</summary>
+        public static void SyncTransforms() => World?.SyncIfNeeded();
+
+        /// <summary>Stops (or restores) contacts and trigger entries between two layers.</summary>
+        public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+        {
+            if (layer1 < 0 || layer1 > 31 || layer2 < 0 || layer2 > 31)
+            {
+                Debug.LogWarning($"IgnoreLayerCollision({layer1}, {layer2}): layers are 0 to 31; ignored");
+                return;
+            }
+            if (ignore)
+            {
+                ignoredLayers[layer1] |= 1 << layer2;
+                ignoredLayers[layer2] |= 1 << layer1;
+            }
+            else
+            {
+                ignoredLayers[layer1] &= ~(1 << layer2);
+                ignoredLayers[layer2] &= ~(1 << layer1);
+            }
+        }
+
+        public static bool GetIgnoreLayerCollision(int layer1, int layer2) =>
+            layer1 >= 0 && layer1 <= 31 && layer2 >= 0 && layer2 <= 31 && (ignoredLayers[layer1] & (1 << layer2)) != 0;
+
+        /// <summary>Back to the default settings (a new game process, or a test).</summary>
+        public static void ResetSettings()
+        {
+            gravity = new Vector3(0, -9.81f, 0);
+            queriesHitTriggers = true;
+            System.Array.Clear(ignoredLayers);
         }
     }
 }

@@ -1,28 +1,144 @@
-using System.Numerics;
+using System.Collections.Generic;
 
 namespace Sumstack.Engine
 {
     /// <summary>
     /// The scene's physics: colliders follow their transforms, dynamic bodies move, triggers report entries.
-    /// (Placeholder until the Jitter2-backed world lands.)
+    /// One per scene (added by the standard systems). Colliders join when they are added to a live object
+    /// (or cloned into the scene) and take part while they are enabled and their object is active.
+    /// Shapes are refreshed lazily: a transform change only queues its colliders, and the next query
+    /// or physics step brings the queued ones up to date, so a cast right after a move sees the move.
     /// </summary>
-    public sealed class PhysicsWorld : ISceneSystem
+    public sealed partial class PhysicsWorld : ISceneSystem
     {
-        public static PhysicsWorld Current { get; private set; }
+        readonly AabbTree tree = new AabbTree();
+        readonly List<ColliderProxy> proxies = new List<ColliderProxy>();
+        readonly List<ColliderProxy> pending = new List<ColliderProxy>();
+        int nextId;
+
+        /// <summary>The world of the current scene, or null when that scene has none.</summary>
+        public static PhysicsWorld Current => Physics.World;
+
         public int Order => 0;
 
-        public PhysicsWorld() => Current = this;
+        /// <summary>Colliders currently taking part in queries.</summary>
+        public int ActiveColliderCount { get; private set; }
 
-        public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+        /// <summary>All colliders known to this world, on or off.</summary>
+        public int ColliderCount => proxies.Count;
+
+        public void ComponentAdded(Component c)
         {
-            hit = default;
-            return false;
+            if (c is Collider col) Register(col);
+            else if (c is Rigidbody rb) RegisterBody(rb);
         }
 
-        public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+        public void ComponentRemoved(Component c)
         {
-            hit = default;
-            return false;
+            if (c is Collider col) Unregister(col);
+            else if (c is Rigidbody rb) UnregisterBody(rb);
+        }
+
+        public void FixedStep(float dt)
+        {
+            SyncIfNeeded();
+            StepBodies(dt);
+            SyncIfNeeded();
+            EvaluateTriggers();
+        }
+
+        public void Cleared()
+        {
+            for (int i = proxies.Count - 1; i >= 0; i--) Unregister(proxies[i].collider);
+            ClearBodies();
+            ClearTriggers();
+        }
+
+        // ---- membership ----
+
+        void Register(Collider col)
+        {
+            if (col.physicsHandle != null || col.gameObject == null || col.gameObject.IsTemplate) return;
+            var p = new ColliderProxy(this, col, nextId++);
+            col.physicsHandle = p;
+            proxies.Add(p);
+            var t = col.transform;
+            if (t.watcher is not TransformWatch w)
+            {
+                w = new TransformWatch(this);
+                t.watcher = w;
+            }
+            w.colliders.Add(p);
+            p.watch = w;
+            RefreshMembership(p);
+            ColliderJoined(p);
+        }
+
+        void Unregister(Collider col)
+        {
+            var p = col.physicsHandle;
+            if (p == null || p.world != this) return;
+            p.removed = true;
+            RefreshMembership(p);
+            ColliderLeft(p);
+            proxies.Remove(p);
+            var w = p.watch;
+            if (w != null)
+            {
+                w.colliders.Remove(p);
+                if (w.colliders.Count == 0 && ReferenceEquals(p.transform.watcher, w)) p.transform.watcher = null;
+                p.watch = null;
+            }
+            col.physicsHandle = null;
+        }
+
+        /// <summary>Puts a collider into the query tree or takes it out, after its enabled flag or its object's activity changed.</summary>
+        internal void RefreshMembership(ColliderProxy p)
+        {
+            bool want = p.ShouldBeInWorld;
+            if (want && !p.InTree)
+            {
+                p.UpdateShape();
+                p.leaf = tree.Insert(p.TreeBox, p);
+                ActiveColliderCount++;
+                ColliderSolidityChanged(p);
+            }
+            else if (!want && p.InTree)
+            {
+                tree.Remove(p.leaf);
+                p.leaf = -1;
+                ActiveColliderCount--;
+                ColliderSolidityChanged(p);
+            }
+        }
+
+        internal void ShapeChanged(ColliderProxy p)
+        {
+            Queue(p);
+            ColliderSolidityChanged(p);
+        }
+
+        internal void Queue(ColliderProxy p)
+        {
+            if (p.queued) return;
+            p.queued = true;
+            pending.Add(p);
+        }
+
+        /// <summary>Brings every queued collider's world shape and tree box up to date.</summary>
+        internal void SyncIfNeeded()
+        {
+            if (pending.Count == 0) return;
+            for (int i = 0; i < pending.Count; i++)
+            {
+                var p = pending[i];
+                p.queued = false;
+                if (!p.InTree) continue;
+                p.UpdateShape();
+                if (!tree.BoxOf(p.leaf).Contains(p.bounds)) tree.Move(p.leaf, p.TreeBox);
+                ColliderMoved(p);
+            }
+            pending.Clear();
         }
     }
 }

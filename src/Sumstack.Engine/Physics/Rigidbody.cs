@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Sumstack.Engine
+{
+    /// <summary>
+    /// A body moved by the physics step, or, when kinematic, by its transform.
+    /// A dynamic body falls under <see cref="Physics.gravity"/> when <see cref="useGravity"/> is on,
+    /// takes the forces and torques added since the last step, and writes its pose back to its transform.
+    /// Its colliders are those on its object and on children that have no body of their own.
+    /// </summary>
+    public sealed class Rigidbody : Component
+    {
+        public Vector3 velocity;
+        public Vector3 angularVelocity;
+        public bool useGravity = true;
+        public bool isKinematic;
+        public float mass = 1f;
+        public float drag;
+        public float angularDrag = 0.05f;
+
+        internal Vector3 accumulatedForce, accumulatedTorque;
+        internal object physicsHandle;
+
+        /// <summary>A force applied during the next physics step (a continuous force over that step).</summary>
+        public void AddForce(Vector3 force) => accumulatedForce += force;
+        public void AddTorque(Vector3 torque) => accumulatedTorque += torque;
+
+        /// <summary>Current world position of the body (its transform's).</summary>
+        public Vector3 position => transform.position;
+        public Quaternion rotation => transform.rotation;
+
+        internal override void OnCloned() { physicsHandle = null; accumulatedForce = accumulatedTorque = Vector3.Zero; }
+    }
+}
