@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// The measures of the course pieces. A tread's object sits at the centre of its 0.4-high top slab,
+    /// so its top face is <see cref="TopAbovePosition"/> above its position; the course runs along +z.
+    /// </summary>
+    public static class CourseGeometry
+    {
+        /// <summary>Height of one step; heights become step counts by dividing by it.</summary>
+        public const float StepHeight = 0.4f;
+        /// <summary>Depth of one tread along z; lengths become step counts by dividing by it.</summary>
+        public const float TreadDepth = 0.8f;
+        /// <summary>Width of one runner's step across its lane.</summary>
+        public const float StepWidth = 1f;
+        /// <summary>Width of the course across all five lanes (x from -4 to 4).</summary>
+        public const float CourseWidth = 8f;
+        /// <summary>A tread's top face lies this far above its position.</summary>
+        public const float TopAbovePosition = StepHeight * 0.5f;
+        /// <summary>Height of a ground-level tread's position, so that its top face is at y = 0.</summary>
+        public const float GroundTreadY = -TopAbovePosition;
+
+        /// <summary>A tread's own scale: its local frame is drawn at half height and stretched twice.</summary>
+        public static readonly Vector3 TreadScale = new Vector3(1f, 2f, 1f);
+        /// <summary>The slab drawn at a tread's position, in its local units (0.4 high in the world).</summary>
+        public static readonly Vector3 TreadSlab = new Vector3(CourseWidth, 0.2f, TreadDepth);
+        /// <summary>A tread's box collider, in its local units: from its top face 4.6 down.</summary>
+        public static readonly Vector3 TreadColliderCenter = new Vector3(0f, -1.05f, 0f);
+        public static readonly Vector3 TreadColliderSize = new Vector3(CourseWidth, 2.3f, TreadDepth);
+        /// <summary>The foundation block under a tread (its first child), in the tread's local frame.</summary>
+        public static readonly Vector3 BasePosition = new Vector3(0f, -1.2f, 0f);
+        public static readonly Vector3 BaseScale = new Vector3(1f, 12f, 1f);
+        /// <summary>The finish stair's foundation (its second child; the first is the finish trigger).</summary>
+        public static readonly Vector3 FinishBasePosition = new Vector3(0f, -1.25f, 0f);
+        public static readonly Vector3 FinishBaseScale = new Vector3(1f, 11.5f, 1f);
+
+        /// <summary>A wall block: one step high, one tread deep (a wall stretches most blocks to 1.6 deep).</summary>
+        public static readonly Vector3 WallBlockSize = new Vector3(CourseWidth, StepHeight, TreadDepth);
+        /// <summary>Depth scale a wall gives its plain blocks.</summary>
+        public const float WallBlockDepthScale = 1.6f;
+
+        /// <summary>The finish trigger above the finish stair, in the stair's local frame.</summary>
+        public static readonly Vector3 FinishTriggerCenter = new Vector3(0f, 1.1f, 0f);
+        public static readonly Vector3 FinishTriggerSize = new Vector3(CourseWidth, 2f, TreadDepth * 0.5f);
+        /// <summary>A checkpoint's trigger volume around its position (the top face of the tread under it).</summary>
+        public static readonly Vector3 CheckPointTriggerCenter = new Vector3(0f, 1f, 0f);
+        public static readonly Vector3 CheckPointTriggerSize = new Vector3(CourseWidth, 2f, 0.4f);
+    }
+}

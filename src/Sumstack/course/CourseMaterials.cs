@@ -1,0 +1,29 @@
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// The course's materials, made once per process and shared by every level template and clone.
+    /// The scene hands <see cref="Yellow"/>, <see cref="Red"/> and <see cref="RedFade"/> to the race.
+    /// </summary>
+    public static class CourseMaterials
+    {
+        /// <summary>Ordinary treads.</summary>
+        public static readonly Material Tread = new Material("Tread", new Color(0.93f, 0.95f, 0.98f));
+        /// <summary>The foundation blocks under the treads.</summary>
+        public static readonly Material Base = new Material("Tread Base", new Color(0.62f, 0.68f, 0.8f));
+        /// <summary>The first tread of a level stretch after a rise.</summary>
+        public static readonly Material Yellow = new Material("Yellow Stair", new Color(1f, 0.82f, 0.15f));
+        /// <summary>Walls and stair runs.</summary>
+        public static readonly Material Red = new Material("Red Stair", new Color(0.9f, 0.22f, 0.2f));
+        /// <summary>Walls the player has passed or that stand between the camera and the player.</summary>
+        public static readonly Material RedFade = new Material("Red Stair Fade", new Color(0.9f, 0.22f, 0.2f, 0.35f), transparent: true);
+        /// <summary>The finish stair.</summary>
+        public static readonly Material Finish = new Material("Finish", new Color(0.2f, 0.8f, 0.35f));
+        public static readonly Material TreeTrunk = new Material("Tree Trunk", new Color(0.45f, 0.3f, 0.18f));
+        public static readonly Material TreeCrown = new Material("Tree Crown", new Color(0.3f, 0.7f, 0.3f));
+        public static readonly Material Prop = new Material("Prop", new Color(0.95f, 0.55f, 0.2f));
+        public static readonly Material RockStone = new Material("Rock", new Color(0.5f, 0.47f, 0.45f));
+        public static readonly Material KeyGold = new Material("Key", new Color(1f, 0.85f, 0.2f));
+    }
+}
