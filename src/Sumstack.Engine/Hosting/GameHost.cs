@@ -31,6 +31,7 @@ namespace Sumstack.Engine
         void BuildScene()
         {
             SceneManager.reloadRequested = false;
+            CurvedWorld.ResetForScene();
             var scene = new Scene("Game");
             StandardSystems.AddTo(scene);
             Scene = scene;

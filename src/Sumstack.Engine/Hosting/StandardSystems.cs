@@ -1,6 +1,6 @@
 namespace Sumstack.Engine
 {
-    /// <summary>The engine services every scene gets: physics, tweens and UI input.</summary>
+    /// <summary>The engine services every scene gets: physics, tweens, UI input and particle and trail effects.</summary>
     internal static class StandardSystems
     {
         public static void AddTo(Scene scene)
@@ -8,6 +8,7 @@ namespace Sumstack.Engine
             scene.AddSystem(new PhysicsWorld());
             scene.AddSystem(new TweenSystem());
             scene.AddSystem(new UISystem());
+            scene.AddSystem(new EffectsSystem());
         }
     }
 }

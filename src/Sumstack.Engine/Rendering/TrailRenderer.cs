@@ -1,0 +1,108 @@
+using System;
+using System.Numerics;
+
+namespace Sumstack.Engine
+{
+    /// <summary>
+    /// A ribbon that follows its object: points are recorded in world space at the end of every frame
+    /// (a new one each <see cref="minVertexDistance"/>, the newest always at the object) and dropped after
+    /// <see cref="time"/> seconds. The backend draws it as a camera-facing strip narrowing from
+    /// <see cref="startWidth"/> at the object to <see cref="endWidth"/> at its tail. Points live in a
+    /// ring of fixed size: no allocation per frame.
+    /// </summary>
+    public sealed class TrailRenderer : MonoBehaviour
+    {
+        /// <summary>Seconds a point stays.</summary>
+        public float time = 0.5f;
+        public float startWidth = 0.3f;
+        public float endWidth;
+        public Color startColor = Color.white;
+        public Color endColor = new Color(1f, 1f, 1f, 0f);
+        public Material material;
+        public float minVertexDistance = 0.1f;
+        /// <summary>While false no points are added; the existing ones still fade out.</summary>
+        public bool emitting = true;
+        /// <summary>Most points kept; the oldest go first.</summary>
+        public int maxPoints = 256;
+
+        Vector3[] points;
+        float[] births;
+        int head, count;
+        float clock;
+        internal int registryIndex = -1;
+        internal EffectsSystem registry;
+
+        /// <summary>Number of recorded points, the oldest first.</summary>
+        public int positionCount => count;
+
+        public Vector3 GetPosition(int index) => points[(head + index) % points.Length];
+
+        /// <summary>Age of a point in seconds.</summary>
+        public float GetAge(int index) => clock - births[(head + index) % births.Length];
+
+        public void Clear() => count = 0;
+
+        protected override void OnEnable()
+        {
+            Clear();
+            if (registry == null && _gameObject?.scene != null) EffectsSystem.For(_gameObject.scene).Add(this);
+        }
+
+        protected override void OnDisable() => registry?.Remove(this);
+
+        internal override void OnCloned()
+        {
+            base.OnCloned();
+            points = null;
+            births = null;
+            count = head = 0;
+            registryIndex = -1;
+            registry = null;
+        }
+
+        internal void Record(float dt)
+        {
+            clock += dt;
+            int cap = Math.Max(2, maxPoints);
+            if (points == null || points.Length != cap)
+            {
+                points = new Vector3[cap];
+                births = new float[cap];
+                head = count = 0;
+            }
+            float life = time > 0f ? time : 0f;
+            while (count > 0 && clock - births[head] > life)
+            {
+                head = (head + 1) % cap;
+                count--;
+            }
+            if (!emitting) return;
+            var p = transform.position;
+            if (count >= 2)
+            {
+                int last = (head + count - 1) % cap;
+                int prev = (head + count - 2) % cap;
+                if (Vector3.DistanceSquared(points[prev], p) < minVertexDistance * minVertexDistance)
+                {
+                    // Too close to the last fixed point: the moving tip follows the object.
+                    points[last] = p;
+                    births[last] = clock;
+                    return;
+                }
+            }
+            if (count == cap)
+            {
+                head = (head + 1) % cap;
+                count--;
+            }
+            int at = (head + count) % cap;
+            points[at] = p;
+            births[at] = clock;
+            count++;
+        }
+
+        /// <summary>Width and colour at a point, 0 at the newest and 1 at the oldest end of the trail.</summary>
+        public float WidthAt(float t) => startWidth + (endWidth - startWidth) * Mathf.Clamp01(t);
+        public Color ColorAt(float t) => Color.Lerp(startColor, endColor, t);
+    }
+}

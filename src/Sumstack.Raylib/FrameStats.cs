@@ -1,0 +1,42 @@
+using System;
+using Stopwatch = System.Diagnostics.Stopwatch;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Sumstack.Raylib
+{
+    /// <summary>Frame timing and draw-call counts, with the overlay that F3 shows.</summary>
+    public sealed class FrameStats
+    {
+        const int History = 1024;
+        readonly double[] frameMs = new double[History];
+        int filled, next;
+
+        public bool visible;
+        public int drawCalls;
+        public int instances;
+        /// <summary>Milliseconds of the last frame's own work (game update and drawing, without waiting for vsync).</summary>
+        public double lastWorkMs;
+        /// <summary>Milliseconds between the last two frames.</summary>
+        public double lastFrameMs;
+
+        public void AddFrame(double frameMsValue, double workMs)
+        {
+            lastFrameMs = frameMsValue;
+            lastWorkMs = workMs;
+            frameMs[next] = frameMsValue;
+            next = (next + 1) % History;
+            if (filled < History) filled++;
+        }
+
+        public void Draw(int width)
+        {
+            if (!visible) return;
+            int fps = RL.GetFPS();
+            string text = $"{fps} fps  {lastFrameMs:0.0} ms (work {lastWorkMs:0.0} ms)\n{drawCalls} draw calls  {instances} instances";
+            int fontSize = Math.Clamp(width / 30, 10, 28);
+            RL.DrawRectangle(4, 4, Math.Min(width - 8, fontSize * 22), fontSize * 2 + 14, new Color(0, 0, 0, 160));
+            RL.DrawText(text, 10, 9, fontSize, Color.White);
+        }
+    }
+}

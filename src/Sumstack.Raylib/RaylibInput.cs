@@ -1,0 +1,47 @@
+using System.Numerics;
+using Raylib_cs;
+using Sumstack.Engine;
+using RL = Raylib_cs.Raylib;
+
+namespace Sumstack.Raylib
+{
+    /// <summary>The window's mouse and keyboard as the game's input: the left button held is a finger on the screen.</summary>
+    internal sealed class RaylibInput : IInputSource
+    {
+        static readonly KeyboardKey[] map = BuildMap();
+        bool held;
+        Vector2 position;
+
+        public bool PointerHeld => held;
+        public Vector2 PointerPosition => position;
+
+        public void Poll()
+        {
+            held = RL.IsMouseButtonDown(MouseButton.Left) || RL.GetTouchPointCount() > 0;
+            position = RL.GetTouchPointCount() > 0 ? RL.GetTouchPosition(0) : RL.GetMousePosition();
+        }
+
+        public bool KeyPressedThisFrame(KeyCode key) => Map(key) is var k && k != KeyboardKey.Null && RL.IsKeyPressed(k);
+        public bool KeyHeld(KeyCode key) => Map(key) is var k && k != KeyboardKey.Null && RL.IsKeyDown(k);
+
+        static KeyboardKey Map(KeyCode key) => (int)key >= 0 && (int)key < map.Length ? map[(int)key] : KeyboardKey.Null;
+
+        static KeyboardKey[] BuildMap()
+        {
+            var m = new KeyboardKey[(int)KeyCode.F12 + 1];
+            for (var k = KeyCode.A; k <= KeyCode.Z; k++) m[(int)k] = KeyboardKey.A + (k - KeyCode.A);
+            for (var k = KeyCode.Alpha0; k <= KeyCode.Alpha9; k++) m[(int)k] = KeyboardKey.Zero + (k - KeyCode.Alpha0);
+            for (var k = KeyCode.F1; k <= KeyCode.F12; k++) m[(int)k] = KeyboardKey.F1 + (k - KeyCode.F1);
+            m[(int)KeyCode.Space] = KeyboardKey.Space;
+            m[(int)KeyCode.Return] = KeyboardKey.Enter;
+            m[(int)KeyCode.Escape] = KeyboardKey.Escape;
+            m[(int)KeyCode.Backspace] = KeyboardKey.Backspace;
+            m[(int)KeyCode.Tab] = KeyboardKey.Tab;
+            m[(int)KeyCode.LeftArrow] = KeyboardKey.Left;
+            m[(int)KeyCode.RightArrow] = KeyboardKey.Right;
+            m[(int)KeyCode.UpArrow] = KeyboardKey.Up;
+            m[(int)KeyCode.DownArrow] = KeyboardKey.Down;
+            return m;
+        }
+    }
+}

@@ -1,0 +1,175 @@
+using System;
+using Stopwatch = System.Diagnostics.Stopwatch;
+using System.IO;
+using System.Numerics;
+using Raylib_cs;
+using Sumstack.Engine;
+using Sumstack.Raylib.Rendering;
+using RL = Raylib_cs.Raylib;
+using Camera = Sumstack.Engine.Camera;
+
+namespace Sumstack.Raylib
+{
+    /// <summary>
+    /// The desktop window: opens it, boots the game host, and runs frames (input, game, 3D drawing,
+    /// UI, overlays) until it is closed. F11 switches full screen, F3 the frame-stats overlay.
+    /// </summary>
+    public static class WindowHost
+    {
+        /// <summary>Drawn after the 3D pass of every frame (the UI); returns the draw calls it made.</summary>
+        public static Func<Scene, int, int, int> DrawOverlay;
+
+        /// <summary>Stats of the running or last window, for benchmarks.</summary>
+        public static FrameStats Stats { get; private set; }
+
+        /// <summary>Called after every drawn frame with the frame number (benchmarks sample here).</summary>
+        public static Action<int> FrameDrawn;
+
+        public static int Run(GameHost host, WindowSettings settings)
+        {
+            if (host == null) throw new ArgumentNullException(nameof(host));
+            settings ??= new WindowSettings();
+            int width = Math.Clamp(settings.width, 1, 16384);
+            int height = Math.Clamp(settings.height, 1, 16384);
+            if (width != settings.width || height != settings.height)
+                Debug.LogWarning($"Window size {settings.width}x{settings.height} is out of range, using {width}x{height}");
+
+            string shotPath = null;
+            if (!string.IsNullOrEmpty(settings.screenshotFile))
+            {
+                shotPath = Path.GetFullPath(settings.screenshotFile);
+                var dir = Path.GetDirectoryName(shotPath);
+                if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir))
+                {
+                    Debug.LogError($"Screenshot folder does not exist: {dir}");
+                    return 2;
+                }
+            }
+
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (settings.vsync) flags |= ConfigFlags.VSyncHint;
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(width, height, string.IsNullOrEmpty(settings.title) ? "Sumstack" : settings.title);
+            if (!RL.IsWindowReady())
+            {
+                Debug.LogError("The window could not be opened (no display or no OpenGL 3.3)");
+                return 3;
+            }
+            RL.SetWindowMinSize(64, 64);
+            RL.SetExitKey(KeyboardKey.Null);
+            int targetFps = settings.vsync ? Math.Max(1, Application.targetFrameRate > 0 ? Application.targetFrameRate : 60) : 0;
+            RL.SetTargetFPS(targetFps);
+
+            var renderer = new SceneRenderer();
+            var stats = new FrameStats { visible = settings.showStats };
+            Stats = stats;
+            var input = new RaylibInput();
+            Input.Source = input;
+            Application.isHeadless = false;
+            Application.quitRequested = false;
+
+            int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            ApplyScreenSize(w, h);
+            void OnBuilt(Scene s) => ApplyScreenSize(w, h);
+            host.SceneBuilt += OnBuilt;
+            int exit = 0;
+            try
+            {
+                if (host.Scene == null) host.Boot();
+                ApplyScreenSize(w, h);
+
+                int shotFrame = Math.Max(1, settings.frames);
+                float fixedDt = settings.fixedFrameTime > 0f ? settings.fixedFrameTime : shotPath != null ? 1f / 60f : 0f;
+                var clock = Stopwatch.StartNew();
+                double lastTick = 0;
+                for (int frame = 1; ; frame++)
+                {
+                    if (RL.WindowShouldClose() || Application.quitRequested) break;
+                    if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+                    if (RL.IsKeyPressed(KeyboardKey.F3)) stats.visible = !stats.visible;
+                    if (RL.IsWindowResized() || RL.GetScreenWidth() != w || RL.GetScreenHeight() != h)
+                    {
+                        w = Math.Max(1, RL.GetScreenWidth());
+                        h = Math.Max(1, RL.GetScreenHeight());
+                        ApplyScreenSize(w, h);
+                    }
+                    if (settings.vsync)
+                    {
+                        int want = Math.Max(1, Application.targetFrameRate > 0 ? Application.targetFrameRate : 60);
+                        if (want != targetFps) { targetFps = want; RL.SetTargetFPS(want); }
+                    }
+
+                    double workStart = clock.Elapsed.TotalMilliseconds;
+                    float dt = fixedDt > 0f ? fixedDt : (frame == 1 ? 1f / 60f : RL.GetFrameTime());
+                    host.Frame(dt);
+
+                    RL.BeginDrawing();
+                    int rw = Math.Max(1, RL.GetRenderWidth()), rh = Math.Max(1, RL.GetRenderHeight());
+                    renderer.Render(host.Scene, rw, rh);
+                    int calls = renderer.DrawCalls;
+                    if (DrawOverlay != null) calls += DrawOverlay(host.Scene, w, h);
+                    stats.drawCalls = calls;
+                    stats.instances = renderer.Instances;
+                    stats.Draw(w);
+
+                    bool shoot = shotPath != null && frame == shotFrame;
+                    if (shoot) exit = SaveScreenshot(shotPath);
+                    RL.EndDrawing();
+
+                    double now = clock.Elapsed.TotalMilliseconds;
+                    stats.AddFrame(now - lastTick, now - workStart);
+                    lastTick = now;
+                    FrameDrawn?.Invoke(frame);
+                    if (shoot) break;
+                    if (settings.maxFrames > 0 && frame >= settings.maxFrames) break;
+                }
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"The game stopped on an error: {e}");
+                exit = 1;
+            }
+            finally
+            {
+                host.SceneBuilt -= OnBuilt;
+                renderer.Release();
+                RL.CloseWindow();
+                Application.isHeadless = true;
+            }
+            return exit;
+        }
+
+        /// <summary>Tells the engine the window's size: the input mapping and every camera's aspect.</summary>
+        internal static void ApplyScreenSize(int width, int height)
+        {
+            width = Math.Max(1, width);
+            height = Math.Max(1, height);
+            Input.screenSize = new Vector2(width, height);
+            float aspect = (float)width / height;
+            Camera.screenAspect = aspect;
+            var main = Camera.main;
+            if (main != null) main.aspect = aspect;
+        }
+
+        static int SaveScreenshot(string path)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            try
+            {
+                if (!RL.ExportImage(image, path))
+                {
+                    Debug.LogError($"Could not write the screenshot to {path}");
+                    return 4;
+                }
+                Debug.Log($"Screenshot saved to {path}");
+                return 0;
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+        }
+    }
+}
