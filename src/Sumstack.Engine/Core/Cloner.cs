@@ -13,10 +13,8 @@ namespace Sumstack.Engine
     /// </summary>
     internal static class Cloner
     {
-        static readonly Dictionary<SceneObject, SceneObject> map = new Dictionary<SceneObject, SceneObject>(ReferenceEqualityComparer.Instance);
         static readonly Dictionary<Type, FieldPlan[]> plans = new Dictionary<Type, FieldPlan[]>();
         static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic);
-        static readonly List<Component> pendingFix = new List<Component>();
 
         enum FieldKind { SceneRef, SceneList, SceneArray, ValueList, ValueArray }
 
@@ -26,22 +24,35 @@ namespace Sumstack.Engine
             public FieldKind kind;
         }
 
-        public static SceneObject LastMap(SceneObject original) => map.TryGetValue(original, out var c) ? c : null;
+        public static GameObject Clone(GameObject original, Transform parent, Vector3? position, Quaternion? rotation) =>
+            Clone(original, parent, position, rotation, null, out _);
 
-        public static GameObject Clone(GameObject original, Transform parent, Vector3? position, Quaternion? rotation)
+        /// <summary>Clones <paramref name="original"/>; <paramref name="wanted"/>, a part of it, comes back as its clone.</summary>
+        public static GameObject Clone(GameObject original, Transform parent, Vector3? position, Quaternion? rotation,
+            SceneObject wanted, out SceneObject wantedClone)
         {
             if (original == null) throw new ArgumentNullException(nameof(original), "Instantiate of a missing object");
             var scene = parent != null ? parent.gameObject.scene : Scene.Current;
-            map.Clear();
-            pendingFix.Clear();
-            var root = CopyTree(original, scene);
+            // Each clone keeps its own map: an Awake of the clone may clone again.
+            var map = new Dictionary<SceneObject, SceneObject>(ReferenceEqualityComparer.Instance);
+            var pendingFix = new List<Component>();
+            var root = CopyTree(original, scene, map, pendingFix);
             root.name = original.name + "(Clone)";
 
-            foreach (var c in pendingFix) Remap(c);
+            foreach (var c in pendingFix) Remap(c, map);
+            wantedClone = wanted is not null && map.TryGetValue(wanted, out var w) ? w : null;
 
             if (parent != null) parent.AttachClonedChild(root.transform);
             else scene?.AddRoot(root);
 
+            // A clone made at the top level stands where its original stands in the world.
+            var src = original.transform;
+            if (parent == null && src.parent != null)
+            {
+                root.transform.localScale = src.lossyScale;
+                root.transform.rotation = src.rotation;
+                root.transform.position = src.position;
+            }
             if (position.HasValue) root.transform.position = position.Value;
             if (rotation.HasValue) root.transform.rotation = rotation.Value;
 
@@ -72,7 +83,7 @@ namespace Sumstack.Engine
             for (int i = 0; i < ch.Count; i++) FixTemplateCaches(ch[i].gameObject, go.activeInHierarchyCache);
         }
 
-        static GameObject CopyTree(GameObject src, Scene scene)
+        static GameObject CopyTree(GameObject src, Scene scene, Dictionary<SceneObject, SceneObject> map, List<Component> pendingFix)
         {
             var dst = new GameObject(src.name, (Scene)null);
             dst.scene = scene;
@@ -100,13 +111,13 @@ namespace Sumstack.Engine
             for (int i = 0; i < ch.Count; i++)
             {
                 if (ch[i].gameObject.destroyed) continue;
-                var cdst = CopyTree(ch[i].gameObject, scene);
+                var cdst = CopyTree(ch[i].gameObject, scene, map, pendingFix);
                 dst.transform.AttachClonedChild(cdst.transform);
             }
             return dst;
         }
 
-        static void Remap(Component c)
+        static void Remap(Component c, Dictionary<SceneObject, SceneObject> map)
         {
             foreach (var plan in PlanFor(c.GetType()))
             {

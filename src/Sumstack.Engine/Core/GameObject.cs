@@ -87,25 +87,48 @@ namespace Sumstack.Engine
         internal void RefreshActive(bool parentActive)
         {
             bool now = parentActive && _activeSelf;
-            if (now == activeInHierarchyCache)
-            {
-                return;
-            }
-            activeInHierarchyCache = now;
-            if (scene == null) { PropagateFlag(now); return; }
+            if (now == activeInHierarchyCache) return;
+            if (scene == null) { activeInHierarchyCache = now; PropagateFlag(now); return; }
             if (now)
             {
-                // Awake/OnEnable top-down, as the common engines do.
-                for (int i = 0; i < components.Count; i++) components[i].HierarchyActivated();
-                var ch = transform.children;
-                for (int i = 0; i < ch.Count; i++) ch[i].gameObject.RefreshActive(true);
+                // The whole subtree counts as active before any Awake/OnEnable runs, so a parent's
+                // Awake finds its children; then the calls run top-down.
+                MarkActivating(true);
+                RunActivation();
             }
             else
             {
+                activeInHierarchyCache = false;
+                activating = false;
                 for (int i = 0; i < components.Count; i++) components[i].HierarchyDeactivated();
                 var ch = transform.children;
                 for (int i = 0; i < ch.Count; i++) ch[i].gameObject.RefreshActive(false);
             }
+        }
+
+        /// <summary>Set between an object turning active and its components hearing of it.</summary>
+        bool activating;
+
+        void MarkActivating(bool parentActive)
+        {
+            bool now = parentActive && _activeSelf;
+            if (!now || activeInHierarchyCache) return;
+            activeInHierarchyCache = true;
+            activating = true;
+            var ch = transform.children;
+            for (int i = 0; i < ch.Count; i++) ch[i].gameObject.MarkActivating(true);
+        }
+
+        void RunActivation()
+        {
+            // An Awake may have switched this object off, or activated it fully already.
+            if (!activating) return;
+            activating = false;
+            // Components added by these calls were woken as they were added.
+            for (int i = 0, n = components.Count; i < n && i < components.Count && activeInHierarchyCache && !destroyed; i++)
+                components[i].HierarchyActivated();
+            var ch = transform.children;
+            for (int i = 0; i < ch.Count; i++) ch[i].gameObject.RunActivation();
         }
 
         void PropagateFlag(bool now)

@@ -116,7 +116,8 @@ namespace Sumstack.Engine
                 for (int i = 0, n = fixedUpdates.Count; i < n; i++)
                 {
                     var b = fixedUpdates[i];
-                    if (b is not null) b.CallFixedUpdate();
+                    // One made during an earlier step of this frame waits for its Start.
+                    if (b is not null && b.started) b.CallFixedUpdate();
                 }
                 for (int s = 0; s < systems.Count; s++) systems[s].FixedStep(Time.fixedDeltaTime);
                 Time.inFixedStep = false;

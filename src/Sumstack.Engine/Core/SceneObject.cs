@@ -46,14 +46,14 @@ namespace Sumstack.Engine
         /// <summary>Clones the object that holds <paramref name="original"/> and returns the matching component of the clone.</summary>
         public static T Instantiate<T>(T original, Transform parent = null) where T : Component
         {
-            var clone = Cloner.Clone(original.gameObject, parent, null, null);
-            return Cloner.LastMap(original) as T;
+            Cloner.Clone(original.gameObject, parent, null, null, original, out var clone);
+            return clone as T;
         }
 
         public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform parent = null) where T : Component
         {
-            Cloner.Clone(original.gameObject, parent, position, rotation);
-            return Cloner.LastMap(original) as T;
+            Cloner.Clone(original.gameObject, parent, position, rotation, original, out var clone);
+            return clone as T;
         }
 
         /// <summary>Takes an object (with its children) or a component out of the scene at the end of the frame.</summary>
