@@ -179,9 +179,19 @@ namespace Sumstack
         {
             if (stored < 0) return -1;
             if (stored < catalogueSize) return stored;
-            Debug.LogWarningOnce("skin:" + what + ":" + stored,
+            WarnOnce("skin:" + what + ":" + stored,
                 $"stored {what} {stored} is beyond the {catalogueSize} skins of its catalogue; the default look is used");
             return -1;
+        }
+
+        // One line per odd value and store, not one per read: the HUD reads some keys every frame.
+        static readonly System.Collections.Generic.HashSet<string> warned = new System.Collections.Generic.HashSet<string>();
+        static object warnedStore;
+
+        static void WarnOnce(string what, string message)
+        {
+            if (!ReferenceEquals(warnedStore, PlayerPrefs.Store)) { warned.Clear(); warnedStore = PlayerPrefs.Store; }
+            if (warned.Add(what)) Debug.LogWarning(message);
         }
 
         static int ReadAtLeast(string key, int min) => ReadClamped(key, min, int.MaxValue);
@@ -191,7 +201,7 @@ namespace Sumstack
             int v = PlayerPrefs.GetInt(key);
             if (v >= min && v <= max) return v;
             int fixedValue = v < min ? min : max;
-            Debug.LogWarningOnce("prefs:" + key + ":" + v,
+            WarnOnce("prefs:" + key + ":" + v,
                 $"stored \"{key}\" = {v} is out of range [{min}, {(max == int.MaxValue ? "..." : max.ToString())}]; using {fixedValue}");
             return fixedValue;
         }

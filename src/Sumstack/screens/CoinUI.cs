@@ -1,0 +1,88 @@
+using System.Collections;
+using System.Collections.Generic;
+using System.Numerics;
+using Sumstack.Engine;
+using Random = Sumstack.Engine.Random;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// Flies a reward into the coin counter: each coin image carries an equal share, the last one
+    /// the remainder too, and each share is added as its coin lands, so the balance rises by exactly the reward.
+    /// </summary>
+    public sealed class CoinUI : MonoBehaviour
+    {
+        public Transform a;
+        public Transform b;
+        public List<Transform> listCoin = new List<Transform>();
+
+        public const float FlightSeconds = 0.5f;
+        public const float CoinInterval = 0.04f;
+        public const float Spread = 5f;
+
+        protected override void Awake()
+        {
+            listCoin.Clear();
+            for (int i = 0; i < transform.childCount; i++) listCoin.Add(transform.GetChild(i));
+        }
+
+        public void CoinAnimation(int coinEarn)
+        {
+            if (listCoin.Count == 0)
+            {
+                Debug.LogWarning($"coin flight has no coin images; {coinEarn} coins are not paid");
+                return;
+            }
+            StartCoroutine(C_CoinAnimation(coinEarn));
+        }
+
+        /// <summary>The share coin <paramref name="i"/> of <paramref name="n"/> carries.</summary>
+        public static int Share(int coinEarn, int n, int i) => coinEarn / n + (i == n - 1 ? coinEarn % n : 0);
+
+        IEnumerator C_CoinAnimation(int coinEarn)
+        {
+            int n = listCoin.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var coin = listCoin[i];
+                if (coin != null && a != null && b != null) Fly(coin);
+                StartCoroutine(C_EarnCoin(Share(coinEarn, n, i)));
+                yield return new WaitForSeconds(CoinInterval);
+            }
+        }
+
+        /// <summary>
+        /// Shows the coin at the start point, a little to the side at random, and moves it onto the counter;
+        /// it hides when it lands. UI coins move by their anchors, so the flight fits any screen shape.
+        /// </summary>
+        void Fly(Transform coin)
+        {
+            var go = coin.gameObject;
+            go.SetActive(true);
+            float side = Random.Range(-Spread, Spread);
+            var rc = coin.gameObject.GetComponent<RectTransform>();
+            var ra = a.gameObject.GetComponent<RectTransform>();
+            var rb = b.gameObject.GetComponent<RectTransform>();
+            if (rc != null && ra != null && rb != null)
+            {
+                Tweens.Kill(rc);
+                rc.anchorMin = rc.anchorMax = ra.anchorMin;
+                rc.anchoredPosition = ra.anchoredPosition + new Vector2(side, 0f);
+                Tween.To(() => rc.anchorMin, v => { rc.anchorMin = v; rc.anchorMax = v; }, rb.anchorMin, FlightSeconds).SetTarget(rc);
+                Tween.To(() => rc.anchoredPosition, v => rc.anchoredPosition = v, rb.anchoredPosition, FlightSeconds).SetTarget(rc)
+                     .OnComplete(() => { if (go != null) go.SetActive(false); });
+                return;
+            }
+            coin.position = a.position + Vector3.UnitX * side;
+            coin.TweenMove(b.position, FlightSeconds).OnComplete(() => { if (go != null) go.SetActive(false); });
+        }
+
+        IEnumerator C_EarnCoin(int c)
+        {
+            yield return new WaitForSeconds(FlightSeconds);
+            var ui = UIManager.Instance;
+            if (ui != null) ui.Coin += c;
+            else Progress.Coin += c;
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// What the screens read of the running race and the one call they make into it.
+    /// The race's hub implements it; tests use a small fake.
+    /// </summary>
+    public interface IRaceView
+    {
+        /// <summary>The race is running (set when the countdown ends, never cleared).</summary>
+        bool isStart { get; }
+        /// <summary>A runner reached the finish; the race screen stops following.</summary>
+        bool isComplete { get; }
+        /// <summary>World z of the finish tread.</summary>
+        float finishPositionZ { get; }
+        /// <summary>The player's runner, or null when there is none.</summary>
+        Transform PlayerRunner { get; }
+        /// <summary>The first rival in the race's list, or null.</summary>
+        Transform FirstRival { get; }
+        /// <summary>Selected runner skin, −1 for the default look.</summary>
+        int stickmanSkinIndex { get; }
+        /// <summary>Shows (true) or hides the runners; showing lets the rivals join.</summary>
+        void ActiveStickMan(bool isActive);
+    }
+}

@@ -1,0 +1,10 @@
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>The lose screen. Its header is written by the race end through <c>UIManager.headerLoseText</c>.</summary>
+    public sealed class LoseUI : MonoBehaviour
+    {
+        public Label headerText;
+    }
+}

@@ -1,0 +1,214 @@
+using System;
+using System.Numerics;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// The screen switcher and the race screen's heads-up display: shows the panels of the current
+    /// phase, keeps the coin balance, the race timer, the progress bars, the rivals' names and flags
+    /// and the win fireworks.
+    /// </summary>
+    public sealed class UIManager : MonoBehaviour
+    {
+        public static UIManager Instance;
+
+        /// <summary>The H, M, W, L, F and D keys act only in a development run (D erases all progress).</summary>
+        public static bool devShortcuts;
+
+        public Label timmerText;
+        public float timmer;
+        public GameObject coinUI;
+        public GameObject homeUI, matchUI, playUI, winUI, loseUI, resultUI;
+        public Label tutorialText;
+        public Label coinText;
+        public Texture[] flagsSpr = Array.Empty<Texture>();
+        public string[] listName = Array.Empty<string>();
+        public Label headerLoseText;
+        public PlayUI playUIScript;
+        public Texture flagPlayer;
+        public Texture flagEnemy;
+        public string nameEnemy = "";
+        public Texture flagEnemy2;
+        public string nameEnemy2 = "";
+        public RectTransform[] topUI = Array.Empty<RectTransform>();
+        public ParticleSystem[] fireWork = Array.Empty<ParticleSystem>();
+        public Image fill_Y, fill_B, fill_R;
+        public RectTransform icon_Y, icon_B, icon_R;
+
+        /// <summary>The running race; null on a screen with no race behind it.</summary>
+        public IRaceView race;
+        /// <summary>Lowers the shop's bottom bar when the match intro opens (set by the shop).</summary>
+        public Action hideMainUI;
+
+        public const float BarHalfWidth = 183f;
+        const float CoinPulseScale = 1.2f;
+        const float CoinPulseTime = 0.02f;
+
+        public int Coin
+        {
+            get => Progress.Coin;
+            set
+            {
+                Progress.Coin = value;
+                if (coinText == null) return;
+                coinText.text = Progress.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                // A new pulse starts from rest, so quick successive pulses never leave the label swollen.
+                var t = coinText.transform;
+                Tweens.Kill(t);
+                t.localScale = new Vector3(1f, 1f, t.localScale.Z);
+                t.TweenScale(new Vector3(CoinPulseScale, CoinPulseScale, t.localScale.Z), CoinPulseTime)
+                 .SetLoops(2, LoopType.Yoyo);
+            }
+        }
+
+        protected override void Awake()
+        {
+            Instance = this;
+        }
+
+        protected override void Start()
+        {
+            Coin = Coin;
+            FixedTopUI();
+            Show_Home_UI();
+        }
+
+        protected override void Update()
+        {
+            RunTimer();
+            if (devShortcuts) DevelopmentShortcuts();
+        }
+
+        void RunTimer()
+        {
+            if (race == null || !race.isStart || race.isComplete) return;
+            // Unscaled: the timer keeps running while the game is paused at a tutorial hint.
+            timmer += Time.unscaledDeltaTime;
+            if (timmerText != null) timmerText.text = RaceTimerText.Format(timmer);
+        }
+
+        void DevelopmentShortcuts()
+        {
+            if (Input.GetKeyDown(KeyCode.H)) Show_Home_UI();
+            if (Input.GetKeyDown(KeyCode.M)) Show_Match_UI();
+            if (Input.GetKeyDown(KeyCode.W)) Show_Win_UI(3);
+            if (Input.GetKeyDown(KeyCode.L)) Show_Lose_UI(3);
+            if (Input.GetKeyDown(KeyCode.F)) FireWorkEffect();
+            if (Input.GetKeyDown(KeyCode.D)) Progress.EraseAll();
+        }
+
+        // ---- screen table ----
+
+        public void Show_Home_UI()
+        {
+            Set(homeUI, true); Set(matchUI, false); Set(playUI, false);
+            Set(winUI, false); Set(loseUI, false); Set(resultUI, false);
+            Set(coinUI, true);
+        }
+
+        public void Show_Match_UI()
+        {
+            hideMainUI?.Invoke();
+            Set(homeUI, false); Set(matchUI, true); Set(playUI, false);
+            Set(winUI, false); Set(loseUI, false); Set(resultUI, false);
+            Set(coinUI, false);
+        }
+
+        public void Show_Play_UI()
+        {
+            Set(homeUI, false); Set(matchUI, false); Set(playUI, true);
+            Set(winUI, false); Set(loseUI, false); Set(resultUI, false);
+            Set(coinUI, true);
+            race?.ActiveStickMan(true);
+        }
+
+        /// <summary>The win screen over the race screen; its stars then open the results board.</summary>
+        public void Show_Win_UI(int star)
+        {
+            var win = winUI != null ? winUI.GetComponent<WinUI>() : null;
+            if (win != null) win.ShowWin(star, true);
+            else Set(winUI, true);
+            Set(homeUI, false); Set(matchUI, false);
+            Set(resultUI, false); Set(coinUI, false);
+        }
+
+        /// <summary>The lose screen over the race screen. <paramref name="star"/> is not used.</summary>
+        public void Show_Lose_UI(int star = 3)
+        {
+            Set(homeUI, false); Set(matchUI, false);
+            Set(winUI, false); Set(loseUI, true); Set(resultUI, false);
+            Set(coinUI, false);
+        }
+
+        public void Show_Result_UI()
+        {
+            Set(homeUI, false); Set(matchUI, false); Set(playUI, false);
+            Set(winUI, false); Set(resultUI, true);
+            Set(coinUI, true);
+        }
+
+        static void Set(GameObject panel, bool on)
+        {
+            if (panel != null) panel.SetActive(on);
+        }
+
+        public void OnClick_TapToPlay() => Show_Match_UI();
+
+        /// <summary>Every race ends here: the scene is built afresh from the home screen.</summary>
+        public void OnClick_ReLoadScene() => SceneManager.LoadScene();
+
+        // ---- effects and HUD ----
+
+        public void FireWorkEffect()
+        {
+            if (fireWork == null || fireWork.Length == 0 || fireWork[0] == null) return;
+            if (fireWork[0].isPlaying) return;
+            foreach (var f in fireWork)
+                if (f != null) f.Play();
+        }
+
+        /// <summary>Phones taller than 9:16 get the top bar moved down, clear of the notch.</summary>
+        public void FixedTopUI()
+        {
+            if (!ScreenAspect.TryMain(out double a))
+            {
+                Debug.LogWarningOnce("topui:noaspect", "no main camera with a usable aspect ratio; the top bar keeps its layout");
+                return;
+            }
+            if (a < 0.45 || a >= 0.56 || topUI == null) return;
+            for (int i = 0; i < topUI.Length && i < 3; i++)
+            {
+                if (topUI[i] == null) continue;
+                float down = i < 2 ? 100f : 40f;
+                topUI[i].anchoredPosition -= new Vector2(0f, down);
+            }
+        }
+
+        /// <summary>Progress of the player and of the first rival along the course; called every frame by the race.</summary>
+        public void UpdateFillBarStep()
+        {
+            if (race == null || !race.isStart) return;
+            float f = race.finishPositionZ;
+            var player = race.PlayerRunner;
+            var rival = race.FirstRival;
+            if (player == null || rival == null || !(Math.Abs(f) > 1e-6f)) return;
+
+            float p = player.position.Z / f;
+            float q = (rival.position.Z + 0.02f) / f;
+            ShowBar(fill_Y, icon_Y, p);
+            ShowBar(fill_B, icon_B, q);
+
+            // The bar further ahead is drawn first, so the shorter one stays visible on top of it.
+            if (fill_Y == null || fill_B == null) return;
+            if (p > q) { fill_Y.transform.SetSiblingIndex(0); fill_B.transform.SetSiblingIndex(1); }
+            else if (q > p) { fill_B.transform.SetSiblingIndex(0); fill_Y.transform.SetSiblingIndex(1); }
+        }
+
+        static void ShowBar(Image fill, RectTransform icon, float progress)
+        {
+            if (fill != null) fill.fillAmount = Mathf.Clamp01(progress);
+            if (icon != null) icon.anchoredPosition = new Vector2(Mathf.Lerp(-BarHalfWidth, BarHalfWidth, Mathf.Clamp01(progress)), 0f);
+        }
+    }
+}

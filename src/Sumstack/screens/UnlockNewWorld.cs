@@ -1,0 +1,9 @@
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>Marks the new-world popup; the race end shows and hides it.</summary>
+    public sealed class UnlockNewWorld : MonoBehaviour
+    {
+    }
+}

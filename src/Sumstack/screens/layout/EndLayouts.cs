@@ -1,0 +1,114 @@
+using System.Numerics;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>The screens that close a race: win, lose, the results panel, the new-world popup, the complete panel and the coin flight.</summary>
+    public static class EndLayouts
+    {
+        public static GameObject BuildWin(Transform canvas, ScreenSet set)
+        {
+            var win = UiKit.Panel("WinUI", canvas);
+            win.SetActive(false);
+            UiKit.Fill(win, UiKit.Dim).raycastTarget = true;
+            var w = win.AddComponent<WinUI>();
+            w.headerText = UiKit.Text("HeaderText", win.transform, "YOU WIN", 140f, UiKit.TopCenter, new Vector2(1000, 200), new Vector2(0, -480),
+                                      UiKit.Gold, outline: 8f);
+            var row = UiKit.Centered("Stars", win.transform, new Vector2(0.5f, 0.55f), new Vector2(900, 400), Vector2.Zero);
+            w.stars = new GameObject[3];
+            w.starsEffect = new GameObject[3];
+            w.starsEffect2 = new GameObject[3];
+            for (int j = 0; j < 3; j++)
+            {
+                var at = new Vector2((j - 1) * 280f, j == 1 ? 60f : 0f);
+                float size = j == 1 ? 280f : 230f;
+                w.starsEffect[j] = UiKit.Picture("Glow" + j, row.transform, ScreenSprites.Spark, UiKit.Center, new Vector2(size * 1.6f, size * 1.6f), at,
+                                                 new Color(1f, 0.95f, 0.6f, 0.8f)).gameObject;
+                var star = UiKit.Centered("Star" + j, row.transform, UiKit.Center, new Vector2(size, size), at);
+                UiKit.Picture("Empty", star.transform, ScreenSprites.StarEmpty, UiKit.Center, new Vector2(size, size), Vector2.Zero);
+                UiKit.Picture("Lit", star.transform, ScreenSprites.StarLit, UiKit.Center, new Vector2(size, size), Vector2.Zero);
+                w.stars[j] = star;
+                w.starsEffect2[j] = UiKit.Picture("Sparkle" + j, row.transform, ScreenSprites.Spark, UiKit.Center, new Vector2(size * 0.5f, size * 0.5f),
+                                                  at + new Vector2(size * 0.35f, size * 0.35f)).gameObject;
+            }
+            set.winUI = w;
+            return win;
+        }
+
+        public static GameObject BuildLose(Transform canvas, UIManager ui, ScreenSet set)
+        {
+            var lose = UiKit.Panel("LoseUI", canvas);
+            lose.SetActive(false);
+            UiKit.Fill(lose, UiKit.Dim).raycastTarget = true;
+            var l = lose.AddComponent<LoseUI>();
+            l.headerText = UiKit.Text("HeaderText", lose.transform, "YOU LOSE", 120f, new Vector2(0.5f, 0.62f), new Vector2(1000, 200), Vector2.Zero,
+                                      new Color(1f, 0.35f, 0.3f), outline: 8f);
+            ui.headerLoseText = l.headerText;
+            set.loseButton = UiKit.Btn("TryAgainButton", lose.transform, "TRY AGAIN", new Color(0.95f, 0.55f, 0.15f), new Vector2(0.5f, 0.3f),
+                                       new Vector2(620, 180), Vector2.Zero, ui.OnClick_ReLoadScene, 80f);
+            return lose;
+        }
+
+        /// <summary>The results panel; until the board fills it, it offers the continue button that starts the next race.</summary>
+        public static GameObject BuildResult(Transform canvas, UIManager ui, ScreenSet set)
+        {
+            var result = UiKit.Panel("ResultUI", canvas);
+            result.SetActive(false);
+            UiKit.Fill(result, new Color(0.05f, 0.08f, 0.2f, 0.9f)).raycastTarget = true;
+            UiKit.Text("LevelBoardText", result.transform, "WELL DONE!", 110f, UiKit.TopCenter, new Vector2(1000, 180), new Vector2(0, -420), UiKit.Gold, outline: 8f);
+            var content = UiKit.Panel("Content", result.transform, 60, 60, 560, 520);
+            content.SetActive(true);
+            set.continueButton = UiKit.Btn("ContinueButton", result.transform, "CONTINUE", new Color(0.2f, 0.75f, 0.3f), new Vector2(0.5f, 0.16f),
+                                           new Vector2(620, 180), Vector2.Zero, ui.OnClick_ReLoadScene, 80f);
+            return result;
+        }
+
+        public static GameObject BuildNewWorld(Transform canvas)
+        {
+            var popup = UiKit.Centered("NewWorldPopup", canvas, new Vector2(0.5f, 0.6f), new Vector2(920, 380), Vector2.Zero);
+            popup.SetActive(false);
+            UiKit.Fill(popup, new Color(0.25f, 0.15f, 0.55f, 0.95f), null, 48f);
+            popup.AddComponent<UnlockNewWorld>();
+            UiKit.Text("Header", popup.transform, "NEW WORLD", 110f, UiKit.Center, new Vector2(860, 150), new Vector2(0, 60), UiKit.Gold, outline: 8f);
+            UiKit.Text("Line", popup.transform, "UNLOCKED!", 80f, UiKit.Center, new Vector2(860, 110), new Vector2(0, -80));
+            return popup;
+        }
+
+        public static CompleteUI BuildComplete(Transform canvas)
+        {
+            var panel = UiKit.Centered("CompleteUI", canvas, UiKit.Center, new Vector2(900, 900), Vector2.Zero);
+            panel.SetActive(false);
+            UiKit.Fill(panel, new Color(0.08f, 0.1f, 0.22f, 0.95f), null, 48f);
+            var c = panel.AddComponent<CompleteUI>();
+            var t = panel.transform;
+            c.headerMiss = UiKit.Text("HeaderMiss", t, "LEVEL COMPLETE", 90f, UiKit.TopCenter, new Vector2(860, 130), new Vector2(0, -120), UiKit.Gold).gameObject;
+            c.headerNeverMiss = UiKit.Text("HeaderNeverMiss", t, "PERFECT CLIMB", 90f, UiKit.TopCenter, new Vector2(860, 130), new Vector2(0, -120), UiKit.Gold).gameObject;
+            c.recordObject = UiKit.Text("NewRecord", t, "NEW RECORD!", 64f, UiKit.TopCenter, new Vector2(600, 90), new Vector2(0, -240), new Color(1f, 0.4f, 0.4f)).gameObject;
+            c.feetText = UiKit.Text("FeetText", t, "0 FEET", 100f, UiKit.Center, new Vector2(800, 130), new Vector2(0, 60));
+            UiKit.Picture("CoinIcon", t, ScreenSprites.Coin, UiKit.Center, new Vector2(90, 90), new Vector2(-90, -90));
+            c.coinEarnText = UiKit.Text("CoinEarnText", t, "0", 80f, UiKit.Center, new Vector2(300, 110), new Vector2(80, -90));
+            UiKit.Btn("CollectButton", t, "COLLECT", new Color(0.2f, 0.75f, 0.3f), UiKit.BottomCenter, new Vector2(520, 160), new Vector2(0, 120), c.OnClick_Collect, 72f);
+            return c;
+        }
+
+        /// <summary>Coins that fly from the middle of the screen onto the coin counter, drawn over every screen.</summary>
+        public static CoinUI BuildCoinFlight(Transform canvas, int coins = 8)
+        {
+            var flight = UiKit.Panel("CoinFlight", canvas);
+            var a = UiKit.Centered("From", flight.transform, UiKit.Center, Vector2.Zero, new Vector2(0, 100));
+            var b = UiKit.Centered("To", flight.transform, UiKit.TopRight, Vector2.Zero, HomeLayout.CoinIconOffsetFromTopRight);
+            var holder = UiKit.Panel("Coins", flight.transform);
+            holder.SetActive(false);
+            for (int i = 0; i < coins; i++)
+            {
+                var coin = UiKit.Picture("Coin" + i, holder.transform, ScreenSprites.Coin, UiKit.Center, new Vector2(84, 84), Vector2.Zero);
+                coin.gameObject.SetActive(false);
+            }
+            var c = holder.AddComponent<CoinUI>();
+            c.a = a.transform;
+            c.b = b.transform;
+            holder.SetActive(true);
+            return c;
+        }
+    }
+}

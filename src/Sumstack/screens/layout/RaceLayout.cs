@@ -1,0 +1,104 @@
+using System.Numerics;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// The race screen: the top bar (level and timer; progress bars with markers; flags, score line,
+    /// rival name and keys), the tutorial hint, the countdown, the loading spinner and the caption.
+    /// The three rows of the top bar are the elements moved down on tall phones.
+    /// </summary>
+    public static class RaceLayout
+    {
+        public static readonly Color PlayerYellow = new Color(1f, 0.82f, 0.1f);
+        public static readonly Color RivalBlue = new Color(0.2f, 0.5f, 1f);
+        public static readonly Color RivalRed = new Color(0.95f, 0.25f, 0.25f);
+
+        public static GameObject Build(Transform canvas, UIManager ui, ScreenSet set, string levelCaption)
+        {
+            var play = UiKit.Panel("PlayUI", canvas);
+            play.SetActive(false);
+            var t = play.transform;
+
+            // Row 0: timer on the left, level in the middle.
+            var top = UiKit.Node("TopRow", t, UiKit.TopCenter, new Vector2(1000, 110), new Vector2(0, -40));
+            ui.timmerText = UiKit.Text("TimerText", top.transform, "0", 64f, UiKit.Left, new Vector2(260, 100), new Vector2(140, 0),
+                                       align: TextAnchor.MiddleLeft);
+            set.levelTextRace = UiKit.Text("LevelText", top.transform, levelCaption, 72f, UiKit.Center, new Vector2(320, 100), Vector2.Zero);
+
+            // Row 1: the progress bars, drawn at twice their layout size so the markers' ±183 span 732 units.
+            var progress = UiKit.Node("Progress", t, UiKit.TopCenter, new Vector2(2 * UIManager.BarHalfWidth, 28), new Vector2(0, -190));
+            progress.transform.localScale = new Vector3(2f, 2f, 1f);
+            UiKit.Fill(progress, new Color(0.1f, 0.1f, 0.15f, 0.7f), null, 14f).raycastTarget = false;
+            var bars = UiKit.Panel("Bars", progress.transform, 3, 3, 3, 3);
+            ui.fill_Y = Bar("Fill_Y", bars.transform, PlayerYellow);
+            ui.fill_B = Bar("Fill_B", bars.transform, RivalBlue);
+            ui.fill_R = Bar("Fill_R", bars.transform, RivalRed);
+            ui.fill_R.fillAmount = 0f;
+            var finish = UiKit.Centered("FinishMark", progress.transform, UiKit.Right, new Vector2(6, 40), Vector2.Zero);
+            UiKit.Fill(finish, Color.white).raycastTarget = false;
+            var markers = UiKit.Panel("Markers", progress.transform);
+            ui.icon_Y = Marker("Icon_Y", markers.transform, PlayerYellow);
+            ui.icon_B = Marker("Icon_B", markers.transform, RivalBlue);
+            ui.icon_R = Marker("Icon_R", markers.transform, RivalRed);
+            ui.icon_R.gameObject.SetActive(false);
+
+            // Row 2: the player's flag, the score line, the rival's flag and name, the held keys.
+            var info = UiKit.Node("InfoRow", t, UiKit.TopCenter, new Vector2(1000, 110), new Vector2(0, -280));
+            var it = info.transform;
+            var playUI = play.AddComponent<PlayUI>();
+            playUI.playerFlag = UiKit.Picture("PlayerFlag", it, null, UiKit.Center, new Vector2(96, 64), new Vector2(-360, 0));
+            playUI.scoreText = UiKit.Text("ScoreText", it, "0 - 0", 60f, UiKit.Center, new Vector2(200, 90), new Vector2(-195, 0));
+            playUI.enemyFlag = UiKit.Picture("EnemyFlag", it, null, UiKit.Center, new Vector2(96, 64), new Vector2(-30, 0));
+            playUI.enemyText = UiKit.Text("EnemyText", it, "", 52f, UiKit.Center, new Vector2(250, 90), new Vector2(150, 0),
+                                          align: TextAnchor.MiddleLeft);
+            playUI.keys = new GameObject[3];
+            for (int i = 0; i < 3; i++)
+            {
+                var slot = UiKit.Picture("KeySlot" + i, it, ScreenSprites.Key, UiKit.Center, new Vector2(60, 60), new Vector2(340 + 62 * i, 0),
+                                         new Color(0f, 0f, 0f, 0.35f));
+                var key = UiKit.Picture("Key", slot.transform, ScreenSprites.Key, UiKit.Center, new Vector2(60, 60), Vector2.Zero);
+                key.gameObject.SetActive(false);
+                playUI.keys[i] = key.gameObject;
+            }
+            ui.playUIScript = playUI;
+            ui.topUI = new[] { Rt(top), Rt(progress), Rt(info) };
+
+            ui.tutorialText = UiKit.Text("TutorialText", t, "", 64f, new Vector2(0.5f, 0.3f), new Vector2(960, 130), Vector2.Zero);
+
+            set.countdownRoot = UiKit.Centered("Countdown", t, new Vector2(0.5f, 0.58f), new Vector2(500, 520), Vector2.Zero);
+            set.countdownText = UiKit.Text("TimeText", set.countdownRoot.transform, "3", 300f, UiKit.Center, new Vector2(400, 340), new Vector2(0, 60),
+                                           UiKit.Gold, outline: 10f);
+            set.countdownTutorial = UiKit.Text("TutorialText", set.countdownRoot.transform, "Place the signs, then press GO", 52f,
+                                               UiKit.BottomCenter, new Vector2(960, 90), new Vector2(0, 0));
+
+            var spinner = UiKit.Picture("Loading", t, ScreenSprites.Spinner, new Vector2(0.5f, 0.66f), new Vector2(130, 130), Vector2.Zero);
+            spinner.gameObject.AddComponent<LoadingSprite>();
+            spinner.gameObject.SetActive(false);
+            set.loadingObjects.Add(spinner.gameObject);
+
+            var caption = UiKit.Text("CongraText", t, "", 110f, new Vector2(0.5f, 0.7f), new Vector2(900, 160), Vector2.Zero, UiKit.Gold, outline: 8f);
+            caption.gameObject.SetActive(false);
+            set.congra = play.AddComponent<Congra>();
+            set.congra.congraText = caption;
+            set.congra.congraArray = new[] { "GREAT!", "AWESOME!", "PERFECT!", "AMAZING!", "UNSTOPPABLE!" };
+            return play;
+        }
+
+        static Image Bar(string name, Transform parent, Color color)
+        {
+            var img = UiKit.Fill(UiKit.Panel(name, parent), color, null, 10f);
+            img.raycastTarget = false;
+            img.fillAmount = 0f;
+            return img;
+        }
+
+        static RectTransform Marker(string name, Transform parent, Color color)
+        {
+            var dot = UiKit.Picture(name, parent, ScreenSprites.Dot, UiKit.Center, new Vector2(34, 34), new Vector2(-UIManager.BarHalfWidth, 0), color);
+            return dot.gameObject.GetComponent<RectTransform>();
+        }
+
+        static RectTransform Rt(GameObject go) => go.GetComponent<RectTransform>();
+    }
+}

@@ -1,0 +1,36 @@
+using System.Collections.Generic;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// What the screens' builder hands to the rest of the scene: the manager, the labels and slots that
+    /// other parts of the game fill or drive (level labels, countdown, loading spinner, popup, shop slots).
+    /// </summary>
+    public sealed class ScreenSet
+    {
+        public GameObject root;
+        public UIManager ui;
+
+        public Label levelTextHome, levelTextRace;
+
+        /// <summary>Empty slots of the home screen for the shop's bottom bar, the wheel and daily-quest buttons and the settings buttons.</summary>
+        public Transform homeBottomBar, homeSideButtons, settingsSlot;
+
+        /// <summary>The race screen's countdown: a big number and a hint line, for the race's countdown component.</summary>
+        public GameObject countdownRoot;
+        public Label countdownText, countdownTutorial;
+
+        /// <summary>Spinners shown while the rivals join.</summary>
+        public readonly List<GameObject> loadingObjects = new List<GameObject>();
+
+        public GameObject newWorldPopup;
+        public CoinUI coinFlight;
+        public CompleteUI completeUI;
+        public Congra congra;
+        public MatchUI matchUI;
+        public WinUI winUI;
+        public MatchCharactor figures;
+        public Button playButton, loseButton, continueButton;
+    }
+}

@@ -1,0 +1,86 @@
+using System;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>The screens' small pictures, drawn in code once per process: coin, key, star, marker dot, spinner.</summary>
+    public static class ScreenSprites
+    {
+        static Texture coin, key, starLit, starEmpty, dot, spinner, spark;
+
+        public static Texture Coin => coin ??= Draw("coin", 64, 64, (u, v) =>
+        {
+            float r = Dist(u, v, 0.5f, 0.5f);
+            if (r > 0.48f) return Clear;
+            if (r > 0.4f) return Rgb(200, 130, 10);
+            if (Math.Abs(u - 0.5f) < 0.07f && Math.Abs(v - 0.5f) < 0.22f) return Rgb(230, 160, 20);
+            return Rgb(255, 205, 40);
+        });
+
+        public static Texture Key => key ??= Draw("key", 64, 64, (u, v) =>
+        {
+            float r = Dist(u, v, 0.3f, 0.5f);
+            bool ring = r < 0.22f && r > 0.1f;
+            bool shaft = u > 0.45f && u < 0.95f && Math.Abs(v - 0.5f) < 0.06f;
+            bool teeth = (Math.Abs(u - 0.8f) < 0.05f || Math.Abs(u - 0.92f) < 0.04f) && v > 0.5f && v < 0.7f;
+            return ring || shaft || teeth ? Rgb(255, 200, 30) : Clear;
+        });
+
+        public static Texture StarLit => starLit ??= StarOf("star_lit", Rgb(255, 205, 30), Rgb(210, 120, 0));
+        public static Texture StarEmpty => starEmpty ??= StarOf("star_empty", Rgb(90, 90, 110), Rgb(50, 50, 70));
+
+        public static Texture Dot => dot ??= Draw("dot", 32, 32, (u, v) =>
+        {
+            float r = Dist(u, v, 0.5f, 0.5f);
+            return r > 0.48f ? Clear : r > 0.36f ? Rgb(20, 20, 30) : Rgb(255, 255, 255);
+        });
+
+        public static Texture Spark => spark ??= Draw("spark", 32, 32, (u, v) =>
+        {
+            float dx = Math.Abs(u - 0.5f), dy = Math.Abs(v - 0.5f);
+            return dx * dy < 0.004f && dx + dy < 0.5f ? Rgb(255, 250, 200) : Clear;
+        });
+
+        public static Texture Spinner => spinner ??= Draw("spinner", 64, 64, (u, v) =>
+        {
+            float r = Dist(u, v, 0.5f, 0.5f);
+            if (r > 0.46f || r < 0.28f) return Clear;
+            double a = Math.Atan2(v - 0.5, u - 0.5) + Math.PI;
+            byte alpha = (byte)(60 + 195 * a / (2 * Math.PI));
+            return new[] { (byte)255, (byte)255, (byte)255, alpha };
+        });
+
+        static Texture StarOf(string name, byte[] face, byte[] rim) => Draw(name, 96, 96, (u, v) =>
+        {
+            float d = StarEdge(u - 0.5f, v - 0.5f);
+            return d > 0.46f ? Clear : d > 0.38f ? rim : face;
+        });
+
+        /// <summary>How far a point lies out towards the edge of a five-pointed star (1 = on the edge at radius 1).</summary>
+        static float StarEdge(float x, float y)
+        {
+            double a = Math.Atan2(-y, x) - Math.PI / 2;
+            double sector = Math.PI * 2 / 5;
+            double t = Math.Abs(((a % sector) + sector) % sector - sector / 2) / (sector / 2); // 0 at a point, 1 between
+            double edge = 1.0 - 0.55 * t;
+            return (float)(Math.Sqrt(x * x + y * y) / edge);
+        }
+
+        static readonly byte[] Clear = { 0, 0, 0, 0 };
+        static byte[] Rgb(byte r, byte g, byte b) => new[] { r, g, b, (byte)255 };
+        static float Dist(float u, float v, float cx, float cy) => (float)Math.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy));
+
+        static Texture Draw(string name, int w, int h, Func<float, float, byte[]> pixel)
+        {
+            var px = new byte[w * h * 4];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    var c = pixel((x + 0.5f) / w, (y + 0.5f) / h);
+                    int i = (y * w + x) * 4;
+                    px[i] = c[0]; px[i + 1] = c[1]; px[i + 2] = c[2]; px[i + 3] = c[3];
+                }
+            return new Texture(name, w, h, px);
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using System.Collections.Generic;
+using Sumstack.Engine;
+using Xunit;
+
+namespace Sumstack.Tests.Screens
+{
+    public class EndScreensTests
+    {
+        [Fact]
+        public void WinScreenOpensTheBoardAfterTwoAndAHalfSecondsAndAHalf()
+        {
+            using var f = new ScreensFixture(frameTime: 0.01f);
+            f.UI.Show_Play_UI();
+            f.UI.Show_Win_UI(3);
+            Assert.True(f.UI.winUI.activeSelf);
+            Assert.True(f.UI.playUI.activeSelf);
+            Assert.Equal("YOU WIN", f.Set.winUI.headerText.text);
+            f.Host.RunSeconds(2.5f);
+            Assert.False(f.UI.resultUI.activeSelf);
+            foreach (var s in f.Set.winUI.stars) Assert.True(s.transform.GetChild(1).gameObject.activeSelf);
+            f.Host.RunSeconds(0.1f);
+            Assert.True(f.UI.resultUI.activeSelf);
+            Assert.False(f.UI.playUI.activeSelf);
+            Assert.True(f.Log.Contains("Win -> show ResultUI"));
+        }
+
+        [Fact]
+        public void NoStarsMeansTheBoardAfterOneAndAHalfSeconds()
+        {
+            using var f = new ScreensFixture(frameTime: 0.01f);
+            f.Set.winUI.ShowWin(0, true);
+            f.Host.RunSeconds(1.45f);
+            Assert.False(f.UI.resultUI.activeSelf);
+            foreach (var s in f.Set.winUI.stars)
+            {
+                Assert.True(s.activeSelf);
+                Assert.False(s.transform.GetChild(1).gameObject.activeSelf);
+            }
+            f.Host.RunSeconds(0.1f);
+            Assert.True(f.UI.resultUI.activeSelf);
+        }
+
+        [Fact]
+        public void WinScreenShownForALossGoesHome()
+        {
+            using var f = new ScreensFixture(frameTime: 0.01f);
+            f.UI.Show_Play_UI();
+            f.Set.winUI.ShowWin(3, false);
+            Assert.Equal("YOU\nLOSE", f.Set.winUI.headerText.text);
+            f.Host.RunSeconds(3.5f);
+            Assert.False(f.UI.homeUI.activeSelf);
+            f.Host.RunSeconds(0.1f);
+            Assert.True(f.UI.homeUI.activeSelf);
+            Assert.True(f.Log.Contains("LOSE -> show HomeUI"));
+        }
+
+        [Theory]
+        [InlineData(50, new[] { 6, 6, 6, 6, 6, 6, 6, 8 })]
+        [InlineData(5, new[] { 0, 0, 0, 0, 0, 0, 0, 5 })]
+        [InlineData(200, new[] { 25, 25, 25, 25, 25, 25, 25, 25 })]
+        public void EachCoinCarriesAnEqualShareAndTheLastTheRemainder(int reward, int[] shares)
+        {
+            for (int i = 0; i < 8; i++) Assert.Equal(shares[i], CoinUI.Share(reward, 8, i));
+        }
+
+        [Theory]
+        [InlineData(50)]
+        [InlineData(5)]
+        public void CoinFlightAddsExactlyTheRewardAsTheCoinsLand(int reward)
+        {
+            using var f = new ScreensFixture(frameTime: 0.01f);
+            f.UI.Coin = 100;
+            var flight = f.Set.coinFlight;
+            Assert.Equal(8, flight.listCoin.Count);
+            flight.CoinAnimation(reward);
+            Assert.True(flight.listCoin[0].gameObject.activeSelf);
+
+            var steps = new List<int>();
+            int last = f.UI.Coin;
+            for (int frame = 0; frame < 150; frame++)
+            {
+                f.Host.RunFrames(1);
+                int now = f.UI.Coin;
+                if (now != last) steps.Add(now - last);
+                last = now;
+            }
+            Assert.Equal(100 + reward, f.UI.Coin);
+            Assert.Equal(100 + reward, PlayerPrefs.GetInt("Coin"));
+            Assert.Equal(reward == 50 ? new[] { 6, 6, 6, 6, 6, 6, 6, 8 } : new[] { 5 }, steps.ToArray());
+            Assert.All(flight.listCoin, c => Assert.False(c.gameObject.activeSelf));
+        }
+
+        [Fact]
+        public void FirstShareLandsHalfASecondAfterTheFlightStarts()
+        {
+            using var f = new ScreensFixture(frameTime: 0.01f);
+            f.Set.coinFlight.CoinAnimation(80);
+            f.Host.RunSeconds(0.45f);
+            Assert.Equal(0, f.UI.Coin);
+            f.Host.RunSeconds(0.07f);
+            Assert.Equal(10, f.UI.Coin);
+        }
+
+        [Fact]
+        public void CollectIsIgnoredWhileCollecting()
+        {
+            using var f = new ScreensFixture(frameTime: 0.01f);
+            var c = f.Set.completeUI;
+            c.ShowComplete(42, 30, isMiss: true, isNewHeight: false);
+            Assert.Equal("42 FEET", c.feetText.text);
+            Assert.Equal("30", c.coinEarnText.text);
+            Assert.True(c.headerMiss.activeSelf);
+            Assert.False(c.headerNeverMiss.activeSelf);
+            Assert.False(c.recordObject.activeSelf);
+            c.OnClick_Collect();
+            c.OnClick_Collect();
+            f.Host.RunSeconds(1.05f);
+            Assert.False(c.gameObject.activeSelf);
+            Assert.Single(f.Log.Lines.FindAll(l => l == "COLLECT COIN 30"));
+        }
+
+        [Fact]
+        public void CaptionAlwaysShowsOutsideElevenToNineteenAndNeverRestartsWhileShowing()
+        {
+            using var f = new ScreensFixture(frameTime: 0.01f);
+            f.UI.Show_Play_UI();
+            var congra = f.Set.congra;
+            congra.Active(10);
+            Assert.True(congra.congraText.gameObject.activeSelf);
+            string first = congra.congraText.text;
+            f.Host.RunSeconds(0.5f);
+            for (int i = 0; i < 20; i++) congra.Active(20);
+            Assert.Equal(first, congra.congraText.text);
+            f.Host.RunSeconds(0.55f);
+            Assert.False(congra.congraText.gameObject.activeSelf);
+
+            int shown = 0;
+            for (int i = 0; i < 400; i++)
+            {
+                congra.Active(15);
+                if (congra.congraText.gameObject.activeSelf) { shown++; congra.StopAllCoroutines(); congra.congraText.gameObject.SetActive(false); }
+            }
+            Assert.InRange(shown, 140, 260);
+        }
+    }
+}

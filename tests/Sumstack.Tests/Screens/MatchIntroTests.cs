@@ -1,0 +1,118 @@
+using System;
+using System.Numerics;
+using Sumstack.Engine;
+using Xunit;
+
+namespace Sumstack.Tests.Screens
+{
+    public class MatchIntroTests
+    {
+        [Fact]
+        public void RivalsComeFromTheTwoHalvesAndIndexSeventyFiveIsNeverDrawn()
+        {
+            using var f = new ScreensFixture();
+            var ui = f.UI;
+            Assert.Equal(150, ui.listName.Length);
+            Assert.Equal(150, ui.flagsSpr.Length);
+            var seen = new bool[150];
+            var seenFlag = new bool[150];
+            ui.Show_Match_UI();
+            for (int run = 0; run < 3000; run++)
+            {
+                f.Set.matchUI.Match();
+                int n1 = Array.IndexOf(ui.listName, ui.nameEnemy), n2 = Array.IndexOf(ui.listName, ui.nameEnemy2);
+                int g1 = Array.IndexOf(ui.flagsSpr, ui.flagEnemy), g2 = Array.IndexOf(ui.flagsSpr, ui.flagEnemy2);
+                Assert.InRange(n1, 0, 74);
+                Assert.InRange(n2, 76, 149);
+                Assert.InRange(g1, 0, 74);
+                Assert.InRange(g2, 76, 149);
+                seen[n1] = seen[n2] = true;
+                seenFlag[g1] = seenFlag[g2] = true;
+            }
+            Assert.False(seen[75]);
+            Assert.False(seenFlag[75]);
+            for (int i = 0; i < 150; i++)
+                if (i != 75) { Assert.True(seen[i], $"name {i} never drawn"); Assert.True(seenFlag[i], $"flag {i} never drawn"); }
+        }
+
+        [Fact]
+        public void IntroShowsTheDrawnRivalsAndThePlayersFlag()
+        {
+            using var f = new ScreensFixture();
+            f.UI.Show_Match_UI();
+            var m = f.Set.matchUI;
+            Assert.Equal(f.UI.nameEnemy, m.enemyNameText.text);
+            Assert.Equal(f.UI.nameEnemy2, m.enemyNameText2.text);
+            Assert.Same(f.UI.flagEnemy, m.enemyFlag.sprite);
+            Assert.Same(f.UI.flagEnemy2, m.enemyFlag2.sprite);
+            Assert.Same(f.UI.flagPlayer, m.playerFlag.sprite);
+            Assert.True(f.Log.Contains(f.UI.nameEnemy));
+        }
+
+        [Fact]
+        public void PoolsHoldOneHundredFiftyDistinctNamesAndFlags()
+        {
+            var names = NamePool.Names();
+            var flags = NamePool.Flags();
+            Assert.Equal(150, names.Length);
+            Assert.Equal(150, flags.Length);
+            Assert.Equal(150, new System.Collections.Generic.HashSet<string>(names).Count);
+            var looks = new System.Collections.Generic.HashSet<string>();
+            foreach (var t in flags)
+            {
+                Assert.Equal(FlagPainter.Width * FlagPainter.Height * 4, t.rgba.Length);
+                looks.Add(Convert.ToBase64String(t.rgba));
+            }
+            Assert.Equal(150, looks.Count);
+            Assert.DoesNotContain(Convert.ToBase64String(NamePool.PlayerFlag().rgba), looks);
+        }
+
+        [Theory]
+        [InlineData(0.75f, "34")]
+        [InlineData(0.74f, "34")]
+        [InlineData(0.5625f, "916")]
+        [InlineData(0.56f, "916")]
+        [InlineData(0.5f, "919")]
+        [InlineData(0.45f, "919")]
+        [InlineData(0.44f, "scene")]
+        public void FiguresArePlacedByScreenShapeAndRivalOneMirrorsThePlayer(float aspect, string spot)
+        {
+            using var f = new ScreensFixture(aspect);
+            var mc = f.Set.figures;
+            var expected = spot switch
+            {
+                "34" => mc.playerPosition_34,
+                "916" => mc.playerPosition_916,
+                "919" => mc.playerPosition_919,
+                _ => MatchLayout.PlayerAtNarrow,
+            };
+            Assert.Equal(expected, mc.player.localPosition);
+            var p = mc.player.localPosition;
+            Assert.Equal(new Vector3(-p.X, p.Y, p.Z), mc.enemy.localPosition);
+            Assert.Equal(MatchLayout.Rival2At, mc.enemy2.localPosition);
+        }
+
+        [Fact]
+        public void SkinChoosesTheFiguresMaterial()
+        {
+            using var f = new ScreensFixture();
+            var m = f.Set.matchUI;
+            var skins = new[] { new Texture("s0", 1, 1, new byte[4]), new Texture("s1", 1, 1, new byte[4]) };
+            m.skinTexture = skins;
+
+            f.Race.stickmanSkinIndex = -1;
+            m.ChangeSkin();
+            Assert.Same(m.defaultPlayer, m.rend.material);
+
+            f.Race.stickmanSkinIndex = 0;
+            m.ChangeSkin();
+            Assert.Same(m.skinPlayer, m.rend.material);
+            Assert.Same(skins[0], m.skinPlayer.mainTexture);
+
+            f.Race.stickmanSkinIndex = 7; // beyond the catalogue: the default look, with a log line
+            m.ChangeSkin();
+            Assert.Same(m.defaultPlayer, m.rend.material);
+            Assert.True(f.Log.Contains("runner skin 7"));
+        }
+    }
+}

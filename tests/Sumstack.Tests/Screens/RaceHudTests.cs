@@ -1,0 +1,155 @@
+using System.Numerics;
+using Sumstack.Engine;
+using Xunit;
+
+namespace Sumstack.Tests.Screens
+{
+    public class RaceHudTests
+    {
+        [Theory]
+        [InlineData(0.07f, "0.07")]
+        [InlineData(12.5f, "12.5")]
+        [InlineData(0f, "0")]
+        [InlineData(3f, "3")]
+        [InlineData(0.125f, "0.12")]   // half to even
+        [InlineData(0.375f, "0.38")]
+        [InlineData(59.999f, "60")]
+        public void TimerRoundsToTwoDecimalsWithoutTrailingZeros(float seconds, string shown)
+        {
+            Assert.Equal(shown, RaceTimerText.Format(seconds));
+        }
+
+        [Fact]
+        public void TimerShowsSevenHundredthsAfterSevenHundredthsOfRaceTime()
+        {
+            using var f = new ScreensFixture(frameTime: 0.01f);
+            f.UI.Show_Play_UI();
+            f.Host.RunFrames(20);
+            Assert.Equal(0f, f.UI.timmer); // nothing before the race starts
+            f.Race.isStart = true;
+            f.Host.RunFrames(7);
+            Assert.Equal("0.07", f.UI.timmerText.text);
+        }
+
+        [Fact]
+        public void TimerRunsOnUnscaledTimeAndStopsAtTheFinish()
+        {
+            using var f = new ScreensFixture(frameTime: 0.05f);
+            f.Race.isStart = true;
+            Time.timeScale = 0f;
+            f.Host.RunFrames(10);
+            Assert.Equal("0.5", f.UI.timmerText.text);
+            Time.timeScale = 1f;
+            f.Race.isComplete = true;
+            f.Host.RunFrames(10);
+            Assert.Equal("0.5", f.UI.timmerText.text);
+        }
+
+        [Theory]
+        [InlineData(0f, 0f, -183f)]
+        [InlineData(50f, 0.5f, 0f)]
+        [InlineData(100f, 1f, 183f)]
+        [InlineData(140f, 1f, 183f)]
+        public void PlayerBarAndMarkerFollowProgress(float z, float fill, float markerX)
+        {
+            using var f = new ScreensFixture();
+            f.Race.isStart = true;
+            f.SetZ(z, 0f);
+            f.UI.UpdateFillBarStep();
+            Assert.Equal(fill, f.UI.fill_Y.fillAmount, 4);
+            Assert.Equal(markerX, f.UI.icon_Y.anchoredPosition.X, 3);
+            Assert.Equal(0f, f.UI.icon_Y.anchoredPosition.Y);
+        }
+
+        [Fact]
+        public void BarsWaitForTheStart()
+        {
+            using var f = new ScreensFixture();
+            f.SetZ(50f, 50f);
+            f.UI.UpdateFillBarStep();
+            Assert.Equal(0f, f.UI.fill_Y.fillAmount);
+        }
+
+        [Fact]
+        public void RivalLevelWithThePlayerIsDrawnSlightlyAheadAndFirst()
+        {
+            using var f = new ScreensFixture();
+            f.Race.isStart = true;
+            f.SetZ(40f, 40f);
+            f.UI.UpdateFillBarStep();
+            Assert.Equal(40.02f / 100f, f.UI.fill_B.fillAmount, 5);
+            Assert.True(f.UI.fill_B.fillAmount > f.UI.fill_Y.fillAmount);
+            // The bar further ahead is drawn first, the shorter one over it.
+            Assert.Equal(0, f.UI.fill_B.transform.GetSiblingIndex());
+            Assert.Equal(1, f.UI.fill_Y.transform.GetSiblingIndex());
+
+            f.SetZ(60f, 40f);
+            f.UI.UpdateFillBarStep();
+            Assert.Equal(0, f.UI.fill_Y.transform.GetSiblingIndex());
+            Assert.Equal(1, f.UI.fill_B.transform.GetSiblingIndex());
+        }
+
+        [Theory]
+        [InlineData(0.45f, true)]
+        [InlineData(0.5f, true)]
+        [InlineData(0.5625f, false)] // 9:16
+        [InlineData(0.56f, false)]
+        [InlineData(0.44f, false)]
+        [InlineData(0.75f, false)]
+        public void TopBarMovesDownOnlyOnPhonesTallerThanNineBySixteen(float aspect, bool shifted)
+        {
+            using var reference = new ScreensFixture(0.6f);
+            var before = new Vector2[3];
+            for (int i = 0; i < 3; i++) before[i] = reference.UI.topUI[i].anchoredPosition;
+
+            using var f = new ScreensFixture(aspect);
+            float[] down = shifted ? new[] { 100f, 100f, 40f } : new[] { 0f, 0f, 0f };
+            for (int i = 0; i < 3; i++)
+                Assert.Equal(before[i] - new Vector2(0, down[i]), f.UI.topUI[i].anchoredPosition);
+        }
+
+        [Fact]
+        public void TopBarWithFewerEntriesAdjustsWhatItHas()
+        {
+            using var f = new ScreensFixture(0.5f);
+            var only = f.UI.topUI[0];
+            var at = only.anchoredPosition;
+            f.UI.topUI = new[] { only };
+            f.UI.FixedTopUI();
+            Assert.Equal(at - new Vector2(0, 100), only.anchoredPosition);
+        }
+
+        [Fact]
+        public void LevelPanelHintShowsOnlyNearThePlayer()
+        {
+            using var f = new ScreensFixture();
+            var sign = new GameObject("Sign");
+            sign.transform.position = new Vector3(0, 0, 30);
+            var child = new GameObject("Hint", sign.transform);
+            sign.AddComponent<HideUIControl>();
+            f.SetZ(10f, 0f);
+            f.Host.RunFrames(1);
+            Assert.False(child.activeSelf);
+            f.SetZ(20.5f, 0f);
+            f.Host.RunFrames(1);
+            Assert.True(child.activeSelf);
+            f.SetZ(50f, 0f);
+            f.Host.RunFrames(1);
+            Assert.True(child.activeSelf);
+        }
+
+        [Fact]
+        public void SpinnerTurnsFortyDegreesEveryTenthOfASecond()
+        {
+            using var f = new ScreensFixture(frameTime: 0.01f);
+            var spinner = f.Set.loadingObjects[0];
+            f.UI.Show_Play_UI();
+            spinner.SetActive(true);
+            f.Host.RunFrames(1);
+            var first = spinner.transform.localRotation;
+            f.Host.RunFrames(10);
+            float angle = 2f * System.MathF.Acos(System.Math.Clamp(System.MathF.Abs(Quaternion.Dot(first, spinner.transform.localRotation)), 0f, 1f)) * 180f / System.MathF.PI;
+            Assert.Equal(40f, angle, 1);
+        }
+    }
+}

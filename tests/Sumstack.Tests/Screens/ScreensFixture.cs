@@ -1,0 +1,66 @@
+using System;
+using System.Numerics;
+using Sumstack.Engine;
+
+namespace Sumstack.Tests.Screens
+{
+    /// <summary>A race stand-in whose flags and runners the tests set by hand.</summary>
+    public sealed class FakeRace : IRaceView
+    {
+        public bool isStart { get; set; }
+        public bool isComplete { get; set; }
+        public float finishPositionZ { get; set; } = 100f;
+        public Transform PlayerRunner { get; set; }
+        public Transform FirstRival { get; set; }
+        public int stickmanSkinIndex { get; set; } = -1;
+        public int shownRunners;
+        public void ActiveStickMan(bool isActive) { if (isActive) shownRunners++; }
+    }
+
+    /// <summary>A headless scene holding a camera and every screen, over a fresh prefs store.</summary>
+    public sealed class ScreensFixture : IDisposable
+    {
+        public readonly HeadlessHost Host;
+        public readonly FakeRace Race = new FakeRace();
+        public readonly MemoryPrefsStore Prefs = new MemoryPrefsStore();
+        public readonly MemoryLogSink Log = new MemoryLogSink();
+        public ScreenSet Set;
+        public Camera Camera;
+
+        public ScreensFixture(float aspect = 540f / 960f, float frameTime = 1f / 60f, Action<MemoryPrefsStore> seedPrefs = null)
+        {
+            Time.Reset();
+            PlayerPrefs.Store = Prefs;
+            seedPrefs?.Invoke(Prefs);
+            Debug.AddSink(Log);
+            UIManager.devShortcuts = false;
+            Host = new HeadlessHost(scene =>
+            {
+                var camGo = new GameObject("Main Camera");
+                Camera = camGo.AddComponent<Camera>();
+                Camera.aspect = aspect;
+                Camera.MakeMain();
+                Race.PlayerRunner = new GameObject("Player").transform;
+                Race.FirstRival = new GameObject("Rival1").transform;
+                Set = ScreensScene.Build(Race, camGo.transform);
+            }, seed: 7, frameTime: frameTime);
+            Host.Boot();
+            Host.RunFrames(1);
+        }
+
+        public UIManager UI => Set.ui;
+
+        public void SetZ(float player, float rival)
+        {
+            Race.PlayerRunner.position = new Vector3(0, 0, player);
+            Race.FirstRival.position = new Vector3(1.5f, 0, rival);
+        }
+
+        public void Dispose()
+        {
+            Debug.RemoveSink(Log);
+            UIManager.devShortcuts = false;
+            Time.Reset();
+        }
+    }
+}
