@@ -1,0 +1,29 @@
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// Composes the game's one scene: managers, camera rig, light, pools, runner and level templates.
+    /// Each subsystem adds its own builder call here.
+    /// </summary>
+    public static class GameScene
+    {
+        /// <summary>Development tools (keys that hand out steps and the like) are built only when set.</summary>
+        public static bool DevTools;
+
+        /// <summary>With the development tools: seconds after which the step key presses itself (negative: never).</summary>
+        public static float DevAutoStepsAfter = -1f;
+
+        public static void Build(Scene scene)
+        {
+            RaceLayers.Name();
+            var look = RaceLook.Create();
+            var race = RaceBuilder.Build(look);
+            CameraRig.Build(race);
+            StepTemplate.BuildPool(race, look);
+            RunnerTemplates.Build(race, look);
+            LevelLibrary.AddTemplates(race, look);
+            if (DevTools) DevStepKey.Build(race, DevAutoStepsAfter);
+        }
+    }
+}

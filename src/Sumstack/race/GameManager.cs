@@ -1,0 +1,228 @@
+using System.Collections;
+using System.Collections.Generic;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// The hub of one race: the level and the five runners, the race flags, the course measures,
+    /// the shared materials and the camera rig. One per scene, reached through <see cref="Instance"/>.
+    /// Further race behaviour (supervision, race end, pickups, effects, gates) lives in other parts of this class.
+    /// </summary>
+    public partial class GameManager : MonoBehaviour
+    {
+        public static GameManager Instance;
+
+        /// <summary>Template index from which a random level is drawn once every template has been played.</summary>
+        public const int FirstRandomTemplate = 14;
+
+        public bool isGenerateMap;
+        public bool isStart;
+        public bool isComplete;
+        public bool isFail;
+        public bool isTutorial;
+        public bool isShakeCamera;
+        public bool isVibration;
+        public bool isChesting;
+        public bool isCurveWorld;
+        public int amountMathf;
+        public int maxStep;
+        public int maxEquation;
+        public GameObject levelObject;
+        public List<GameObject> levelObjects = new List<GameObject>();
+        public int levelGame;
+        public Component levelText;
+        public int levelFixed;
+        public float startPositionZ;
+        public float finishPositionZ;
+        public float finishPositionY;
+        public int stepSkinIndex = -1;
+        public int stickmanSkinIndex = -1;
+        public BendType bendType;
+        public MeshRenderer stepCVBB;
+        public Transform pivotFadedWall;
+        public Transform currentPosFadedWall;
+        public GenerateMap generateMap;
+        public Behaviour followCam;
+        public Transform trailObject;
+        public Behaviour yellowTrail;
+        public Transform stepParent;
+        public Transform offsetCamera;
+        public List<GameObject> loadingObject = new List<GameObject>();
+        public Stickman stickManPrefab;
+        public Stickman stickMan;
+        public StickManBot stickManBotPrefab;
+        public List<StickManBot> stickManBot_1 = new List<StickManBot>();
+        public GameObject keyObject;
+        public GameObject coinPrefab;
+        public Transform coinParent;
+        public List<GameObject> starBurstTrail = new List<GameObject>();
+        public Transform trailPlayer;
+        public GameObject newWorldPopup;
+        public Material yellowStair;
+        public Material redStair;
+        public Material redStairFade;
+        public List<Stair> listStairSpace = new List<Stair>();
+        public Stair stair;
+        public int layerWall;
+        public Stair stair2;
+        public List<Stair> listStairSpace2 = new List<Stair>();
+
+        /// <summary>Lane x of each runner number: the player in the middle, the rivals two on each side.</summary>
+        public static readonly float[] LaneX = { 0f, 1.5f, 3f, -1.5f, -3f };
+
+        /// <summary>How far behind the runner before it each rival starts, so no two runners share a z.</summary>
+        public static readonly float[] StartBackZ = { 0f, 0.1f, 0.2f, 0.3f, 0.4f };
+
+        protected override void Awake()
+        {
+            Application.targetFrameRate = 60;
+            Instance = this;
+            Time.timeScale = 1f;
+            InitHaptics();
+        }
+
+        protected override void Start()
+        {
+            levelGame = Progress.LevelGame;
+            TextLabels.Set(levelText, "Lv." + (levelGame + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            levelFixed = ChooseTemplate(levelGame, levelObjects.Count);
+            GenerateLevel();
+            StartCoroutine(C_Analytic_Start());
+        }
+
+        /// <summary>
+        /// Every template once, in order; past the last one a random template from
+        /// <see cref="FirstRandomTemplate"/> on (or any template on a library that small).
+        /// </summary>
+        public static int ChooseTemplate(int levelGame, int templateCount)
+        {
+            if (levelGame < templateCount) return levelGame < 0 ? 0 : levelGame;
+            if (templateCount <= 0) return 0;
+            int from = FirstRandomTemplate < templateCount ? FirstRandomTemplate : 0;
+            return Random.Range(from, templateCount);
+        }
+
+        public void GenerateLevel()
+        {
+            if (stickManPrefab != null)
+            {
+                stickMan = Instantiate(stickManPrefab);
+                stickMan.number = 0;
+                var p = stickMan.transform.position;
+                stickMan.transform.position = new System.Numerics.Vector3(LaneX[0], p.Y, p.Z);
+            }
+
+            stickManBot_1.Clear();
+            if (stickManBotPrefab != null)
+            {
+                for (int n = 1; n <= 4; n++)
+                {
+                    var bot = Instantiate(stickManBotPrefab);
+                    bot.number = n;
+                    var p = bot.transform.position;
+                    bot.transform.position = new System.Numerics.Vector3(LaneX[n], p.Y, p.Z - StartBackZ[n]);
+                    stickManBot_1.Add(bot);
+                }
+            }
+
+            ActiveStickMan(false);
+
+            if (!isGenerateMap)
+            {
+                if (levelFixed >= 0 && levelFixed < levelObjects.Count && levelObjects[levelFixed] != null)
+                    levelObject = Instantiate(levelObjects[levelFixed]);
+                else
+                    Debug.LogWarning($"No level template {levelFixed} among {levelObjects.Count}; racing without a course");
+            }
+
+            if (levelObject != null)
+            {
+                var t = levelObject.transform;
+                for (int i = 0; i < t.childCount; i++)
+                    if (t.GetChild(i).gameObject.name == "CV_Control") isCurveWorld = true;
+            }
+
+            GenerateCoin();
+            GenerateKey();
+            maxEquation = levelGame < 9 ? 3 : 4;
+            StartCoroutine(C_SetMaxStep());
+        }
+
+        public IEnumerator C_SetMaxStep()
+        {
+            yield return null;
+            maxStep += (int)(finishPositionY / 0.4f) + (int)((finishPositionZ - startPositionZ) / 0.8f);
+            amountMathf = GateCount(levelGame);
+        }
+
+        /// <summary>Gates over which the step budget is spread: 3 for the first levels, then 4, then 3 or 5 at random.</summary>
+        public static int GateCount(int levelGame)
+        {
+            if (levelGame <= 2) return 3;
+            if (levelGame <= 6) return 4;
+            return Random.value > 0.5f ? 3 : 5;
+        }
+
+        public void ActiveStickMan(bool isActive)
+        {
+            if (stickMan != null) stickMan.gameObject.SetActive(isActive);
+            if (!isActive)
+            {
+                foreach (var bot in stickManBot_1)
+                    if (bot != null) bot.gameObject.SetActive(false);
+            }
+            else if (!isTutorial)
+            {
+                StartCoroutine(C_LoadingBot());
+            }
+        }
+
+        public IEnumerator C_LoadingBot()
+        {
+            foreach (var o in loadingObject) if (o != null) o.SetActive(true);
+            yield return new WaitForSeconds(2f);
+            foreach (var o in loadingObject) if (o != null) o.SetActive(false);
+            foreach (var bot in stickManBot_1) if (bot != null) bot.gameObject.SetActive(true);
+        }
+
+        public void PlayGame()
+        {
+            isStart = true;
+            if (stickMan != null) stickMan.StopRun();
+            foreach (var bot in stickManBot_1) if (bot != null) bot.StopRun();
+            ActiveMathfing();
+        }
+
+        public void LevelUp()
+        {
+            levelGame += 1;
+            levelFixed = ChooseTemplate(levelGame, levelObjects.Count);
+            Progress.LevelGame = levelGame;
+            ChangeColorTheme();
+            StoreStaticEquations();
+            StartCoroutine(C_Analytic_End());
+        }
+
+        public IEnumerator C_Analytic_Start()
+        {
+            yield return new WaitForSeconds(1f);
+            ReportRaceStart();
+        }
+
+        public IEnumerator C_Analytic_End()
+        {
+            yield return new WaitForSeconds(1f);
+            ReportRaceEnd();
+        }
+
+        // Hooks that other parts of the game fill in their own files of this class.
+        partial void InitHaptics();
+        partial void GenerateCoin();
+        partial void GenerateKey();
+        partial void ChangeColorTheme();
+        partial void StoreStaticEquations();
+        partial void ReportRaceStart();
+        partial void ReportRaceEnd();
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>Builds the race's hub object with its course settings, containers and materials.</summary>
+    public static class RaceBuilder
+    {
+        /// <summary>World z at which courses start.</summary>
+        public const float CourseStartZ = -8f;
+        /// <summary>Step budget before the walls and the course measures are added.</summary>
+        public const int InitialMaxStep = 0;
+
+        public static GameManager Build(RaceLook look)
+        {
+            var root = new GameObject("GameManager");
+            var race = root.AddComponent<GameManager>();
+            race.generateMap = root.AddComponent<GenerateMap>();
+            race.generateMap.stairSize = new Vector3(1f, 0.4f, 0.8f);
+            race.startPositionZ = CourseStartZ;
+            race.maxStep = InitialMaxStep;
+            race.layerWall = RaceLayers.WallMask;
+            race.yellowStair = look.yellowStair;
+            race.redStair = look.redStair;
+            race.redStairFade = look.redStairFade;
+
+            race.stepParent = new GameObject("Steps").transform;
+            race.coinParent = new GameObject("Coins").transform;
+            race.trailPlayer = new GameObject("Trail Player").transform;
+            race.trailObject = new GameObject("Trail Object").transform;
+
+            var slot = new GameObject("Step Mesh Slot");
+            race.stepCVBB = slot.AddComponent<MeshRenderer>();
+            race.stepCVBB.mesh = null;
+            slot.SetActive(false);
+            return race;
+        }
+    }
+}

@@ -1,0 +1,209 @@
+using System.Collections;
+using System.Collections.Generic;
+using System.Numerics;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// What the player's runner and the rivals have in common: the stack of steps under the runner,
+    /// stacking one step per frame while holding, and the hand-over between the runner and its steps.
+    /// The stack: <see cref="listStep"/>[0] is a child of the race's step container, each further step a
+    /// child of the one below, and the runner a child of the top step.
+    /// </summary>
+    public abstract partial class Runner : MonoBehaviour
+    {
+        /// <summary>Height of the runner's feet above the centre of the step it stands on.</summary>
+        public const float StandHeight = 0.2f;
+        /// <summary>Seconds a new step (and the runner) takes to slide onto the stack.</summary>
+        public const float StackSlideSeconds = 0.02f;
+
+        public int number;
+        public bool isMoving;
+        public bool isHold;
+        public bool isFinish;
+        public bool isGenerateStair;
+        public bool isDead;
+        public bool isRespawn;
+        public bool isGO;
+        public int numberMathf;
+        public float moveSpeed = 3f;
+        public StickManCommon stickManCommon;
+        public List<Step> listStep = new List<Step>();
+        public List<Step> listAllStep = new List<Step>();
+        public Animator anim;
+        public Rigidbody rigid;
+        public GameObject canvasObject;
+        public WorldLabel numberStepText;
+        public MeshRenderer numberStep;
+        public Transform checkPoint;
+        public int layer1;
+        public int layer2;
+        public int layerCoin;
+        public bool isHideName;
+        public bool isMathfGeneratingStep;
+        public bool isDelayDead;
+        public bool isLoseAnim;
+
+        protected static GameManager Race => GameManager.Instance;
+
+        /// <summary>The tread size of the course (y: step height, z: tread depth).</summary>
+        protected static Vector3 StairSize => Race != null && Race.generateMap != null ? Race.generateMap.stairSize : new Vector3(1f, 0.4f, 0.8f);
+
+        /// <summary>The runner's per-frame step work, called by the race every frame.</summary>
+        public abstract void UpdateStep();
+
+        /// <summary>True when stacking must stop this frame before anything else happens (the tutorial's pause).</summary>
+        protected virtual bool PauseStacking() => false;
+
+        /// <summary>Stacks one step when holding and the previous step has settled.</summary>
+        public void TouchHold()
+        {
+            if (isFinish || isRespawn || !isHold) return;
+            if (PauseStacking()) return;
+            if (isGenerateStair) return;
+
+            var race = Race;
+            float h = StairSize.Y;
+            bool placed = true;
+
+            if (listStep.Count == 0)
+            {
+                placed = false;
+                if (Physics.Raycast(transform.position + Vec3.up, Vec3.down, out RaycastHit hit, float.PositiveInfinity, layer2))
+                {
+                    var s = StepPool.Instance.GetStep();
+                    s.transform.SetParent(race.stepParent);
+                    s.transform.localPosition = Vector3.Zero;
+                    s.Setup(number);
+                    s.isInit = true;
+                    s.stickManCommon = stickManCommon;
+                    var p = transform.position;
+                    s.transform.position = new Vector3(p.X, hit.point.Y + h * 0.5f, System.MathF.Min(p.Z, hit.point.Z));
+                    s.gameObject.SetActive(true);
+                    listStep.Add(s);
+                    listAllStep.Add(s);
+                    placed = true;
+                }
+            }
+            else
+            {
+                var top = listStep[listStep.Count - 1];
+                isGenerateStair = true;
+                var s = StepPool.Instance.GetStep();
+                s.Setup(number);
+                s.stickManCommon = stickManCommon;
+                if (listStep.Count == 1) s.transform.position = top.transform.position + new Vector3(0f, h, 0f);
+                s.transform.SetParent(top.transform, true);
+                s.gameObject.SetActive(true);
+                if (listStep.Count == 1)
+                {
+                    isGenerateStair = false;
+                    s.isInit = true;
+                }
+                else
+                {
+                    s.transform.localPosition = Vector3.Zero;
+                    var rising = s;
+                    s.transform.TweenLocalMove(new Vector3(0f, h, 0f), StackSlideSeconds)
+                        .SetEase(Ease.Linear)
+                        .OnComplete(() => GenerateCompleteStep(rising));
+                }
+                listStep.Add(s);
+                listAllStep.Add(s);
+            }
+
+            race.Vibration();
+            if (!placed) return;
+
+            if (listStep.Count > 0)
+            {
+                var top = listStep[listStep.Count - 1];
+                race.StarBurstEffect(top.transform.position, number);
+                transform.SetParent(top.transform, true);
+                transform.TweenLocalMove(new Vector3(0f, StandHeight, 0f), StackSlideSeconds).SetEase(Ease.Linear);
+            }
+            if (listStep.Count == 1) MoveStep();
+        }
+
+        public void GenerateCompleteStep(Step _step)
+        {
+            isGenerateStair = false;
+            if (_step != null) _step.isInit = true;
+        }
+
+        /// <summary>Sends the bottom step on its way.</summary>
+        public abstract void MoveStep();
+
+        /// <summary>A step has been laid (or broken): it leaves the stack and the next one moves.</summary>
+        public abstract void DoneStep(Step _step);
+
+        public void KeepParent1()
+        {
+            for (int i = 1; i < listStep.Count; i++) listStep[i].KeepPosition1();
+        }
+
+        public void KeepParent2()
+        {
+            for (int i = 1; i < listStep.Count; i++) listStep[i].KeepPosition2();
+        }
+
+        /// <summary>Walks forward on its own while <see cref="isMoving"/> is set.</summary>
+        protected void MoveControl()
+        {
+            if (!isMoving) return;
+            transform.position += transform.forward * (moveSpeed * Time.deltaTime);
+            CheckDead();
+        }
+
+        /// <summary>Re-arms the runner for a new gate.</summary>
+        public abstract void WaitForMathf();
+
+        public void Go()
+        {
+            if (!isGO) StartCoroutine(C_GO());
+        }
+
+        protected abstract IEnumerator C_GO();
+
+        /// <summary>Holds until the stack has <see cref="numberMathf"/> steps.</summary>
+        protected IEnumerator HoldUntilStacked()
+        {
+            isHold = true;
+            isMathfGeneratingStep = true;
+            while (listStep.Count < numberMathf) yield return null;
+            isMathfGeneratingStep = false;
+            isHold = false;
+        }
+
+        public void GO_1() => StartCoroutine(C_GO_1());
+
+        protected virtual IEnumerator C_GO_1()
+        {
+            if (stickManCommon != null) stickManCommon.isMoving = true;
+            while (listStep.Count > 0) yield return null;
+            if (stickManCommon != null) stickManCommon.isMoving = false;
+            StopRun();
+            yield return null;
+            isGO = false;
+            Debug.Log("done go");
+        }
+
+        public abstract void StartRun();
+
+        public void StopRun()
+        {
+            isMoving = false;
+            Fire("Idle");
+        }
+
+        /// <summary>Fires an animation trigger when the runner has an animation controller.</summary>
+        protected void Fire(string trigger)
+        {
+            if (anim != null) anim.SetTrigger(trigger);
+        }
+
+        /// <summary>Fall check while walking; each runner kind has its own.</summary>
+        protected abstract void CheckDead();
+    }
+}

@@ -1,0 +1,137 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// Builds the runner templates: the player's runner and the rival, each a stick figure with an
+    /// animation controller, a kinematic body, its shared flags and the labels that float over it.
+    /// Label layout: runner → "Label Holder" → "Label Root" → canvas (the step-count badge with its text),
+    /// so that the player's routines can hide the canvas's parent and the rivals' the one above.
+    /// </summary>
+    public static class RunnerTemplates
+    {
+        /// <summary>Where a runner template stands: at the start of the course on the middle lane.</summary>
+        public static readonly Vector3 StartPosition = new Vector3(0f, 0f, RaceBuilder.CourseStartZ + 1.2f);
+        public const float PlayerSpeed = 3f;
+        public const float LabelHeight = 2.25f;
+
+        public static readonly List<string> AnimationStates = new List<string>
+        {
+            "Idle", "Run", "Surfing", "lose", "dance1", "dance2", "dance3", "dance4", "dance5", "dance6", "dance7", "dance8",
+        };
+
+        public static void Build(GameManager race, RaceLook look)
+        {
+            race.stickManPrefab = BuildPlayer(look);
+            race.stickManBotPrefab = BuildRival(look);
+        }
+
+        public static Stickman BuildPlayer(RaceLook look)
+        {
+            var go = Root("Stickman", out var anim, out var rigid, out var common, out var collider);
+            var runner = go.AddComponent<Stickman>();
+            Common(runner, anim, rigid, common);
+            StickFigure.Build(go.transform, look.runnerBodies[0], out runner.rend, out runner.rendDancer);
+            runner.defaultPlayer = look.runnerBodies[0];
+            runner.skinPlayer = new Material(look.runnerBodies[0]) { name = "Player Skin" };
+            runner.layerKey = RaceLayers.KeyMask;
+            Labels(go.transform, look, runner, common, out var nameTag);
+            runner.nameCharactorText = nameTag.gameObject;
+            nameTag.text = "You";
+
+            runner.smallNumberObject = GameObject.CreateChild("Small Number", go.transform);
+            runner.smallNumberObject.transform.localPosition = new Vector3(0f, LabelHeight + 0.5f, 0f);
+            var small = runner.smallNumberObject.AddComponent<WorldLabel>();
+            small.text = "0";
+            small.color = new Color(1f, 0.35f, 0.35f);
+            small.size = 0.45f;
+            runner.smallNumberObject.SetActive(false);
+
+            runner.fakeStep = GameObject.CreateChild("Fake Step", go.transform);
+            return runner;
+        }
+
+        public static StickManBot BuildRival(RaceLook look)
+        {
+            var go = Root("StickManBot", out var anim, out var rigid, out var common, out var collider);
+            var bot = go.AddComponent<StickManBot>();
+            Common(bot, anim, rigid, common);
+            bot.collid = collider;
+            var model = StickFigure.Build(go.transform, look.runnerBodies[1], out bot.rend, out bot.rend2);
+            bot.model_nonAvatar = model;
+            bot.model_Avatar = GameObject.CreateChild("Model Avatar", go.transform);
+            bot.model_Avatar.SetActive(false);
+            bot.botMaterial = new List<Material>(look.runnerBodies);
+            bot.botColor = new List<Color>(RaceLook.RunnerColors);
+            Labels(go.transform, look, bot, common, out var nameTag);
+            bot.nameCharactorText = nameTag;
+            return bot;
+        }
+
+        static GameObject Root(string name, out Animator anim, out Rigidbody rigid, out StickManCommon common, out Collider collider)
+        {
+            var go = GameObject.CreateTemplate(name);
+            go.layer = RaceLayers.Runner;
+            go.transform.position = StartPosition;
+            anim = go.AddComponent<Animator>();
+            anim.states = new List<string>(AnimationStates);
+            rigid = go.AddComponent<Rigidbody>();
+            rigid.isKinematic = true;
+            rigid.useGravity = false;
+            var capsule = go.AddComponent<CapsuleCollider>();
+            capsule.center = new Vector3(0f, 0.85f, 0f);
+            capsule.radius = 0.25f;
+            capsule.height = 1.7f;
+            collider = capsule;
+            common = go.AddComponent<StickManCommon>();
+            return go;
+        }
+
+        static void Common(Runner runner, Animator anim, Rigidbody rigid, StickManCommon common)
+        {
+            runner.anim = anim;
+            runner.rigid = rigid;
+            runner.stickManCommon = common;
+            runner.moveSpeed = PlayerSpeed;
+            runner.layer1 = RaceLayers.TreadMask;
+            runner.layer2 = RaceLayers.SupportMask;
+            runner.layerCoin = RaceLayers.CoinMask;
+        }
+
+        static void Labels(Transform root, RaceLook look, Runner runner, StickManCommon common, out WorldLabel nameTag)
+        {
+            var holder = GameObject.CreateChild("Label Holder", root);
+            var labelRoot = GameObject.CreateChild("Label Root", holder.transform);
+            var canvas = GameObject.CreateChild("Canvas", labelRoot.transform);
+            canvas.transform.localPosition = new Vector3(0f, LabelHeight, 0f);
+            runner.canvasObject = canvas;
+
+            var badge = GameObject.CreateChild("Number Step", canvas.transform);
+            var badgeRenderer = badge.AddComponent<MeshRenderer>();
+            badgeRenderer.mesh = Mesh.Box;
+            badgeRenderer.meshScale = new Vector3(0.7f, 0.4f, 0.02f);
+            badgeRenderer.material = new Material("Badge", RaceLook.RunnerColors[0]) { lit = false };
+            runner.numberStep = badgeRenderer;
+
+            var count = GameObject.CreateChild("Number Step Text", canvas.transform);
+            var countLabel = count.AddComponent<WorldLabel>();
+            countLabel.text = "0";
+            countLabel.size = 0.35f;
+            runner.numberStepText = countLabel;
+
+            var rank = GameObject.CreateChild("Rank", holder.transform);
+            rank.transform.localPosition = new Vector3(0f, LabelHeight + 0.45f, 0f);
+            var rankLabel = rank.AddComponent<WorldLabel>();
+            rankLabel.size = 0.3f;
+            common.sttText = rankLabel;
+
+            var name = GameObject.CreateChild("Name", holder.transform);
+            name.transform.localPosition = new Vector3(0f, LabelHeight + 0.85f, 0f);
+            nameTag = name.AddComponent<WorldLabel>();
+            nameTag.size = 0.3f;
+            name.SetActive(false);
+        }
+    }
+}

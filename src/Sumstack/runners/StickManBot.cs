@@ -1,0 +1,156 @@
+using System.Collections;
+using System.Collections.Generic;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// A rival runner (numbers 1 to 4). It stacks and lays its steps like the player's runner; how many
+    /// it gets at each gate is decided by the gate. When its stack runs out it walks on until its gate
+    /// routine stops it. Falls, respawn and the finish are added in other parts of this class.
+    /// </summary>
+    public partial class StickManBot : Runner
+    {
+        public WorldLabel nameCharactorText;
+        public int numberFake;
+        public MeshRenderer rend;
+        public MeshRenderer rend2;
+        public List<Material> botMaterial = new List<Material>();
+        public List<Color> botColor = new List<Color>();
+        public Collider collid;
+        public GameObject model_nonAvatar;
+        public GameObject model_Avatar;
+
+        /// <summary>Seconds the name tag shows at the first gate.</summary>
+        public const float NameShowSeconds = 2f;
+        /// <summary>Seconds after a stack runs out during which the fall checks are skipped.</summary>
+        public const float DelayDeadSeconds = 0.25f;
+
+        /// <summary>Names of rivals 1 and 2 and the pool for the others; the screens set them when they exist.</summary>
+        public static System.Func<int, string> NameOfRival;
+
+        protected override void Start()
+        {
+            transform.rotation = Rotation.Euler(0f, 0f, 0f);
+            if (number >= 0 && number < botMaterial.Count)
+            {
+                if (rend != null) rend.material = botMaterial[number];
+                if (rend2 != null) rend2.material = botMaterial[number];
+            }
+            if (numberStep != null && number >= 0 && number < botColor.Count && numberStep.material != null)
+                numberStep.material = new Material(numberStep.material) { color = botColor[number] };
+            if (nameCharactorText != null) nameCharactorText.text = NameOfRival?.Invoke(number) ?? ("Rival " + number);
+        }
+
+        public override void UpdateStep()
+        {
+            if (isDead || isFinish || isRespawn) return;
+            TouchHold();
+            FixedPositionY();
+            MoveControl();
+            Trail();
+        }
+
+        protected override void LateUpdate()
+        {
+            RayCastCoin();
+            UpdateStepStuck();
+            if (numberStepText != null) numberStepText.text = listStep.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (listStep.Count == 0)
+            {
+                if (numberFake >= 0)
+                {
+                    if (canvasObject != null) canvasObject.SetActive(false);
+                }
+                else
+                {
+                    if (numberStepText != null) numberStepText.text = numberFake.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    if (canvasObject != null) canvasObject.SetActive(true);
+                }
+            }
+            else if (canvasObject != null) canvasObject.SetActive(true);
+        }
+
+        public override void MoveStep()
+        {
+            if (!isFinish && listStep.Count > 0) listStep[0].MoveStep();
+        }
+
+        public override void DoneStep(Step _step)
+        {
+            if (listStep.Count == 0) return;
+            listStep.Remove(_step);
+            if (listStep.Count > 0) MoveStep();
+            else SetRunAfterOverStep();
+        }
+
+        /// <summary>The stack has just been used up: walk on from the last laid step.</summary>
+        public void SetRunAfterOverStep()
+        {
+            var race = Race;
+            if (race != null && race.isComplete)
+            {
+                if (model_nonAvatar != null) model_nonAvatar.SetActive(false);
+                if (model_Avatar != null) model_Avatar.SetActive(true);
+            }
+            isMoving = true;
+            transform.SetParent(null, true);
+            Fire("Run");
+            CheckDead_WhenMoveStepDone();
+            if (!isDelayDead) StartCoroutine(C_DelayDead());
+        }
+
+        public IEnumerator C_DelayDead()
+        {
+            isDelayDead = true;
+            yield return new WaitForSeconds(DelayDeadSeconds);
+            isDelayDead = false;
+        }
+
+        public override void WaitForMathf()
+        {
+            numberFake = 0;
+            isGO = false;
+        }
+
+        protected override IEnumerator C_GO()
+        {
+            HideName();
+            isGO = true;
+            Fire("Surfing");
+            yield return HoldUntilStacked();
+        }
+
+        /// <summary>Shows the name tag at the first gate and hides it again shortly after.</summary>
+        public void HideName()
+        {
+            if (isHideName) return;
+            isHideName = true;
+            StartCoroutine(C_ShowNameBriefly());
+        }
+
+        IEnumerator C_ShowNameBriefly()
+        {
+            if (nameCharactorText != null) nameCharactorText.gameObject.SetActive(true);
+            yield return new WaitForSeconds(NameShowSeconds);
+            if (nameCharactorText != null) nameCharactorText.gameObject.SetActive(false);
+        }
+
+        public override void StartRun()
+        {
+            Fire("Run");
+            isMoving = true;
+            if (anim != null) anim.speed = 1.35f;
+        }
+
+        protected override void CheckDead() => CheckDeadWhileWalking();
+
+        // Filled in by the parts of this class that handle falls, respawn, coins and stuck steps.
+        partial void FixedPositionY();
+        partial void Trail();
+        partial void RayCastCoin();
+        partial void UpdateStepStuck();
+        partial void CheckDead_WhenMoveStepDone();
+        partial void CheckDeadWhileWalking();
+    }
+}

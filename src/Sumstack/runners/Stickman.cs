@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Collections.Generic;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// The player's runner. It takes no input of its own: each math gate sets how many steps it stacks
+    /// (<see cref="Runner.numberMathf"/>), then its stack lays itself forward and carries it up the course.
+    /// Walls, falls, pickups, the finish, the trail and the labels are added in other parts of this class.
+    /// </summary>
+    public partial class Stickman : Runner
+    {
+        /// <summary>Steps after which the tutorial race pauses the stacking with a hint.</summary>
+        public const int TutorialPauseSteps = 10;
+        public const string TutorialHint = "Release To Slide Faster";
+
+        public GameObject fakeStep;
+        public GameObject nameCharactorText;
+        public GameObject smallNumberObject;
+        public int layerKey;
+        public MeshRenderer rendDancer;
+        public MeshRenderer rend;
+        public Material defaultPlayer;
+        public Material skinPlayer;
+        public List<Texture> skinTexture = new List<Texture>();
+
+        /// <summary>The hint label of the tutorial, set by the screens when they exist.</summary>
+        public static System.Action<string> ShowTutorialHint;
+
+        public override void UpdateStep()
+        {
+            var race = Race;
+            if (race == null || !race.isStart || isDead || isFinish || isRespawn) return;
+            CheckDead_BigWall();
+            FixedPositionY();
+            TouchHold();
+            MoveControl();
+            Trail();
+        }
+
+        protected override bool PauseStacking()
+        {
+            var race = Race;
+            if (race == null || !race.isTutorial || listStep.Count < TutorialPauseSteps) return false;
+            ShowTutorialHint?.Invoke(TutorialHint);
+            Time.timeScale = 0f;
+            return true;
+        }
+
+        public override void MoveStep()
+        {
+            if (!isFinish && listStep.Count > 0 && gameObject.activeInHierarchy) listStep[0].MoveStep();
+        }
+
+        public override void DoneStep(Step _step)
+        {
+            if (listStep.Count == 0) return;
+            listStep.Remove(_step);
+            if (listStep.Count > 0) MoveStep();
+        }
+
+        public override void WaitForMathf()
+        {
+            if (smallNumberObject != null) smallNumberObject.SetActive(false);
+            isGO = false;
+        }
+
+        protected override IEnumerator C_GO()
+        {
+            isGO = true;
+            if (numberMathf >= 1) Fire("Surfing");
+            else if (smallNumberObject != null) smallNumberObject.SetActive(true);
+            yield return HoldUntilStacked();
+        }
+
+        protected override IEnumerator C_GO_1()
+        {
+            Debug.Log("GO_1");
+            return base.C_GO_1();
+        }
+
+        public override void StartRun()
+        {
+            isMoving = true;
+            Fire("Run");
+            if (anim != null) anim.speed = 1.35f;
+            if (fakeStep != null)
+            {
+                fakeStep.transform.SetParent(null, true);
+                fakeStep.transform.localRotation = System.Numerics.Quaternion.Identity;
+            }
+        }
+
+        protected override void CheckDead() => CheckDeadWhileWalking();
+
+        // Filled in by the parts of this class that handle walls, falls and the trail.
+        partial void CheckDead_BigWall();
+        partial void FixedPositionY();
+        partial void Trail();
+        partial void CheckDeadWhileWalking();
+    }
+}

@@ -1,0 +1,45 @@
+using System.Collections.Generic;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// All steps of the race, cloned before the first frame so that stacking never creates objects.
+    /// A step is free while its own object is inactive; the pool only grows.
+    /// </summary>
+    public sealed class StepPool : MonoBehaviour
+    {
+        public const int InitialSize = 200;
+
+        public static StepPool Instance;
+
+        public Step stepPrefab;
+        public List<Step> listStep = new List<Step>();
+
+        protected override void Awake()
+        {
+            Instance = this;
+            for (int i = 0; i < InitialSize; i++) Grow();
+        }
+
+        /// <summary>An inactive step, still inactive: the caller places it and then shows it.</summary>
+        public Step GetStep()
+        {
+            for (int i = 0; i < listStep.Count; i++)
+            {
+                var s = listStep[i];
+                if (s != null && !s.gameObject.activeSelf) return s;
+            }
+            return Grow();
+        }
+
+        Step Grow()
+        {
+            if (stepPrefab == null) return null;
+            var s = Instantiate(stepPrefab, transform);
+            s.gameObject.SetActive(false);
+            listStep.Add(s);
+            return s;
+        }
+    }
+}
