@@ -16,13 +16,13 @@ namespace Sumstack
 
         public static void Build(Scene scene)
         {
-            RaceLayers.Name();
+            CourseLayers.RegisterNames();
             var look = RaceLook.Create();
             var race = RaceBuilder.Build(look);
             CameraRig.Build(race);
             StepTemplate.BuildPool(race, look);
             RunnerTemplates.Build(race, look);
-            LevelLibrary.AddTemplates(race, look);
+            BuiltInCourse.AddTemplates(race, look);
             if (DevTools) DevStepKey.Build(race, DevAutoStepsAfter);
         }
     }

@@ -16,13 +16,12 @@ namespace Sumstack
             var root = new GameObject("GameManager");
             var race = root.AddComponent<GameManager>();
             race.generateMap = root.AddComponent<GenerateMap>();
-            race.generateMap.stairSize = new Vector3(1f, 0.4f, 0.8f);
             race.startPositionZ = CourseStartZ;
             race.maxStep = InitialMaxStep;
-            race.layerWall = RaceLayers.WallMask;
-            race.yellowStair = look.yellowStair;
-            race.redStair = look.redStair;
-            race.redStairFade = look.redStairFade;
+            race.layerWall = CourseLayers.WallFadeMask;
+            race.yellowStair = CourseMaterials.Yellow;
+            race.redStair = CourseMaterials.Red;
+            race.redStairFade = CourseMaterials.RedFade;
 
             race.stepParent = new GameObject("Steps").transform;
             race.coinParent = new GameObject("Coins").transform;

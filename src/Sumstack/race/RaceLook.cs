@@ -2,7 +2,7 @@ using Sumstack.Engine;
 
 namespace Sumstack
 {
-    /// <summary>The race's shared materials: course colours and one colour per runner number.</summary>
+    /// <summary>The runners' materials: one colour per runner number for its steps and its body.</summary>
     public sealed class RaceLook
     {
         /// <summary>Runner colours by number: yellow (the player), blue, red, green, purple.</summary>
@@ -17,7 +17,6 @@ namespace Sumstack
 
         public static readonly string[] RunnerColorNames = { "Yellow", "Blue", "Red", "Green", "Purple" };
 
-        public Material yellowStair, redStair, redStairFade, tread, ground;
         public readonly Material[] runnerSteps = new Material[5];
         public readonly Material[] runnerBodies = new Material[5];
         public Material badge;
@@ -26,11 +25,6 @@ namespace Sumstack
         {
             var look = new RaceLook
             {
-                yellowStair = new Material("Yellow Stair", new Color(1f, 0.84f, 0.2f)),
-                redStair = new Material("Red Stair", new Color(0.9f, 0.25f, 0.25f)),
-                redStairFade = new Material("Red Stair Fade", new Color(0.9f, 0.25f, 0.25f, 0.35f), transparent: true),
-                tread = new Material("Tread", new Color(0.93f, 0.93f, 0.96f)),
-                ground = new Material("Ground", new Color(0.62f, 0.78f, 0.92f)),
                 badge = new Material("Badge", new Color(0.1f, 0.1f, 0.1f, 0.8f), transparent: true) { lit = false },
             };
             for (int i = 0; i < 5; i++)

@@ -36,7 +36,7 @@ namespace Sumstack
             StickFigure.Build(go.transform, look.runnerBodies[0], out runner.rend, out runner.rendDancer);
             runner.defaultPlayer = look.runnerBodies[0];
             runner.skinPlayer = new Material(look.runnerBodies[0]) { name = "Player Skin" };
-            runner.layerKey = RaceLayers.KeyMask;
+            runner.layerKey = CourseLayers.KeyMask;
             Labels(go.transform, look, runner, common, out var nameTag);
             runner.nameCharactorText = nameTag.gameObject;
             nameTag.text = "You";
@@ -73,7 +73,7 @@ namespace Sumstack
         static GameObject Root(string name, out Animator anim, out Rigidbody rigid, out StickManCommon common, out Collider collider)
         {
             var go = GameObject.CreateTemplate(name);
-            go.layer = RaceLayers.Runner;
+            go.layer = CourseLayers.Runner;
             go.transform.position = StartPosition;
             anim = go.AddComponent<Animator>();
             anim.states = new List<string>(AnimationStates);
@@ -95,9 +95,9 @@ namespace Sumstack
             runner.rigid = rigid;
             runner.stickManCommon = common;
             runner.moveSpeed = PlayerSpeed;
-            runner.layer1 = RaceLayers.TreadMask;
-            runner.layer2 = RaceLayers.SupportMask;
-            runner.layerCoin = RaceLayers.CoinMask;
+            runner.layer1 = CourseLayers.RunnerWallsAndStairs;
+            runner.layer2 = CourseLayers.RunnerGround;
+            runner.layerCoin = CourseLayers.CoinMask;
         }
 
         static void Labels(Transform root, RaceLook look, Runner runner, StickManCommon common, out WorldLabel nameTag)

@@ -10,8 +10,6 @@ namespace Sumstack
     /// </summary>
     public static class StepTemplate
     {
-        /// <summary>Width across the lane; a little narrower than the lane spacing so neighbours never touch.</summary>
-        public const float Width = 1.2f;
         /// <summary>Base speed of sliding and dropping.</summary>
         public const float MoveSpeed = 5f;
 
@@ -20,8 +18,8 @@ namespace Sumstack
             var size = race.generateMap.stairSize;
             var go = GameObject.CreateTemplate("Step");
             go.tag = "Step";
-            go.layer = RaceLayers.Step;
-            var blockSize = new Vector3(Width, size.Y, size.Z);
+            go.layer = CourseLayers.Step;
+            var blockSize = new Vector3(size.X, size.Y, size.Z);
 
             var collider = go.AddComponent<BoxCollider>();
             collider.size = blockSize;
@@ -38,9 +36,9 @@ namespace Sumstack
             step.rend = rend;
             step.meshFilter = rend;
             step.moveSpeed = MoveSpeed;
-            step.layer = RaceLayers.TreadMask;
-            step.layer2 = RaceLayers.SupportMask;
-            step.layerRock = RaceLayers.RockMask;
+            step.layer = CourseLayers.TreadMask;
+            step.layer2 = CourseLayers.SupportMask;
+            step.layerRock = CourseLayers.RockMask;
             step.stepMaterials = (Material[])look.runnerSteps.Clone();
             StepSkins.Create(look.runnerSteps[0], out step.skinMaterials, out step.skinMeshes);
             return step;
