@@ -27,7 +27,7 @@ namespace Sumstack
             set.levelTextRace = UiKit.Text("LevelText", top.transform, levelCaption, 72f, UiKit.Center, new Vector2(320, 100), Vector2.Zero);
 
             // Row 1: the progress bars, drawn at twice their layout size so the markers' ±183 span 732 units.
-            var progress = UiKit.Node("Progress", t, UiKit.TopCenter, new Vector2(2 * UIManager.BarHalfWidth, 28), new Vector2(0, -190));
+            var progress = UiKit.Node("Progress", t, UiKit.TopCenter, new Vector2(2 * UIManager.BarHalfWidth, 28), new Vector2(0, -180));
             progress.transform.localScale = new Vector3(2f, 2f, 1f);
             UiKit.Fill(progress, new Color(0.1f, 0.1f, 0.15f, 0.7f), null, 14f).raycastTarget = false;
             var bars = UiKit.Panel("Bars", progress.transform, 3, 3, 3, 3);
@@ -44,7 +44,7 @@ namespace Sumstack
             ui.icon_R.gameObject.SetActive(false);
 
             // Row 2: the player's flag, the score line, the rival's flag and name, the held keys.
-            var info = UiKit.Node("InfoRow", t, UiKit.TopCenter, new Vector2(1000, 110), new Vector2(0, -280));
+            var info = UiKit.Node("InfoRow", t, UiKit.TopCenter, new Vector2(1000, 110), new Vector2(0, -310));
             var it = info.transform;
             var playUI = play.AddComponent<PlayUI>();
             playUI.playerFlag = UiKit.Picture("PlayerFlag", it, null, UiKit.Center, new Vector2(96, 64), new Vector2(-360, 0));
