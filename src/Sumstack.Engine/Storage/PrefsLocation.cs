@@ -1,0 +1,44 @@
+using System;
+using System.IO;
+
+namespace Sumstack.Engine
+{
+    /// <summary>Where the game keeps its files: the user's data folder, or the file the player names.</summary>
+    public static class PrefsLocation
+    {
+        public const string EnvironmentVariable = "SUMSTACK_PREFS";
+        public const string FileName = "prefs.db";
+
+        /// <summary>
+        /// The settings file: <paramref name="optionValue"/> (from --prefs) when given, else $SUMSTACK_PREFS,
+        /// else prefs.db in the game's data folder.
+        /// </summary>
+        public static string Resolve(string optionValue)
+        {
+            if (!string.IsNullOrWhiteSpace(optionValue)) return Path.GetFullPath(optionValue);
+            var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+            if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
+            return Path.Combine(DataFolder(), FileName);
+        }
+
+        /// <summary>
+        /// The game's own data folder: $XDG_DATA_HOME/Sumstack (or ~/.local/share/Sumstack) on Linux,
+        /// the roaming application data folder + Sumstack elsewhere.
+        /// </summary>
+        public static string DataFolder()
+        {
+            string baseDir;
+            if (OperatingSystem.IsLinux())
+            {
+                var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+                // The XDG rules ignore a relative value.
+                baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+                    ? xdg
+                    : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            }
+            else baseDir = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+            if (string.IsNullOrEmpty(baseDir)) baseDir = Path.GetTempPath();
+            return Path.Combine(baseDir, "Sumstack");
+        }
+    }
+}

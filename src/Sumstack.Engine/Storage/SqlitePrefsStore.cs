@@ -1,0 +1,246 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using Microsoft.Data.Sqlite;
+
+namespace Sumstack.Engine
+{
+    /// <summary>
+    /// Stored settings in an SQLite file: one table of text keys to 32-bit integers.
+    /// Every write is its own transaction, committed in WAL mode with full sync, so it is on disk when
+    /// the call returns. Reads go to the file, so two copies of the game on one file see each other's
+    /// writes; a busy timeout lets them take turns. Failures never reach the game: they are logged
+    /// and the session carries on with the values it has.
+    /// </summary>
+    public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
+    {
+        const int BusyTimeoutMs = 5000;
+
+        readonly SqliteConnection connection;
+        readonly SqliteCommand readCommand, writeCommand, deleteAllCommand;
+        readonly SqliteParameter readKey, writeKey, writeValue;
+        // Values written in this session that the file could not take; reads prefer them.
+        readonly Dictionary<string, int> unsaved = new Dictionary<string, int>();
+        bool disposed;
+
+        public string FilePath { get; }
+
+        /// <summary>Opens (or creates) the store; throws when the file cannot be used as one. See <see cref="Open"/>.</summary>
+        public SqlitePrefsStore(string filePath)
+        {
+            FilePath = Path.GetFullPath(filePath);
+            var dir = Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+
+            connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = FilePath,
+                Mode = SqliteOpenMode.ReadWriteCreate,
+                Pooling = false, // a closed store lets go of the file at once
+                DefaultTimeout = BusyTimeoutMs / 1000,
+            }.ToString());
+            try
+            {
+                connection.Open();
+                Execute($"PRAGMA busy_timeout = {BusyTimeoutMs}");
+                Prepare();
+
+                readCommand = connection.CreateCommand();
+                readCommand.CommandText = "SELECT value FROM prefs WHERE key = $key";
+                readKey = readCommand.Parameters.Add("$key", SqliteType.Text);
+
+                writeCommand = connection.CreateCommand();
+                writeCommand.CommandText =
+                    "INSERT INTO prefs (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+                writeKey = writeCommand.Parameters.Add("$key", SqliteType.Text);
+                writeValue = writeCommand.Parameters.Add("$value", SqliteType.Integer);
+
+                deleteAllCommand = connection.CreateCommand();
+                deleteAllCommand.CommandText = "DELETE FROM prefs";
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
+        }
+
+        /// <summary>Sets the file up, or throws <see cref="InvalidDataException"/> when it is not a store of ours.</summary>
+        void Prepare()
+        {
+            // Reading the header fails here for a file that is not a database.
+            var integrity = Scalar("PRAGMA quick_check") as string;
+            if (!string.Equals(integrity, "ok", StringComparison.OrdinalIgnoreCase))
+                throw new InvalidDataException($"integrity check says: {integrity}");
+
+            var columns = new List<(string name, string type, bool pk)>();
+            using (var cmd = connection.CreateCommand())
+            {
+                cmd.CommandText = "SELECT name, type, pk FROM pragma_table_info('prefs')";
+                using var r = cmd.ExecuteReader();
+                while (r.Read()) columns.Add((r.GetString(0), r.GetString(1), r.GetInt64(2) != 0));
+            }
+            bool fresh = columns.Count == 0;
+            if (fresh)
+            {
+                long tables = Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_schema WHERE type = 'table'"), CultureInfo.InvariantCulture);
+                if (tables > 0) throw new InvalidDataException("the file holds other tables and no settings table");
+            }
+            else
+            {
+                bool keyOk = columns.Exists(c => c.name == "key" && c.pk && c.type.Equals("TEXT", StringComparison.OrdinalIgnoreCase));
+                bool valueOk = columns.Exists(c => c.name == "value" && c.type.Equals("INTEGER", StringComparison.OrdinalIgnoreCase));
+                if (!keyOk || !valueOk || columns.Count != 2) throw new InvalidDataException("the settings table has the wrong columns");
+            }
+
+            // Only a file known to be ours is changed, so one moved aside stays as it was found.
+            var mode = Scalar("PRAGMA journal_mode = WAL") as string;
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                throw new InvalidDataException($"cannot use write-ahead logging (journal mode {mode})");
+            // WAL with FULL syncs the log on every commit: a write survives a crash of the process and of the machine.
+            Execute("PRAGMA synchronous = FULL");
+            if (fresh) Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID");
+            // A write lock proves the file can be written (not read-only, not a locked-up file).
+            Execute("BEGIN IMMEDIATE; COMMIT;");
+        }
+
+        /// <summary>
+        /// Opens the store at <paramref name="filePath"/> for the game. A file that cannot be used is moved aside
+        /// (renamed with a time stamp) and a fresh store takes its place; if even that fails, the settings live in
+        /// memory for this session. Each case writes one warning.
+        /// </summary>
+        public static IPrefsStore Open(string filePath)
+        {
+            string full;
+            try { full = Path.GetFullPath(filePath); }
+            catch (Exception e)
+            {
+                Debug.LogWarning($"Settings file path '{filePath}' is unusable ({e.Message}); settings are kept in memory for this session only.");
+                return new MemoryPrefsStore();
+            }
+
+            Exception first;
+            try { return new SqlitePrefsStore(full); }
+            catch (Exception e) { first = e; }
+
+            if (first is SqliteException { SqliteErrorCode: 5 or 6 })
+            {
+                // Busy or locked: another program holds the file. It is sound, so it stays where it is.
+                Debug.LogWarning($"Settings file '{full}' is held by another program ({Reason(first)}); settings are kept in memory for this session only.");
+                return new MemoryPrefsStore();
+            }
+
+            string movedTo = null;
+            try
+            {
+                movedTo = MoveAside(full);
+                var fresh = new SqlitePrefsStore(full);
+                Debug.LogWarning(movedTo != null
+                    ? $"Settings file '{full}' could not be used ({Reason(first)}); it was moved to '{movedTo}' and a fresh one started."
+                    : $"Settings file '{full}' could not be used ({Reason(first)}); a fresh one was started.");
+                return fresh;
+            }
+            catch (Exception second)
+            {
+                Debug.LogWarning($"Settings file '{full}' could not be used ({Reason(first)})" +
+                                 (movedTo != null ? $", was moved to '{movedTo}'," : "") +
+                                 $" and no fresh one could be made ({Reason(second)}); settings are kept in memory for this session only.");
+                return new MemoryPrefsStore();
+            }
+        }
+
+        static string Reason(Exception e) => e is SqliteException se ? $"{se.Message.TrimEnd('.')} (code {se.SqliteErrorCode})" : e.Message.TrimEnd('.');
+
+        /// <summary>Renames the file (and its log files) to name.bad-YYYYMMDD-HHMMSS; returns the new name, or null when there was no file.</summary>
+        static string MoveAside(string full)
+        {
+            if (!File.Exists(full)) return null;
+            string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            string target = $"{full}.bad-{stamp}";
+            for (int n = 2; File.Exists(target); n++) target = $"{full}.bad-{stamp}-{n}";
+            File.Move(full, target);
+            foreach (var suffix in new[] { "-wal", "-shm" })
+            {
+                try { if (File.Exists(full + suffix)) File.Move(full + suffix, target + suffix); }
+                catch (IOException) { /* the main file is out of the way; a stale log file is ignored without it */ }
+            }
+            return target;
+        }
+
+        // ---- IPrefsStore ----
+
+        public int? Read(string key)
+        {
+            if (key == null) return null;
+            if (unsaved.TryGetValue(key, out var pending)) return pending;
+            if (disposed) return null;
+            try
+            {
+                readKey.Value = key;
+                var v = readCommand.ExecuteScalar();
+                if (v == null || v is DBNull) return null;
+                long l = Convert.ToInt64(v, CultureInfo.InvariantCulture);
+                return l < int.MinValue || l > int.MaxValue ? (int)Math.Clamp(l, int.MinValue, int.MaxValue) : (int)l;
+            }
+            catch (Exception e) when (e is SqliteException || e is InvalidOperationException || e is FormatException || e is InvalidCastException)
+            {
+                Debug.LogWarningOnce("prefs-read:" + FilePath, $"Reading setting '{key}' from '{FilePath}' failed ({Reason(e)}); it reads as absent.");
+                return null;
+            }
+        }
+
+        public void Write(string key, int value)
+        {
+            if (key == null) return;
+            if (disposed) { unsaved[key] = value; return; }
+            try
+            {
+                writeKey.Value = key;
+                writeValue.Value = value;
+                writeCommand.ExecuteNonQuery();
+                unsaved.Remove(key);
+            }
+            catch (Exception e) when (e is SqliteException || e is InvalidOperationException)
+            {
+                unsaved[key] = value;
+                Debug.LogWarningOnce("prefs-write:" + FilePath, $"Saving setting '{key}' to '{FilePath}' failed ({Reason(e)}); this session keeps the value in memory.");
+            }
+        }
+
+        public void DeleteAll()
+        {
+            unsaved.Clear();
+            if (disposed) return;
+            try { deleteAllCommand.ExecuteNonQuery(); }
+            catch (Exception e) when (e is SqliteException || e is InvalidOperationException)
+            {
+                Debug.LogWarningOnce("prefs-erase:" + FilePath, $"Erasing the settings in '{FilePath}' failed ({Reason(e)}).");
+            }
+        }
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            readCommand?.Dispose();
+            writeCommand?.Dispose();
+            deleteAllCommand?.Dispose();
+            connection.Dispose();
+        }
+
+        void Execute(string sql)
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = sql;
+            cmd.ExecuteNonQuery();
+        }
+
+        object Scalar(string sql)
+        {
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = sql;
+            return cmd.ExecuteScalar();
+        }
+    }
+}
