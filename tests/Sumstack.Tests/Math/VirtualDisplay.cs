@@ -1,0 +1,145 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Runtime.InteropServices;
+
+namespace Sumstack.Tests.Gates
+{
+    /// <summary>
+    /// A display for window tests: the one the process has, or a virtual X server started once per
+    /// test run when none is set. Tests skip when neither is possible.
+    /// </summary>
+    static class VirtualDisplay
+    {
+        static readonly object gate = new object();
+        static Process server;
+        static bool tried;
+        static string problem;
+
+        /// <summary>True when a display is usable; otherwise <paramref name="why"/> says what is missing.</summary>
+        public static bool Ensure(out string why)
+        {
+            lock (gate)
+            {
+                if (!tried)
+                {
+                    tried = true;
+                    problem = Start();
+                }
+                why = problem;
+                return problem == null;
+            }
+        }
+
+        static string Start()
+        {
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+            string exe = FindOnPath("Xvfb");
+            if (exe == null) return "Xvfb is not installed";
+            try
+            {
+                // The server picks a free display number itself and writes it on its standard output.
+                var info = new ProcessStartInfo(exe, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+                {
+                    RedirectStandardOutput = true,
+                    RedirectStandardError = true,
+                    UseShellExecute = false,
+                };
+                server = Process.Start(info);
+                server.ErrorDataReceived += (_, __) => { };
+                server.BeginErrorReadLine();
+                var line = server.StandardOutput.ReadLineAsync();
+                if (!line.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrWhiteSpace(line.Result))
+                {
+                    Stop();
+                    return "the virtual display did not start";
+                }
+                Environment.SetEnvironmentVariable("DISPLAY", ":" + line.Result.Trim());
+                AppDomain.CurrentDomain.ProcessExit += (_, __) => Stop();
+                return null;
+            }
+            catch (Exception e)
+            {
+                Stop();
+                return "the virtual display could not be started: " + e.Message;
+            }
+        }
+
+        static void Stop()
+        {
+            try { if (server != null && !server.HasExited) server.Kill(); } catch (Exception) { }
+            server = null;
+        }
+
+        static string FindOnPath(string name)
+        {
+            foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+            {
+                if (dir.Length == 0) continue;
+                var p = Path.Combine(dir, name);
+                if (File.Exists(p)) return p;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Real pointer and key events sent to the X display the window runs on, as a user at the desk
+    /// would make them; they reach the game through the window's own input handling.
+    /// </summary>
+    sealed class DesktopInput : IDisposable
+    {
+        IntPtr display;
+
+        DesktopInput(IntPtr d) { display = d; }
+
+        /// <summary>Null when the display or its test extension cannot be used.</summary>
+        public static DesktopInput Open(out string why)
+        {
+            why = null;
+            try
+            {
+                var d = XOpenDisplay(null);
+                if (d == IntPtr.Zero) { why = "cannot open the display for input"; return null; }
+                if (!XTestQueryExtension(d, out _, out _, out _, out _))
+                {
+                    XCloseDisplay(d);
+                    why = "the display has no input test extension";
+                    return null;
+                }
+                return new DesktopInput(d);
+            }
+            catch (Exception e) when (e is DllNotFoundException || e is EntryPointNotFoundException)
+            {
+                why = "the X input test library is missing: " + e.Message;
+                return null;
+            }
+        }
+
+        public void MoveTo(int x, int y) { XTestFakeMotionEvent(display, -1, x, y, UIntPtr.Zero); XFlush(display); }
+        public void Button(bool down) { XTestFakeButtonEvent(display, 1, down ? 1 : 0, UIntPtr.Zero); XFlush(display); }
+
+        /// <summary>Presses or releases the key of an X key symbol (0x31 is "1", 0xff0d Return, 0x20 space).</summary>
+        public void Key(uint keysym, bool down)
+        {
+            uint code = XKeysymToKeycode(display, (UIntPtr)keysym);
+            XTestFakeKeyEvent(display, code, down ? 1 : 0, UIntPtr.Zero);
+            XFlush(display);
+        }
+
+        public void Dispose()
+        {
+            if (display != IntPtr.Zero) XCloseDisplay(display);
+            display = IntPtr.Zero;
+        }
+
+        [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(string name);
+        [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
+        [DllImport("libX11.so.6")] static extern int XFlush(IntPtr display);
+        [DllImport("libX11.so.6")] static extern byte XKeysymToKeycode(IntPtr display, UIntPtr keysym);
+        [DllImport("libXtst.so.6")] static extern bool XTestQueryExtension(IntPtr display, out int eventBase, out int errorBase, out int major, out int minor);
+        [DllImport("libXtst.so.6")] static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, UIntPtr delay);
+        [DllImport("libXtst.so.6")] static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, UIntPtr delay);
+        [DllImport("libXtst.so.6")] static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, UIntPtr delay);
+    }
+}
