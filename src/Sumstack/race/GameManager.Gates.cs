@@ -73,6 +73,12 @@ namespace Sumstack
             UpdateGO();
         }
 
+        // A won race counts the scripted equations it used; a lost one replays them.
+        partial void StoreStaticEquations()
+        {
+            if (MathfManager.Instance != null) MathfManager.Instance.SetStaticEquation();
+        }
+
         public void UpdateGO() => StartCoroutine(C_UpdateGO());
 
         public IEnumerator C_UpdateGO()

@@ -54,7 +54,10 @@ namespace Sumstack.Tests.Gates
                     Stop();
                     return "the virtual display did not start";
                 }
-                Environment.SetEnvironmentVariable("DISPLAY", ":" + line.Result.Trim());
+                // Native code (the window library, the X client) reads the C environment, not .NET's copy.
+                string name = ":" + line.Result.Trim();
+                Environment.SetEnvironmentVariable("DISPLAY", name);
+                setenv("DISPLAY", name, 1);
                 AppDomain.CurrentDomain.ProcessExit += (_, __) => Stop();
                 return null;
             }
@@ -70,6 +73,9 @@ namespace Sumstack.Tests.Gates
             try { if (server != null && !server.HasExited) server.Kill(); } catch (Exception) { }
             server = null;
         }
+
+        [DllImport("libc", SetLastError = true)]
+        static extern int setenv(string name, string value, int overwrite);
 
         static string FindOnPath(string name)
         {

@@ -1,0 +1,198 @@
+using System.Collections;
+using System.Numerics;
+using Sumstack.Engine;
+using Xunit;
+
+namespace Sumstack.Tests.Gates
+{
+    /// <summary>The race's side of a gate, on a hub and runners that never wake: only their flags and counts are used.</summary>
+    public class GateCycleTests
+    {
+        readonly MathFixture f = new MathFixture();
+        readonly GameManager race;
+        readonly MathfManager manager;
+
+        public GateCycleTests()
+        {
+            race = f.NewRace(levelGame: 5, levelFixed: 5);
+            race.stickMan = Sleeping<Stickman>("player", 0f);
+            race.stickManBot_1.Clear();
+            float[] z = { -1f, 2f, 0f, 3f };
+            for (int i = 0; i < 4; i++) race.stickManBot_1.Add(Sleeping<StickManBot>("rival " + (i + 1), z[i]));
+            manager = GatePanels.Build();
+            manager.listStaticEquation.Clear();
+        }
+
+        static T Sleeping<T>(string name, float z) where T : MonoBehaviour, new()
+        {
+            var go = new GameObject(name);
+            go.SetActive(false);
+            go.transform.position = new Vector3(0f, 0f, z);
+            return go.AddComponent<T>();
+        }
+
+        [Theory]
+        [InlineData(120, 3, 200f, 40)]   // the budget per gate, far from the finish
+        [InlineData(100, 4, 28f, 25)]    // 25 − 35 is not over 30
+        [InlineData(150, 3, 16f, 50)]    // 50 − 20 = 30: still the budget
+        public void TheWindowStartsAtTheBudgetPerGate(int maxStep, int gates, float finishZ, int low)
+        {
+            race.maxStep = maxStep;
+            race.amountMathf = gates;
+            race.finishPositionZ = finishZ;
+            race.ActiveMathfing();
+            Assert.Equal(low, manager.maxNumber);
+            Assert.True(manager.IsGateOpen);
+            Assert.True(manager.mathfGame.gameObject.activeSelf);
+        }
+
+        [Fact]
+        public void NearTheFinishTheWindowFollowsTheDistanceLeft()
+        {
+            race.maxStep = 150;
+            race.amountMathf = 3;
+            race.finishPositionZ = 8f; // 10 steps left, the budget would be 50
+            Random.InitState(2);
+            var seen = new bool[10];
+            for (int i = 0; i < 300; i++)
+            {
+                race.ActiveMathfing();
+                Assert.InRange(manager.maxNumber, 14, 19);
+                seen[manager.maxNumber - 10] = true;
+            }
+            for (int k = 4; k <= 9; k++) Assert.True(seen[k]);
+        }
+
+        [Fact]
+        public void NoGateCountDoesNotBreakTheWindow()
+        {
+            race.maxStep = 60;
+            race.amountMathf = 0;
+            race.finishPositionZ = 200f;
+            race.ActiveMathfing();
+            Assert.Equal(60, manager.maxNumber);
+        }
+
+        [Fact]
+        public void OpeningAGateResetsEveryRunner()
+        {
+            race.stickMan.isGO = true;
+            foreach (var bot in race.stickManBot_1) { bot.isGO = true; bot.numberFake = -7; }
+            race.maxStep = 60; race.amountMathf = 3; race.finishPositionZ = 100f;
+            race.ActiveMathfing();
+            Assert.False(race.stickMan.isGO);
+            Assert.All(race.stickManBot_1, b => { Assert.False(b.isGO); Assert.Equal(0, b.numberFake); });
+        }
+
+        [Theory]
+        [InlineData(0, 50f)]
+        [InlineData(1, 50f)]
+        [InlineData(2, 60f)]
+        [InlineData(7, 60f)]
+        [InlineData(8, 20f)]
+        [InlineData(11, 20f)]
+        [InlineData(12, 25f)]
+        [InlineData(40, 25f)]
+        public void ThreeNumbersGetRarerAsTheLevelsGoOn(int levelFixed, float percentThree)
+        {
+            race.levelFixed = levelFixed;
+            Random.InitState(levelFixed + 1);
+            int three = 0, draws = 6000;
+            for (int i = 0; i < draws; i++)
+            {
+                var size = race.GetEquationLevel();
+                Assert.NotEqual(TypeEquation.equation_4, size);
+                if (size == TypeEquation.equation_2) three++;
+            }
+            Assert.InRange(100f * three / draws, percentThree - 2.5f, percentThree + 2.5f);
+        }
+
+        [Theory]
+        [InlineData(-35, 0)]
+        [InlineData(0, 0)]
+        [InlineData(57, 57)]
+        [InlineData(500, 120)]
+        public void ThePlayersAnswerIsClampedToSteps(int answer, int steps)
+        {
+            manager.numberMathfPlayer = answer;
+            manager.result = 30;
+            race.MathfingGO();
+            Assert.Equal(steps, race.stickMan.numberMathf);
+        }
+
+        [Fact]
+        public void RivalsAheadAreJudgedByTheirPlaceAgainstThePlayer()
+        {
+            manager.result = 50;
+            manager.numberMathfPlayer = 20;
+            Random.InitState(9);
+            int fakesBehind = 0, fakesAhead = 0;
+            for (int i = 0; i < 500; i++)
+            {
+                foreach (var b in race.stickManBot_1) b.numberFake = 0;
+                race.MathfingGO();
+                var behind = race.stickManBot_1[0]; // z −1
+                var level = race.stickManBot_1[2];  // z 0, level is not ahead
+                Assert.InRange(behind.numberMathf, 40, 50);
+                Assert.InRange(level.numberMathf, 40, 50);
+                fakesBehind += behind.numberFake < 0 || level.numberFake < 0 ? 1 : 0;
+                fakesAhead += race.stickManBot_1[1].numberFake < 0 ? 1 : 0;
+            }
+            Assert.Equal(0, fakesBehind);
+            Assert.InRange(fakesAhead, 250, 350);
+        }
+
+        [Fact]
+        public void TheCycleWaitsForEveryRunnerThenOpensTheNextGate()
+        {
+            var cycle = race.C_UpdateGO();
+            race.stickMan.isMathfGeneratingStep = true;
+            race.stickManBot_1[3].isMathfGeneratingStep = true;
+            Assert.True(cycle.MoveNext());
+            Assert.Null(cycle.Current);
+            race.stickMan.isMathfGeneratingStep = false;
+            Assert.True(cycle.MoveNext());
+            Assert.Null(cycle.Current); // the last rival is still stacking
+            race.stickManBot_1[3].isMathfGeneratingStep = false;
+
+            race.stickManBot_1[1].isGO = true;
+            Assert.True(cycle.MoveNext());
+            Assert.Null(cycle.Current); // a rival still lays its steps
+            Assert.True(cycle.MoveNext());
+            race.stickManBot_1[1].isGO = false;
+            Assert.True(cycle.MoveNext());
+            var pause = Assert.IsType<WaitForSeconds>(cycle.Current);
+            Assert.Equal(0.4f, pause.seconds);
+            Assert.False(manager.IsGateOpen);
+
+            race.maxStep = 60; race.amountMathf = 3; race.finishPositionZ = 100f;
+            Assert.False(cycle.MoveNext());
+            Assert.True(manager.IsGateOpen);
+            Assert.True(f.Log.Contains("Show New Mathfing"));
+        }
+
+        [Fact]
+        public void NoGateOpensOnceTheRaceIsComplete()
+        {
+            var cycle = race.C_UpdateGO();
+            Assert.True(cycle.MoveNext());
+            Assert.IsType<WaitForSeconds>(cycle.Current);
+            race.isComplete = true;
+            Assert.False(cycle.MoveNext());
+            Assert.False(manager.IsGateOpen);
+            Assert.False(f.Log.Contains("Show New Mathfing"));
+        }
+
+        [Fact]
+        public void AWonRaceStoresTheScriptedEquationsUsed()
+        {
+            manager.listStaticEquation.AddRange(ScriptedEquations.Create());
+            race.maxStep = 60; race.amountMathf = 3; race.finishPositionZ = 100f;
+            race.ActiveMathfing();
+            race.ActiveMathfing();
+            Assert.Null(f.Prefs.Read("CurrentStaticEquation"));
+            race.LevelUp();
+            Assert.Equal(2, f.Prefs.Read("CurrentStaticEquation"));
+        }
+    }
+}

@@ -1,0 +1,159 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Sumstack.Engine;
+using Sumstack.Raylib;
+using Xunit;
+using Xunit.Abstractions;
+using RL = Raylib_cs.Raylib;
+
+namespace Sumstack.Tests.Gates
+{
+    /// <summary>
+    /// The game in its window on a virtual display, played with real pointer and key events:
+    /// one gate answered with the mouse, the next with the keys, each closing into the next gate.
+    /// </summary>
+    public class WindowGateTests
+    {
+        readonly ITestOutputHelper output;
+        public WindowGateTests(ITestOutputHelper output) { this.output = output; }
+
+        [Fact]
+        public void AWholeGateCyclePlaysWithTheMouseAndThenWithTheKeys()
+        {
+            if (!VirtualDisplay.Ensure(out string why))
+            {
+                output.WriteLine("Window test skipped: " + why);
+                return;
+            }
+            using var desk = DesktopInput.Open(out why);
+            Assert.True(desk != null, why);
+
+            PlayerPrefs.Store = new MemoryPrefsStore();
+            var log = new MemoryLogSink();
+            Debug.ClearSinks();
+            Debug.AddSink(log);
+            var host = new GameHost(GateTestScene.Build, 5);
+            var play = new GatePlay(desk);
+            WindowHost.FrameDrawn = play.OnFrame;
+            int exit;
+            try
+            {
+                exit = WindowHost.Run(host, new WindowSettings { width = 540, height = 960, vsync = true, maxFrames = 5000 });
+            }
+            finally
+            {
+                WindowHost.FrameDrawn = null;
+                Input.Source = new ScriptedInput();
+            }
+            output.WriteLine(play.Trace);
+            Assert.Equal(0, exit);
+            Assert.True(play.Finished, "the play stopped at: " + play.Stage);
+            Assert.Equal(play.ExpectedMouseSteps, play.MouseSteps);
+            Assert.Equal(play.ExpectedKeySteps, play.KeySteps);
+            Assert.True(log.Contains("Show New Mathfing"));
+        }
+
+        /// <summary>Plays the gates frame by frame from the window's frame callback.</summary>
+        sealed class GatePlay
+        {
+            readonly DesktopInput desk;
+            readonly Queue<Func<bool>> steps = new Queue<Func<bool>>();
+            readonly System.Text.StringBuilder trace = new System.Text.StringBuilder();
+            int frame, wait;
+
+            public bool Finished;
+            public string Stage = "start";
+            public int ExpectedMouseSteps = -1, MouseSteps = -2, ExpectedKeySteps = -1, KeySteps = -2;
+            public string Trace => trace.ToString();
+
+            public GatePlay(DesktopInput desk)
+            {
+                this.desk = desk;
+                steps.Enqueue(() => frame >= 3);
+                steps.Enqueue(() => { GateTestScene.StartRace(); return true; });
+                steps.Enqueue(() => At("gate answered with the mouse", GateOpen));
+                steps.Enqueue(() => { PlanMouseGate(); return true; });
+            }
+
+            bool At(string name, Func<bool> until)
+            {
+                Stage = name;
+                return until();
+            }
+
+            static MathfManager M => MathfManager.Instance;
+            static bool GateOpen() => M != null && M.IsGateOpen && M.mathfGame != null && M.mathfGame.gameObject.activeInHierarchy;
+
+            public void OnFrame(int f)
+            {
+                frame = f;
+                if (wait > 0) { wait--; return; }
+                if (steps.Count == 0) { Application.quitRequested = true; return; }
+                if (steps.Peek()()) steps.Dequeue();
+            }
+
+            void PlanMouseGate()
+            {
+                var panel = M.mathfGame;
+                int keys = panel.listSlot.Count;
+                ExpectedMouseSteps = Steps(M.number, M.mathf);
+                trace.AppendLine($"mouse gate: {string.Join(" ", M.number)} with {string.Join(" ", M.mathf)} -> {ExpectedMouseSteps}");
+                for (int k = 0; k < keys; k++) Click(ButtonCentre(panel.animBtn[k].gameObject));
+                steps.Enqueue(() => At("GO shown after the mouse taps", () => M.btnGO.activeInHierarchy));
+                Click(ButtonCentre(M.btnGO));
+                steps.Enqueue(() => At("the mouse gate closes", () => !M.IsGateOpen));
+                steps.Enqueue(() => { MouseSteps = GameManager.Instance.stickMan.numberMathf; return true; });
+                steps.Enqueue(() => At("the next gate opens after the mouse gate", GateOpen));
+                steps.Enqueue(() => { PlanKeyGate(); return true; });
+            }
+
+            void PlanKeyGate()
+            {
+                int keys = M.mathfGame.listSlot.Count;
+                // Keys from the last button to the first: the offered operators land in reverse order.
+                var reversed = (string[])M.mathf.Clone();
+                Array.Reverse(reversed);
+                ExpectedKeySteps = Steps(M.number, reversed);
+                trace.AppendLine($"key gate: {string.Join(" ", M.number)} with {string.Join(" ", reversed)} -> {ExpectedKeySteps}");
+                for (int k = keys - 1; k >= 0; k--) Press(0x31u + (uint)k, KeyCode.Alpha1 + k);
+                steps.Enqueue(() => At("GO shown after the keys", () => M.btnGO.activeInHierarchy));
+                Press(0xff0du, KeyCode.Return);
+                steps.Enqueue(() => At("the key gate closes", () => !M.IsGateOpen));
+                steps.Enqueue(() => { KeySteps = GameManager.Instance.stickMan.numberMathf; return true; });
+                steps.Enqueue(() => At("the next gate opens after the key gate", GateOpen));
+                steps.Enqueue(() => { Finished = true; Stage = "done"; return true; });
+            }
+
+            static int Steps(int[] numbers, string[] ops) =>
+                Math.Clamp(MathfManager.Truncate(M.NumberMath(numbers, ops)), 0, GameManager.MaxPlayerSteps);
+
+            static Vector2 ButtonCentre(GameObject o) => o.GetComponent<RectTransform>().screenRect.center;
+
+            void Click(Vector2 windowPixel)
+            {
+                steps.Enqueue(() =>
+                {
+                    var at = RL.GetWindowPosition() + windowPixel;
+                    desk.MoveTo((int)at.X, (int)at.Y);
+                    wait = 2;
+                    return true;
+                });
+                steps.Enqueue(() => { desk.Button(true); return true; });
+                steps.Enqueue(() => Input.GetMouseButton(0));
+                steps.Enqueue(() => { desk.Button(false); return true; });
+                steps.Enqueue(() => !Input.GetMouseButton(0));
+                steps.Enqueue(() => { wait = 3; return true; });
+            }
+
+            void Press(uint keysym, KeyCode key)
+            {
+                steps.Enqueue(() => { desk.Key(keysym, true); return true; });
+                steps.Enqueue(() => Input.GetKey(key));
+                steps.Enqueue(() => { desk.Key(keysym, false); return true; });
+                steps.Enqueue(() => !Input.GetKey(key));
+                steps.Enqueue(() => { wait = 3; return true; });
+            }
+        }
+    }
+}
