@@ -23,6 +23,7 @@ namespace Sumstack
             StepTemplate.BuildPool(race, look);
             RunnerTemplates.Build(race, look);
             BuiltInCourse.AddTemplates(race, look);
+            GatePanels.Build();
             if (DevTools) DevStepKey.Build(race, DevAutoStepsAfter);
         }
     }

@@ -33,6 +33,9 @@ namespace Sumstack.Tests.Gates
             var log = new MemoryLogSink();
             Debug.ClearSinks();
             Debug.AddSink(log);
+            int exceptions = 0;
+            void Count(Exception e) => exceptions++;
+            Scene.ExceptionRaised += Count;
             var host = new GameHost(GateTestScene.Build, 5);
             var play = new GatePlay(desk);
             WindowHost.FrameDrawn = play.OnFrame;
@@ -44,6 +47,7 @@ namespace Sumstack.Tests.Gates
             finally
             {
                 WindowHost.FrameDrawn = null;
+                Scene.ExceptionRaised -= Count;
                 Input.Source = new ScriptedInput();
             }
             output.WriteLine(play.Trace);
@@ -52,6 +56,8 @@ namespace Sumstack.Tests.Gates
             Assert.Equal(play.ExpectedMouseSteps, play.MouseSteps);
             Assert.Equal(play.ExpectedKeySteps, play.KeySteps);
             Assert.True(log.Contains("Show New Mathfing"));
+            Assert.Equal(play.ExpectedMouseSteps + play.ExpectedKeySteps, play.StepsStacked);
+            Assert.Equal(0, exceptions);
         }
 
         /// <summary>Plays the gates frame by frame from the window's frame callback.</summary>
@@ -64,7 +70,7 @@ namespace Sumstack.Tests.Gates
 
             public bool Finished;
             public string Stage = "start";
-            public int ExpectedMouseSteps = -1, MouseSteps = -2, ExpectedKeySteps = -1, KeySteps = -2;
+            public int ExpectedMouseSteps = -1, MouseSteps = -2, ExpectedKeySteps = -1, KeySteps = -2, StepsStacked = -1;
             public string Trace => trace.ToString();
 
             public GatePlay(DesktopInput desk)
@@ -122,7 +128,13 @@ namespace Sumstack.Tests.Gates
                 steps.Enqueue(() => At("the key gate closes", () => !M.IsGateOpen));
                 steps.Enqueue(() => { KeySteps = GameManager.Instance.stickMan.numberMathf; return true; });
                 steps.Enqueue(() => At("the next gate opens after the key gate", GateOpen));
-                steps.Enqueue(() => { Finished = true; Stage = "done"; return true; });
+                steps.Enqueue(() =>
+                {
+                    StepsStacked = GameManager.Instance.stickMan.listAllStep.Count;
+                    Finished = true;
+                    Stage = "done";
+                    return true;
+                });
             }
 
             static int Steps(int[] numbers, string[] ops) =>
