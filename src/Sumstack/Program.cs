@@ -11,7 +11,9 @@ namespace Sumstack
         public static int Main(string[] args)
         {
             var options = GameOptions.Parse(args);
-            foreach (var problem in options.Problems) Console.Error.WriteLine(problem);
+            GameStartup.AttachLogs();
+            foreach (var problem in options.Problems) Debug.LogWarning(problem);
+            GameStartup.OpenPrefs(options.PrefsFile);
             if (options.ScreenshotFile != null || Array.IndexOf(args, "--size") >= 0)
             {
                 // Until the race scene is wired in, the window shows the drawing showcase.

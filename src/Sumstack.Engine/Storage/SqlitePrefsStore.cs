@@ -145,12 +145,13 @@ namespace Sumstack.Engine
             {
                 Debug.LogWarning($"Settings file '{full}' could not be used ({Reason(first)})" +
                                  (movedTo != null ? $", was moved to '{movedTo}'," : "") +
-                                 $" and no fresh one could be made ({Reason(second)}); settings are kept in memory for this session only.");
+                                 (Reason(second) == Reason(first) ? " and no fresh one could be made" : $" and no fresh one could be made ({Reason(second)})") +
+                                 "; settings are kept in memory for this session only.");
                 return new MemoryPrefsStore();
             }
         }
 
-        static string Reason(Exception e) => e is SqliteException se ? $"{se.Message.TrimEnd('.')} (code {se.SqliteErrorCode})" : e.Message.TrimEnd('.');
+        static string Reason(Exception e) => e.Message.TrimEnd('.');
 
         /// <summary>Renames the file (and its log files) to name.bad-YYYYMMDD-HHMMSS; returns the new name, or null when there was no file.</summary>
         static string MoveAside(string full)
