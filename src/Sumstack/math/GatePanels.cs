@@ -91,7 +91,7 @@ namespace Sumstack
             game.mathfText = new Label[gaps];
             game.mathfImage = new Image[gaps];
             game.btnMathf = new GameObject[gaps];
-            game.animBtn = new ButtonAnimator[gaps];
+            game.animBtn = new Animator[gaps];
 
             var (tile, gap) = RowMetrics(numbers);
             float rowWidth = numbers * tile + gaps * gap;
@@ -163,7 +163,10 @@ namespace Sumstack
                 plate.cornerRadius = 40f;
                 var button = key.AddComponent<Button>();
                 button.onClick += SlotHandler(game, k);
-                game.animBtn[k] = key.AddComponent<ButtonAnimator>();
+                var anim = key.AddComponent<Animator>();
+                anim.transitionDuration = 0f;
+                key.AddComponent<ButtonPop>().anim = anim;
+                game.animBtn[k] = anim;
 
                 var face = Ui("Face", key.transform);
                 face.GetComponent<RectTransform>().Stretch(18f, 18f, 18f, 18f);

@@ -23,7 +23,7 @@ namespace Sumstack
         public Image[] mathfImage;
         public GameObject[] btnMathf;
         public Texture[] spriteArray = new Texture[4];
-        public ButtonAnimator[] animBtn;
+        public Animator[] animBtn;
         public GameObject select;
         public GameObject textTutorial;
 

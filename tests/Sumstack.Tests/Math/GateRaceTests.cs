@@ -80,6 +80,18 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
+        public void ATappedButtonPopsAndSettles()
+        {
+            var key = M.mathfGame.animBtn[0].transform;
+            host.RunFrames(30); // the opening pop of every button is over
+            Assert.Equal(1f, key.localScale.X);
+            Tap(key.gameObject);
+            Assert.True(key.localScale.X > 1.05f);
+            host.RunSeconds(0.3f);
+            Assert.Equal(1f, key.localScale.X);
+        }
+
+        [Fact]
         public void AGateAnsweredByKeys()
         {
             Assert.True(GateOpen());

@@ -57,7 +57,8 @@ namespace Sumstack.Tests.Gates
             var p = Open();
             p.OnClick_Slot_2(); // "+"
             Assert.False(p.textTutorial.activeSelf);
-            Assert.True(p.animBtn[2].IsPlaying);
+            Assert.Equal("Active", p.animBtn[2].lastTrigger);
+            Assert.True(p.animBtn[2].GetComponent<ButtonPop>().IsPlaying);
             p.OnClick_Slot_0(); // "*"
             p.OnClick_Slot_3(); // "/"
             Assert.Equal(new[] { "+", "*", "/", "empty" }, Gaps(p));
