@@ -76,9 +76,24 @@ namespace Sumstack.Engine
 
         internal void CallAwake() { awoken = true; Guard(Awake); }
         internal void CallStart() { started = true; Guard(Start); }
-        internal void CallUpdate() => Guard(Update);
-        internal void CallLateUpdate() => Guard(LateUpdate);
-        internal void CallFixedUpdate() => Guard(FixedUpdate);
+        // The per-frame calls catch directly: passing the method as a delegate would allocate on every call.
+        internal void CallUpdate()
+        {
+            try { Update(); }
+            catch (Exception e) { Scene.ReportException(this, e); }
+        }
+
+        internal void CallLateUpdate()
+        {
+            try { LateUpdate(); }
+            catch (Exception e) { Scene.ReportException(this, e); }
+        }
+
+        internal void CallFixedUpdate()
+        {
+            try { FixedUpdate(); }
+            catch (Exception e) { Scene.ReportException(this, e); }
+        }
         internal void CallTriggerEnter(Collider other)
         {
             try { OnTriggerEnter(other); }

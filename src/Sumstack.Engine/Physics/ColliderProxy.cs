@@ -24,8 +24,13 @@ namespace Sumstack.Engine
         public bool queued;
         public bool removed;
         public TransformWatch watch;
+        // Part in the physics library's world: a shape on a simulated body, or a stand-in near one.
         public BodyLink body;
-        public object jitterShape;
+        public Jitter2.Collision.Shapes.RigidBodyShape twinBasic;
+        public Jitter2.Collision.Shapes.TransformedShape attachedShape;
+        public ColliderTwin twin;
+        public bool twinStale;
+        public Transform knownParent;
 
         // World-space shape.
         public Vector3 center;
@@ -46,6 +51,7 @@ namespace Sumstack.Engine
             transform = collider.transform;
             this.id = id;
             kind = collider.Kind;
+            knownParent = transform.parent;
         }
 
         public bool ShouldBeInWorld => !removed && collider.enabled && gameObject.activeInHierarchy;

@@ -71,7 +71,6 @@ namespace Sumstack.Engine
             w.colliders.Add(p);
             p.watch = w;
             RefreshMembership(p);
-            ColliderJoined(p);
         }
 
         void Unregister(Collider col)
@@ -80,7 +79,6 @@ namespace Sumstack.Engine
             if (p == null || p.world != this) return;
             p.removed = true;
             RefreshMembership(p);
-            ColliderLeft(p);
             proxies.Remove(p);
             var w = p.watch;
             if (w != null)
