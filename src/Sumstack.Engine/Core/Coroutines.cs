@@ -102,6 +102,22 @@ namespace Sumstack.Engine
             (active, next) = (next, active);
         }
 
+        static void WaitOn(Coroutine waiter, Coroutine other)
+        {
+            waiter.waitingOn = other;
+            if (other != null && !other.done) other.parentWaiting = waiter;
+        }
+
+        /// <summary>A routine that waits for another goes on in the same frame as the other ends.</summary>
+        void ResumeWaiter(Coroutine finished)
+        {
+            var w = finished.parentWaiting;
+            finished.parentWaiting = null;
+            if (w == null || w.done || !ReferenceEquals(w.waitingOn, finished)) return;
+            if (w.owner == null || w.owner.destroyed) { w.done = true; return; }
+            Advance(w);
+        }
+
         bool ReadyToResume(Coroutine c)
         {
             if (c.owner == null || c.owner.destroyed) { c.done = true; return false; }
@@ -125,7 +141,12 @@ namespace Sumstack.Engine
                 Scene.ReportException(c.owner, e);
                 more = false;
             }
-            if (!more || c.done) { c.done = true; return; }
+            if (!more || c.done)
+            {
+                c.done = true;
+                ResumeWaiter(c);
+                return;
+            }
             c.yieldedFrame = Time.frameCount;
             switch (c.routine.Current)
             {
@@ -147,10 +168,10 @@ namespace Sumstack.Engine
                     if (!w.condition()) { c.until = null; }
                     break;
                 case Coroutine other:
-                    c.waitingOn = other;
+                    WaitOn(c, other);
                     break;
                 case IEnumerator nested:
-                    c.waitingOn = Start(c.owner, nested);
+                    WaitOn(c, Start(c.owner, nested));
                     break;
             }
         }

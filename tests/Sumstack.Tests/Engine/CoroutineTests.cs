@@ -138,6 +138,51 @@ namespace Sumstack.Tests.Engine
         }
 
         [Fact]
+        public void A_waiting_routine_goes_on_in_the_frame_its_nested_routine_ends()
+        {
+            var (host, owner) = Boot();
+            var log = new List<string>();
+            IEnumerator Inner()
+            {
+                yield return new WaitForSeconds(0.25f);
+                log.Add($"inner done at frame {Time.frameCount}");
+            }
+            IEnumerator Outer()
+            {
+                yield return Inner();
+                log.Add($"outer on at frame {Time.frameCount}");
+                yield return owner.StartCoroutine(Inner());
+                log.Add($"outer on again at frame {Time.frameCount}");
+            }
+            owner.Later(Outer());
+            host.RunFrames(8);
+            Assert.Equal(new[] { "inner done at frame 2", "outer on at frame 2", "inner done at frame 4", "outer on again at frame 4" }, log);
+        }
+
+        [Fact]
+        public void A_routine_waiting_for_one_started_after_it_goes_on_in_the_same_frame()
+        {
+            var (host, owner) = Boot();
+            var log = new List<string>();
+            IEnumerator Waiter()
+            {
+                yield return null;
+                yield return owner.last; // started after this routine, so it runs later in each frame
+                log.Add($"waiter on at frame {Time.frameCount}");
+            }
+            IEnumerator Late()
+            {
+                yield return new WaitForSeconds(0.25f);
+                log.Add($"late done at frame {Time.frameCount}");
+            }
+            owner.Later(Waiter());
+            host.RunFrames(1);
+            owner.Later(Late());
+            host.RunFrames(5);
+            Assert.Equal(new[] { "late done at frame 3", "waiter on at frame 3" }, log);
+        }
+
+        [Fact]
         public void StopAllCoroutines_and_StopCoroutine_end_routines()
         {
             var (host, owner) = Boot();
