@@ -15,6 +15,8 @@ namespace Sumstack.Raylib
         public bool visible;
         public int drawCalls;
         public int instances;
+        /// <summary>Meshes and textures held on the GPU.</summary>
+        public int gpuMeshes, gpuTextures;
         /// <summary>Milliseconds of the last frame's own work (game update and drawing, without waiting for vsync).</summary>
         public double lastWorkMs;
         /// <summary>Milliseconds between the last two frames.</summary>

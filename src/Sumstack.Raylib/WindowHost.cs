@@ -25,6 +25,9 @@ namespace Sumstack.Raylib
         /// <summary>Called after every drawn frame with the frame number (benchmarks sample here).</summary>
         public static Action<int> FrameDrawn;
 
+        /// <summary>Set to free GPU copies of dropped meshes and textures at the next frame instead of waiting for the periodic sweep.</summary>
+        public static bool sweepResourcesNow;
+
         public static int Run(GameHost host, WindowSettings settings)
         {
             if (host == null) throw new ArgumentNullException(nameof(host));
@@ -111,6 +114,9 @@ namespace Sumstack.Raylib
                     if (DrawOverlay != null) calls += DrawOverlay(host.Scene, w, h);
                     stats.drawCalls = calls;
                     stats.instances = renderer.Instances;
+                    if (sweepResourcesNow) { sweepResourcesNow = false; renderer.SweepNow(); }
+                    stats.gpuMeshes = renderer.MeshCount;
+                    stats.gpuTextures = renderer.TextureCount;
                     stats.Draw(w);
 
                     bool shoot = shotPath != null && frame == shotFrame;

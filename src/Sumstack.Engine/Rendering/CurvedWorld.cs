@@ -60,8 +60,9 @@ namespace Sumstack.Engine
             Strengths(type, out float v, out float h);
             float e = Distance(position);
             // Slopes of the bent course along z: dy/dz = −2ve, dx/dz = 2he.
-            float pitch = MathF.Atan(2f * v * e);
             float yaw = MathF.Atan(2f * h * e);
+            // Pitch after the yaw: tan(pitch) / cos(yaw) must equal the vertical slope.
+            float pitch = MathF.Atan(2f * v * e * MathF.Cos(yaw));
             var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
             return Quaternion.Normalize(tilt * rotation);
         }

@@ -83,7 +83,7 @@ namespace Sumstack.Engine
         // ---- run-time state ----
         Particle[] particles;
         int count;
-        bool playing, emitting;
+        bool playing, emitting, burstPending;
         float cycleTime, emitDebt;
         uint rng = 1;
         Vector3 lastEmitterPosition;
@@ -101,7 +101,11 @@ namespace Sumstack.Engine
         public float time => cycleTime;
 
         /// <summary>Read access to the live particles, 0 to <see cref="particleCount"/> − 1.</summary>
-        public ref readonly Particle GetParticle(int index) => ref particles[index];
+        public ref readonly Particle GetParticle(int index)
+        {
+            if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index));
+            return ref particles[index];
+        }
 
         public void Play()
         {
@@ -111,13 +115,14 @@ namespace Sumstack.Engine
             emitDebt = 0f;
             hasLastEmitter = false;
             EnsureRegistered();
-            if (burstCount > 0) Emit(burstCount);
+            // The first burst leaves at the end of the frame, with the settings the game has made by then.
+            burstPending = true;
         }
 
         /// <summary>Stops emitting; particles already out live on unless <paramref name="clear"/>.</summary>
         public void Stop(bool clear = false)
         {
-            playing = emitting = false;
+            playing = emitting = burstPending = false;
             if (clear) Clear();
         }
 
@@ -142,7 +147,7 @@ namespace Sumstack.Engine
 
         protected override void OnDisable()
         {
-            playing = emitting = false;
+            playing = emitting = burstPending = false;
             count = 0;
             registry?.Remove(this);
         }
@@ -152,7 +157,7 @@ namespace Sumstack.Engine
             base.OnCloned();
             particles = null;
             count = 0;
-            playing = emitting = false;
+            playing = emitting = burstPending = false;
             registryIndex = -1;
             registry = null;
         }
@@ -170,6 +175,11 @@ namespace Sumstack.Engine
             if (dt <= 0f) return;
             var t = transform;
             var emitter = t.position;
+            if (burstPending)
+            {
+                burstPending = false;
+                if (burstCount > 0) Emit(burstCount);
+            }
 
             if (emitting)
             {

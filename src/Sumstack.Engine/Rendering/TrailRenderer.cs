@@ -78,18 +78,22 @@ namespace Sumstack.Engine
             }
             if (!emitting) return;
             var p = transform.position;
-            if (count >= 2)
+            if (count == 0)
             {
-                int last = (head + count - 1) % cap;
-                int prev = (head + count - 2) % cap;
-                if (Vector3.DistanceSquared(points[prev], p) < minVertexDistance * minVertexDistance)
-                {
-                    // Too close to the last fixed point: the moving tip follows the object.
-                    points[last] = p;
-                    births[last] = clock;
-                    return;
-                }
+                Append(p, cap);
+                Append(p, cap);
+                return;
             }
+            // The newest point is the moving tip; once it is far enough from the last fixed point it stays, and a new tip starts.
+            int last = (head + count - 1) % cap;
+            points[last] = p;
+            births[last] = clock;
+            int prev = (head + count - 2 + cap) % cap;
+            if (count < 2 || Vector3.DistanceSquared(points[prev], p) >= minVertexDistance * minVertexDistance) Append(p, cap);
+        }
+
+        void Append(Vector3 p, int cap)
+        {
             if (count == cap)
             {
                 head = (head + 1) % cap;

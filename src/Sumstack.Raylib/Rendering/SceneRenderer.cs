@@ -357,6 +357,12 @@ namespace Sumstack.Raylib.Rendering
             }
         }
 
+        public void SweepNow()
+        {
+            resources.Sweep(true);
+            DropReleasedBatches();
+        }
+
         public void Release()
         {
             foreach (var b in opaque.Values) b.Release();

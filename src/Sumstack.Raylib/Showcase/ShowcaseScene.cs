@@ -16,6 +16,14 @@ namespace Sumstack.Raylib.Showcase
         public bool translucentWall = true;
         /// <summary>Spins the camera slowly round the course (benchmark), instead of standing still.</summary>
         public bool orbit;
+        /// <summary>Switches the curved world on for this scene.</summary>
+        public bool curved;
+        /// <summary>Reload the scene this many times, one reload per frame (resource reuse check).</summary>
+        public int reloads;
+        /// <summary>Make a mesh and a texture anew in every scene build, as game code may.</summary>
+        public bool perSceneAssets;
+        /// <summary>A screenful of race-screen widgets over the 3D view.</summary>
+        public bool ui;
     }
 
     /// <summary>
@@ -74,9 +82,33 @@ namespace Sumstack.Raylib.Showcase
 
         public static Action<Scene> Builder(ShowcaseOptions options) => scene => Build(scene, options ?? new ShowcaseOptions());
 
+        static int reloadsDone;
+        internal static void CountReload() => reloadsDone++;
+
         public static void Build(Scene scene, ShowcaseOptions o)
         {
             MakeMaterials();
+            if (o.curved)
+            {
+                CurvedWorld.enabled = true;
+                CurvedWorld.bendType = BendType.Vertical;
+                CurvedWorld.verticalStrength = 0.02f;
+            }
+            if (o.reloads > 0)
+            {
+                var r = new GameObject("Reloader").AddComponent<ShowcaseReloader>();
+                r.remaining = o.reloads - reloadsDone;
+            }
+            if (o.perSceneAssets)
+            {
+                var tex = new Texture("PerScene", 2, 2, new byte[16]);
+                var mesh = Mesh.Custom("PerScene", new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, new[] { 0, 1, 2 });
+                var go = new GameObject("PerSceneAsset");
+                go.transform.position = new Vector3(-3f, 4f, 12f);
+                var mr = go.AddComponent<MeshRenderer>();
+                mr.mesh = mesh;
+                mr.material = new Material("PerScene", Color.white) { mainTexture = tex };
+            }
             RenderSettings.fog = true;
             RenderSettings.fogColor = Background;
             RenderSettings.fogStartDistance = 25f;
@@ -92,6 +124,10 @@ namespace Sumstack.Raylib.Showcase
             if (o.orbit) camGo.AddComponent<ShowcaseOrbit>();
 
             var course = new GameObject("Course");
+            var start = new GameObject("StartPlatform", course.transform);
+            start.transform.position = new Vector3(0f, -0.25f, -3.6f);
+            start.transform.localScale = new Vector3(8.4f, 0.5f, 11.2f);
+            start.AddComponent<MeshRenderer>().material = treadSide;
             int perLane = Math.Max(1, (o.treads + Lanes.Length - 1) / Lanes.Length);
             int made = 0;
             for (int i = 0; i < perLane && made < o.treads; i++)
@@ -145,7 +181,7 @@ namespace Sumstack.Raylib.Showcase
             if (o.particles)
             {
                 var stars = new GameObject("StarBurst");
-                stars.transform.position = new Vector3(1.5f, 2.5f, 4f);
+                stars.transform.position = new Vector3(0.9f, 3.2f, -1.2f);
                 var ps = stars.AddComponent<ParticleSystem>();
                 ps.loop = true;
                 ps.duration = 0.8f;
@@ -162,7 +198,7 @@ namespace Sumstack.Raylib.Showcase
                 ps.material = spark;
 
                 var bits = new GameObject("CubeBreak");
-                bits.transform.position = new Vector3(-1.5f, 3f, 5f);
+                bits.transform.position = new Vector3(-1.2f, 2.2f, -1.6f);
                 bits.transform.rotation = Rotation.Euler(-90f, 0, 0);
                 var cb = bits.AddComponent<ParticleSystem>();
                 cb.loop = true;
@@ -180,10 +216,12 @@ namespace Sumstack.Raylib.Showcase
                 cb.material = cubeBits;
             }
 
+            if (o.ui) ShowcaseUI.Build();
+
             if (o.trail)
             {
                 var carrier = new GameObject("TrailCarrier");
-                carrier.transform.position = new Vector3(0, 0.1f, 1.5f);
+                carrier.transform.position = new Vector3(0, 0.1f, -1.5f);
                 var tr = carrier.AddComponent<TrailRenderer>();
                 tr.time = 0.8f;
                 tr.startWidth = 0.35f;
@@ -194,6 +232,19 @@ namespace Sumstack.Raylib.Showcase
         }
     }
 
+    /// <summary>Reloads the scene once per frame until its count is used up.</summary>
+    internal sealed class ShowcaseReloader : MonoBehaviour
+    {
+        public int remaining;
+        protected override void Update()
+        {
+            if (remaining <= 0) return;
+            remaining = 0;
+            ShowcaseScene.CountReload();
+            SceneManager.LoadScene();
+        }
+    }
+
     /// <summary>Moves its object round a small loop so its trail shows.</summary>
     internal sealed class ShowcaseWander : MonoBehaviour
     {
@@ -201,7 +252,7 @@ namespace Sumstack.Raylib.Showcase
         protected override void Update()
         {
             t += Time.deltaTime;
-            transform.position = new Vector3(MathF.Sin(t * 3f) * 1.2f, 0.15f, 2.2f + MathF.Cos(t * 1.5f) * 0.6f);
+            transform.position = new Vector3(MathF.Sin(t * 3f) * 1.6f, 0.1f, -2.2f + MathF.Cos(t * 1.5f) * 0.8f);
         }
     }
 

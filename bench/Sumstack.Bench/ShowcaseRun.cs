@@ -1,0 +1,65 @@
+using System;
+using System.Globalization;
+using Sumstack.Engine;
+using Sumstack.Raylib;
+using Sumstack.Raylib.Showcase;
+
+namespace Sumstack.Bench
+{
+    /// <summary>
+    /// Opens the drawing showcase in a window: for a look by eye, for the render test's screenshots, and
+    /// with --reloads N for the check that reloading the scene keeps the GPU resources flat. Prints one
+    /// "gpu" line after the first scene and one at the end.
+    /// </summary>
+    internal static class ShowcaseRun
+    {
+        [BenchMode("showcase", "opens the drawing showcase: --screenshot FILE --frames N --size WxH --reloads N --curved")]
+        public static int Run(string[] raw)
+        {
+            var a = new BenchArgs(raw);
+            var (w, h) = a.Size(540, 960);
+            int reloads = Math.Max(0, a.Int("--reloads", 0));
+            var options = new ShowcaseOptions
+            {
+                treads = a.Int("--treads", 30),
+                blocks = a.Int("--blocks", 15),
+                figures = a.Int("--figures", 3),
+                curved = a.Flag("--curved"),
+                reloads = reloads,
+                perSceneAssets = reloads > 0,
+            };
+            var settings = new WindowSettings
+            {
+                width = w,
+                height = h,
+                screenshotFile = a.Text("--screenshot"),
+                frames = Math.Max(1, a.Int("--frames", 30)),
+                vsync = !a.Flag("--no-vsync"),
+                fixedFrameTime = 1f / 60f,
+            };
+            if (settings.screenshotFile == null) settings.maxFrames = a.Int("--max-frames", 0);
+            int last = settings.screenshotFile != null ? settings.frames : settings.maxFrames;
+            WindowHost.FrameDrawn = frame =>
+            {
+                var s = WindowHost.Stats;
+                if (frame == 2) Report("first", s);
+                // Near the end: let the collector find the dropped per-scene assets, then sweep their GPU copies.
+                if (last > 0 && frame == last - 2)
+                {
+                    GC.Collect();
+                    GC.WaitForPendingFinalizers();
+                    GC.Collect();
+                    WindowHost.sweepResourcesNow = true;
+                }
+                if (frame == last) Report("last", s);
+            };
+            var host = new GameHost(ShowcaseScene.Builder(options), 7);
+            int rc = WindowHost.Run(host, settings);
+            Console.WriteLine($"reloads {host.Reloads}");
+            return rc;
+        }
+
+        static void Report(string when, Sumstack.Raylib.FrameStats s) =>
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "gpu {0} meshes={1} textures={2} drawcalls={3}", when, s.gpuMeshes, s.gpuTextures, s.drawCalls));
+    }
+}

@@ -1,0 +1,179 @@
+using System;
+using System.IO;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Sumstack.Bench;
+using Sumstack.Engine;
+using Sumstack.Raylib.Showcase;
+using Xunit;
+using Xunit.Abstractions;
+using RL = Raylib_cs.Raylib;
+
+namespace Sumstack.Tests.Render
+{
+    /// <summary>
+    /// Opens the showcase in a real window (a private virtual display when DISPLAY is unset), saves a
+    /// screenshot and checks its pixels where the scene puts known colours. The window runs in a child
+    /// process with a time limit, so a broken display fails the test instead of hanging it.
+    /// </summary>
+    public class WindowRenderTests : IDisposable
+    {
+        const int TimeLimitMs = 90_000;
+        readonly ITestOutputHelper output;
+        readonly VirtualDisplay display;
+        readonly string skipReason;
+        readonly string folder;
+
+        public WindowRenderTests(ITestOutputHelper output)
+        {
+            this.output = output;
+            display = VirtualDisplay.Open(out var problem);
+            if (display == null && !VirtualDisplay.XvfbInstalled()) skipReason = problem;
+            else if (display == null) throw new InvalidOperationException("virtual display failed: " + problem);
+            folder = Path.Combine(Path.GetTempPath(), "sumstack-render-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+        }
+
+        public void Dispose()
+        {
+            display?.Dispose();
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+
+        bool Skipped()
+        {
+            if (skipReason == null) return false;
+            output.WriteLine("skipped: " + skipReason);
+            return true;
+        }
+
+        WindowProcess.Result Showcase(params string[] args)
+        {
+            var all = new string[args.Length + 1];
+            all[0] = "showcase";
+            args.CopyTo(all, 1);
+            var r = WindowProcess.Run(display.Display, TimeLimitMs, all);
+            output.WriteLine(r.output);
+            output.WriteLine(r.errors);
+            Assert.False(r.timedOut, "the window run did not finish in time");
+            Assert.True(r.exitCode == 0, $"the window run failed with {r.exitCode}: {r.errors}");
+            return r;
+        }
+
+        [Theory]
+        [InlineData(540, 960)]
+        [InlineData(333, 517)]
+        [InlineData(960, 540)]
+        public void Showcase_shows_sky_at_the_top_and_the_yellow_stack_where_the_camera_projects_it(int w, int h)
+        {
+            if (Skipped()) return;
+            var file = Path.Combine(folder, $"shot-{w}x{h}.png");
+            Showcase("--screenshot", file, "--frames", "20", "--size", $"{w}x{h}");
+            Assert.True(File.Exists(file), "no screenshot written");
+
+            using var shot = new Png(file);
+            Assert.Equal(w, shot.Width);
+            Assert.Equal(h, shot.Height);
+            Assert.True(shot.DistinctColours(4) > 40, "the picture is nearly blank");
+
+            var sky = ShowcaseScene.Background;
+            AssertNear(sky, shot.At(w / 2, 2), 0.04f, "sky at the top");
+
+            var yellow = Project(ShowcaseScene.YellowBlockCentre, w, h);
+            var c = shot.At((int)yellow.X, (int)yellow.Y);
+            Assert.True(c.r > 0.55f && c.g > 0.45f && c.b < 0.3f, $"yellow block expected at {yellow}, found {c}");
+
+            // The rivals' lane at +x (red) lies to the right of the player's lane on screen.
+            var red = Project(new Vector3(1.5f, 0.2f, 0.4f), w, h);
+            Assert.True(red.X > yellow.X + 10);
+            var rc = shot.At((int)red.X, (int)red.Y);
+            Assert.True(rc.r > 0.5f && rc.g < 0.35f && rc.b < 0.4f, $"red block expected at {red}, found {rc}");
+        }
+
+        [Fact]
+        public void Reloading_the_scene_a_hundred_times_keeps_the_gpu_resources_flat()
+        {
+            if (Skipped()) return;
+            var r = Showcase("--reloads", "100", "--max-frames", "110");
+            var first = Regex.Match(r.output, @"gpu first meshes=(\d+) textures=(\d+)");
+            var last = Regex.Match(r.output, @"gpu last meshes=(\d+) textures=(\d+)");
+            Assert.True(first.Success && last.Success, "no resource report");
+            Assert.Contains("reloads 100", r.output);
+            // Each scene makes its own mesh and texture; those of the scenes before are freed, never piled up.
+            Assert.True(int.Parse(last.Groups[1].Value) <= int.Parse(first.Groups[1].Value), "GPU meshes grew over the reloads");
+            Assert.True(int.Parse(last.Groups[2].Value) <= int.Parse(first.Groups[2].Value), "GPU textures grew over the reloads");
+        }
+
+        [Fact]
+        public void A_curved_world_bends_the_far_course_down_and_the_window_still_draws_sky_on_top()
+        {
+            if (Skipped()) return;
+            var flatFile = Path.Combine(folder, "flat.png");
+            var curvedFile = Path.Combine(folder, "curved.png");
+            Showcase("--screenshot", flatFile, "--frames", "5", "--treads", "150");
+            Showcase("--screenshot", curvedFile, "--frames", "5", "--treads", "150", "--curved");
+            using var flat = new Png(flatFile);
+            using var curved = new Png(curvedFile);
+            // The bent course drops below the horizon: more sky rows at the top than in the flat picture.
+            Assert.True(SkyRows(curved) > SkyRows(flat) + 20, $"sky rows flat {SkyRows(flat)}, curved {SkyRows(curved)}");
+        }
+
+        static int SkyRows(Png p)
+        {
+            var sky = ShowcaseScene.Background;
+            int x = p.Width / 2;
+            for (int y = 0; y < p.Height; y++)
+                if (Distance(p.At(x, y), sky) > 0.06f) return y;
+            return p.Height;
+        }
+
+        static Vector2 Project(Vector3 world, int w, int h)
+        {
+            var view = Camera.ViewMatrix(ShowcaseScene.CameraPosition, Rotation.Euler(ShowcaseScene.CameraEuler));
+            var proj = Camera.ProjectionMatrix(60f, (float)w / h, 0.1f, 500f);
+            var clip = Vector4.Transform(new Vector4(world, 1f), view * proj);
+            return new Vector2((clip.X / clip.W * 0.5f + 0.5f) * w, (0.5f - clip.Y / clip.W * 0.5f) * h);
+        }
+
+        static float Distance(Color a, Color b) => MathF.Max(MathF.Abs(a.r - b.r), MathF.Max(MathF.Abs(a.g - b.g), MathF.Abs(a.b - b.b)));
+
+        static void AssertNear(Color expected, Color actual, float tolerance, string what) =>
+            Assert.True(Distance(expected, actual) <= tolerance, $"{what}: expected {expected}, found {actual}");
+
+        /// <summary>A PNG read into memory for pixel checks.</summary>
+        sealed class Png : IDisposable
+        {
+            Raylib_cs.Image image;
+            public int Width => image.Width;
+            public int Height => image.Height;
+
+            public Png(string file)
+            {
+                image = RL.LoadImage(file);
+                Assert.True(image.Width > 0, "screenshot could not be read");
+            }
+
+            public Color At(int x, int y)
+            {
+                x = Math.Clamp(x, 0, Width - 1);
+                y = Math.Clamp(y, 0, Height - 1);
+                var c = RL.GetImageColor(image, x, y);
+                return new Color(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+            }
+
+            public int DistinctColours(int step)
+            {
+                var seen = new System.Collections.Generic.HashSet<int>();
+                for (int y = 0; y < Height; y += step)
+                    for (int x = 0; x < Width; x += step)
+                    {
+                        var c = RL.GetImageColor(image, x, y);
+                        seen.Add(c.R << 16 | c.G << 8 | c.B);
+                    }
+                return seen.Count;
+            }
+
+            public void Dispose() => RL.UnloadImage(image);
+        }
+    }
+}
