@@ -3,20 +3,19 @@ using System.Numerics;
 
 namespace Sumstack.Engine
 {
-    /// <summary>How the curved world bends the course ahead of its pivot.</summary>
-    public enum BendType
+    /// <summary>How the curved world bends the course ahead of its pivot (values match the game's bend types).</summary>
+    public enum CurvedWorldBend
     {
-        /// <summary>The course drops away below the horizon.</summary>
-        Vertical,
-        /// <summary>The course curves off to the right (negative strength: to the left).</summary>
-        Horizontal,
-        /// <summary>Both at once.</summary>
-        VerticalAndHorizontal,
+        /// <summary>The course drops away below the horizon (and curves sideways with a horizontal strength).</summary>
+        ClassicRunner = 0,
+        /// <summary>The ground drops away in every direction from the pivot, like a small planet.</summary>
+        LittlePlanet = 1,
     }
 
     /// <summary>
     /// The bent-world look: every drawn vertex at distance e ahead of the pivot (along +z, past
-    /// <see cref="flatDistance"/>) moves down by verticalStrength·e² and sideways by horizontalStrength·e².
+    /// <see cref="flatDistance"/>) moves down by verticalStrength·e² and sideways by horizontalStrength·e²;
+    /// the little planet also drops by verticalStrength·dx² with the sideways distance dx from the pivot.
     /// The backend's shader does this to meshes; game code maps the positions of things it places
     /// itself (trail, effects, camera) with <see cref="TransformPosition(Vector3)"/>, which is the
     /// same formula. Off (identity) unless a level switches it on; every scene load switches it off.
@@ -24,11 +23,11 @@ namespace Sumstack.Engine
     public static class CurvedWorld
     {
         public static bool enabled;
-        public static BendType bendType = BendType.Vertical;
+        public static CurvedWorldBend bendType = CurvedWorldBend.ClassicRunner;
         /// <summary>Drop per squared unit of distance ahead of the pivot.</summary>
         public static float verticalStrength = 0.003f;
-        /// <summary>Sideways shift per squared unit of distance ahead of the pivot.</summary>
-        public static float horizontalStrength = 0.003f;
+        /// <summary>Sideways shift per squared unit of distance ahead of the pivot (classic runner only).</summary>
+        public static float horizontalStrength;
         /// <summary>Distance ahead of the pivot that stays flat.</summary>
         public static float flatDistance;
         /// <summary>Where the bend starts when <see cref="pivotTransform"/> is not set.</summary>
@@ -40,12 +39,16 @@ namespace Sumstack.Engine
 
         public static Vector3 TransformPosition(Vector3 position) => TransformPosition(position, bendType);
 
-        public static Vector3 TransformPosition(Vector3 position, BendType type)
+        public static Vector3 TransformPosition(Vector3 position, CurvedWorldBend type)
         {
             if (!enabled) return position;
-            Strengths(type, out float v, out float h);
             float e = Distance(position);
-            return new Vector3(position.X + h * e * e, position.Y - v * e * e, position.Z);
+            if (type == CurvedWorldBend.LittlePlanet)
+            {
+                float dx = position.X - pivot.X;
+                return new Vector3(position.X, position.Y - verticalStrength * (e * e + dx * dx), position.Z);
+            }
+            return new Vector3(position.X + horizontalStrength * e * e, position.Y - verticalStrength * e * e, position.Z);
         }
 
         /// <summary>
@@ -54,11 +57,19 @@ namespace Sumstack.Engine
         /// </summary>
         public static Quaternion TransformRotation(Quaternion rotation, Vector3 position) => TransformRotation(rotation, position, bendType);
 
-        public static Quaternion TransformRotation(Quaternion rotation, Vector3 position, BendType type)
+        public static Quaternion TransformRotation(Quaternion rotation, Vector3 position, CurvedWorldBend type)
         {
             if (!enabled) return rotation;
-            Strengths(type, out float v, out float h);
+            float v = verticalStrength, h = horizontalStrength;
             float e = Distance(position);
+            if (type == CurvedWorldBend.LittlePlanet)
+            {
+                // Forward follows the drop along z exactly; right leans with the drop along x.
+                float dx = position.X - pivot.X;
+                var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan(2f * v * e)) *
+                           Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan(-2f * v * dx));
+                return Quaternion.Normalize(lean * rotation);
+            }
             // Slopes of the bent course along z: dy/dz = −2ve, dx/dz = 2he.
             float yaw = MathF.Atan(2f * h * e);
             // Pitch after the yaw: tan(pitch) / cos(yaw) must equal the vertical slope.
@@ -68,7 +79,7 @@ namespace Sumstack.Engine
         }
 
         /// <summary>Rotation with the given forward and right directions at a point, mapped into the bent world.</summary>
-        public static Quaternion TransformRotation(Vector3 position, Vector3 forward, Vector3 right, BendType type)
+        public static Quaternion TransformRotation(Vector3 position, Vector3 forward, Vector3 right, CurvedWorldBend type)
         {
             var up = Vector3.Cross(forward, right);
             if (up.LengthSquared() < 1e-12f) up = Vector3.UnitY;
@@ -81,19 +92,13 @@ namespace Sumstack.Engine
             return e > 0f ? e : 0f;
         }
 
-        static void Strengths(BendType type, out float v, out float h)
-        {
-            v = type == BendType.Horizontal ? 0f : verticalStrength;
-            h = type == BendType.Vertical ? 0f : horizontalStrength;
-        }
-
-        /// <summary>The bend for the shader: (on, vertical, horizontal, flat distance) and the pivot.</summary>
+        /// <summary>The bend for the shader: (0 off, 1 classic runner, 2 little planet; vertical; horizontal; flat distance) and the pivot.</summary>
         public static Vector4 ShaderParameters(out Vector3 pivotPosition)
         {
             pivotPosition = pivot;
             if (!enabled) return Vector4.Zero;
-            Strengths(bendType, out float v, out float h);
-            return new Vector4(1f, v, h, flatDistance);
+            bool planet = bendType == CurvedWorldBend.LittlePlanet;
+            return new Vector4(planet ? 2f : 1f, verticalStrength, planet ? 0f : horizontalStrength, flatDistance);
         }
 
         /// <summary>Back to flat; called at every scene load.</summary>

@@ -22,7 +22,7 @@ layout(location = 12) in vec4 instanceColor;
 layout(location = 13) in vec4 instanceParams; // x lit, y box edges, z already bent
 
 uniform mat4 viewProj;
-uniform vec4 bend;      // x on, y vertical strength, z horizontal strength, w flat distance
+uniform vec4 bend;      // x 0 off, 1 classic runner, 2 little planet; y vertical strength, z horizontal strength, w flat distance
 uniform vec3 bendPivot;
 
 out vec3 fragWorld;
@@ -37,6 +37,11 @@ out vec3 fragScale;
 vec3 bendPosition(vec3 p)
 {
     float e = max(0.0, p.z - bendPivot.z - bend.w);
+    if (bend.x > 1.5)
+    {
+        float dx = p.x - bendPivot.x;
+        return vec3(p.x, p.y - bend.y * (e * e + dx * dx), p.z);
+    }
     return vec3(p.x + bend.z * e * e, p.y - bend.y * e * e, p.z);
 }
 

@@ -91,7 +91,7 @@ namespace Sumstack.Raylib.Showcase
             if (o.curved)
             {
                 CurvedWorld.enabled = true;
-                CurvedWorld.bendType = BendType.Vertical;
+                CurvedWorld.bendType = CurvedWorldBend.ClassicRunner;
                 CurvedWorld.verticalStrength = 0.02f;
             }
             if (o.reloads > 0)

@@ -18,9 +18,10 @@ namespace Sumstack.Tests.Rendering
         public void Dispose()
         {
             CurvedWorld.ResetForScene();
-            CurvedWorld.verticalStrength = CurvedWorld.horizontalStrength = 0.003f;
+            CurvedWorld.verticalStrength = 0.003f;
+            CurvedWorld.horizontalStrength = 0f;
             CurvedWorld.flatDistance = 0f;
-            CurvedWorld.bendType = BendType.Vertical;
+            CurvedWorld.bendType = CurvedWorldBend.ClassicRunner;
         }
 
         [Fact]
@@ -33,28 +34,30 @@ namespace Sumstack.Tests.Rendering
         }
 
         [Theory]
-        [InlineData(BendType.Vertical, 0f, -0.64f)]
-        [InlineData(BendType.Horizontal, 0.32f, 0f)]
-        [InlineData(BendType.VerticalAndHorizontal, 0.32f, -0.64f)]
-        public void Points_past_the_flat_distance_bend_with_the_square_of_the_distance(BendType type, float dx, float dy)
+        [InlineData(CurvedWorldBend.ClassicRunner, 0f, 0f, -0.64f)]
+        [InlineData(CurvedWorldBend.ClassicRunner, 0.005f, 0.32f, -0.64f)]
+        [InlineData(CurvedWorldBend.LittlePlanet, 0f, 0f, -0.65f)]
+        public void Points_past_the_flat_distance_bend_with_the_square_of_the_distance(CurvedWorldBend type, float side, float dx, float dy)
         {
             CurvedWorld.enabled = true;
+            CurvedWorld.horizontalStrength = side;
             CurvedWorld.pivotPoint = new Vector3(0, 0, 10);
             // 20 ahead of the pivot, 2 of them flat: e = 8.
             var p = CurvedWorld.TransformPosition(new Vector3(1, 1, 20), type);
             Assert.Equal(1f + dx, p.X, 4);
             Assert.Equal(1f + dy, p.Y, 4);
             Assert.Equal(20f, p.Z, 4);
-            Assert.Equal(new Vector3(1, 1, 11), CurvedWorld.TransformPosition(new Vector3(1, 1, 11), type));
+            Assert.Equal(new Vector3(0, 1, 11), CurvedWorld.TransformPosition(new Vector3(0, 1, 11), type));
         }
 
         [Theory]
-        [InlineData(BendType.Vertical)]
-        [InlineData(BendType.Horizontal)]
-        [InlineData(BendType.VerticalAndHorizontal)]
-        public void A_mapped_rotation_points_along_the_bent_course(BendType type)
+        [InlineData(CurvedWorldBend.ClassicRunner, 0f)]
+        [InlineData(CurvedWorldBend.ClassicRunner, 0.005f)]
+        [InlineData(CurvedWorldBend.LittlePlanet, 0f)]
+        public void A_mapped_rotation_points_along_the_bent_course(CurvedWorldBend type, float side)
         {
             CurvedWorld.enabled = true;
+            CurvedWorld.horizontalStrength = side;
             var at = new Vector3(0.5f, 1f, 30f);
             var ahead = CurvedWorld.TransformPosition(at + new Vector3(0, 0, 0.01f), type);
             var behind = CurvedWorld.TransformPosition(at - new Vector3(0, 0, 0.01f), type);
