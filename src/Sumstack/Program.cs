@@ -2,7 +2,6 @@ using System;
 using Sumstack.Engine;
 using Sumstack.Platform;
 using Sumstack.Raylib;
-using Sumstack.Raylib.Showcase;
 
 namespace Sumstack
 {
@@ -16,8 +15,10 @@ namespace Sumstack
             GameStartup.OpenPrefs(options.PrefsFile);
             if (options.ScreenshotFile != null || Array.IndexOf(args, "--size") >= 0)
             {
-                // Until the race scene is wired in, the window shows the drawing showcase.
-                var host = new GameHost(ShowcaseScene.Builder(new ShowcaseOptions { figures = 5, blocks = 25, treads = 150 }), options.Seed);
+                GameScene.DevTools = options.Dev;
+                // A development screenshot shows the step key at work: it presses itself half a second in.
+                if (options.Dev && options.ScreenshotFile != null) GameScene.DevAutoStepsAfter = 0.5f;
+                var host = new GameHost(GameScene.Build, options.Seed);
                 return WindowHost.Run(host, new WindowSettings
                 {
                     width = options.WindowWidth,

@@ -26,7 +26,7 @@ namespace Sumstack
             var size = race.generateMap.stairSize;
             var level = GameObject.CreateTemplate("Level Built-in");
             var treads = GameObject.CreateChild("Treads", level.transform);
-            float z0 = race.startPositionZ - 2f * size.Z;
+            float z0 = race.startPositionZ - 10f * size.Z;
             for (int i = 0; i < Rises.Length; i++)
             {
                 float top = Rises[i] * size.Y;

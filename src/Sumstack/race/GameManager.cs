@@ -31,7 +31,7 @@ namespace Sumstack
         public GameObject levelObject;
         public List<GameObject> levelObjects = new List<GameObject>();
         public int levelGame;
-        public Component levelText;
+        public Label levelText;
         public int levelFixed;
         public float startPositionZ;
         public float finishPositionZ;
@@ -85,11 +85,14 @@ namespace Sumstack
         protected override void Start()
         {
             levelGame = Progress.LevelGame;
-            TextLabels.Set(levelText, "Lv." + (levelGame + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (levelText != null) levelText.text = LevelLabel(levelGame);
             levelFixed = ChooseTemplate(levelGame, levelObjects.Count);
             GenerateLevel();
             StartCoroutine(C_Analytic_Start());
         }
+
+        /// <summary>The level label: "Lv." and the 1-based level number.</summary>
+        public static string LevelLabel(int levelGame) => "Lv." + (levelGame + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         /// <summary>
         /// Every template once, in order; past the last one a random template from

@@ -7,7 +7,7 @@ namespace Sumstack
     public static class RaceBuilder
     {
         /// <summary>World z at which courses start.</summary>
-        public const float CourseStartZ = -8f;
+        public const float CourseStartZ = 0f;
         /// <summary>Step budget before the walls and the course measures are added.</summary>
         public const int InitialMaxStep = 0;
 
@@ -28,9 +28,11 @@ namespace Sumstack
             race.trailPlayer = new GameObject("Trail Player").transform;
             race.trailObject = new GameObject("Trail Object").transform;
 
+            // Holds the mesh of the step skin in use for the curved-world bounds; it is never drawn.
             var slot = new GameObject("Step Mesh Slot");
             race.stepCVBB = slot.AddComponent<MeshRenderer>();
             race.stepCVBB.mesh = null;
+            race.stepCVBB.enabled = false;
             slot.SetActive(false);
             return race;
         }

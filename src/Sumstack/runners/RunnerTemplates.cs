@@ -13,7 +13,7 @@ namespace Sumstack
     public static class RunnerTemplates
     {
         /// <summary>Where a runner template stands: at the start of the course on the middle lane.</summary>
-        public static readonly Vector3 StartPosition = new Vector3(0f, 0f, RaceBuilder.CourseStartZ + 1.2f);
+        public static readonly Vector3 StartPosition = new Vector3(0f, 0f, RaceBuilder.CourseStartZ);
         public const float PlayerSpeed = 3f;
         public const float LabelHeight = 2.25f;
 

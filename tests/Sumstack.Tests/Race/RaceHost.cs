@@ -1,0 +1,92 @@
+using System;
+using System.Numerics;
+using Sumstack.Engine;
+
+namespace Sumstack.Tests.Race
+{
+    /// <summary>Boots the game's scene headless, with a fresh store and optionally a course made by the test.</summary>
+    internal static class RaceHost
+    {
+        public const float H = 0.4f, D = 0.8f;
+
+        public static HeadlessHost Boot(int seed = 1, int levelGame = 0, Action<GameManager> configure = null, MemoryPrefsStore store = null)
+        {
+            PlayerPrefs.Store = store ?? new MemoryPrefsStore();
+            if (levelGame != 0) Progress.LevelGame = levelGame;
+            GameScene.DevTools = false;
+            Time.timeScale = 1f;
+            var host = new HeadlessHost(scene =>
+            {
+                GameScene.Build(scene);
+                new GameObject("Test Actions").AddComponent<FrameActions>();
+                configure?.Invoke(GameManager.Instance);
+            }, seed);
+            host.Boot();
+            return host;
+        }
+
+        /// <summary>A race on a course of the test's own: flat ground from z = -8 to z = <paramref name="groundEnd"/>, then the given treads.</summary>
+        public static HeadlessHost BootOnCourse(Action<Transform> buildCourse, float groundEnd = 4f, int seed = 1)
+        {
+            return Boot(seed, configure: race =>
+            {
+                race.isGenerateMap = true;
+                var level = new GameObject("Test Level");
+                var treads = new GameObject("Treads", level.transform);
+                for (float z = -8f; z <= groundEnd + 0.01f; z += D) Tread(treads.transform, z, 0);
+                buildCourse?.Invoke(treads.transform);
+                race.levelObject = level;
+                race.finishPositionZ = 500f;
+            });
+        }
+
+        /// <summary>A tread whose top face is <paramref name="topSteps"/> steps above the ground.</summary>
+        public static Stair Tread(Transform parent, float z, int topSteps) =>
+            BuiltInCourse.AddTread(parent, "Stair", new Vector3(0f, topSteps * H, z), new Vector3(1f, H, D));
+
+        /// <summary>Runs the first frames (set-up and the step budget) and starts the race.</summary>
+        public static GameManager StartRace(HeadlessHost host)
+        {
+            host.RunFrames(2);
+            var race = GameManager.Instance;
+            race.ActiveStickMan(true);
+            race.PlayGame();
+            return race;
+        }
+
+        /// <summary>
+        /// Runs one frame in which <paramref name="action"/> is called from the frame's per-frame work,
+        /// after the race's own (as the gate flow calls the runners from within a frame).
+        /// </summary>
+        public static void Do(HeadlessHost host, Action action)
+        {
+            FrameActions.Pending.Add(action);
+            host.RunFrames(1);
+        }
+
+        /// <summary>Gives a runner its steps as a gate does and lays them once stacked.</summary>
+        public static void GiveAndLay(HeadlessHost host, Runner runner, int steps, int maxFrames = 2000)
+        {
+            runner.numberMathf = steps;
+            Do(host, runner.Go);
+            if (!host.RunUntil(() => !runner.isMathfGeneratingStep, maxFrames)) throw new Exception("stacking did not end");
+            Do(host, runner.GO_1);
+            if (!host.RunUntil(() => !runner.isGO, maxFrames)) throw new Exception("laying did not end");
+        }
+
+        public static bool Near(float a, float b, float eps = 1e-3f) => MathF.Abs(a - b) <= eps;
+    }
+
+    /// <summary>Calls the test's pending actions from its per-frame work.</summary>
+    internal sealed class FrameActions : MonoBehaviour
+    {
+        public static readonly System.Collections.Generic.List<Action> Pending = new System.Collections.Generic.List<Action>();
+
+        protected override void Update()
+        {
+            var now = Pending.ToArray();
+            Pending.Clear();
+            foreach (var a in now) a();
+        }
+    }
+}
