@@ -16,7 +16,7 @@ namespace Sumstack.Engine
         static readonly Dictionary<Type, FieldPlan[]> plans = new Dictionary<Type, FieldPlan[]>();
         static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic);
 
-        enum FieldKind { SceneRef, SceneList, SceneArray, ValueList, ValueArray }
+        enum FieldKind { SceneRef, SceneList, SceneArray, ValueList, ValueArray, Collection }
 
         struct FieldPlan
         {
@@ -153,9 +153,40 @@ namespace Sumstack.Engine
                     case FieldKind.ValueArray:
                         f.SetValue(c, ((Array)value).Clone());
                         break;
+                    case FieldKind.Collection:
+                        f.SetValue(c, CopyCollection(value, map));
+                        break;
                 }
             }
         }
+
+        // Collections that a clone gets its own copy of, like lists; other objects are shared.
+        static readonly HashSet<Type> copiedCollections = new HashSet<Type>
+        {
+            typeof(HashSet<>), typeof(Dictionary<,>), typeof(Queue<>), typeof(Stack<>), typeof(LinkedList<>),
+            typeof(SortedSet<>), typeof(SortedDictionary<,>), typeof(SortedList<,>),
+        };
+
+        static object Mapped(object item, Dictionary<SceneObject, SceneObject> map) =>
+            item is SceneObject so && map.TryGetValue(so, out var m) ? m : item;
+
+        static object CopyCollection(object value, Dictionary<SceneObject, SceneObject> map)
+        {
+            var type = value.GetType();
+            if (value is IDictionary d)
+            {
+                var dst = (IDictionary)Activator.CreateInstance(type);
+                foreach (DictionaryEntry e in d) dst[Mapped(e.Key, map)] = Mapped(e.Value, map);
+                return dst;
+            }
+            var items = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type.GetGenericArguments()[0]));
+            foreach (var item in (IEnumerable)value) items.Add(Mapped(item, map));
+            // A stack lists its top first; building from that order would turn it upside down.
+            if (type.GetGenericTypeDefinition() == typeof(Stack<>)) ArrayList.Adapter(items).Reverse();
+            return Activator.CreateInstance(type, items);
+        }
+
+        static bool MayHoldSceneObjects(Type elementType) => !elementType.IsValueType && elementType != typeof(string);
 
         static FieldPlan[] PlanFor(Type type)
         {
@@ -170,16 +201,16 @@ namespace Sumstack.Engine
                     if (typeof(SceneObject).IsAssignableFrom(ft)) list.Add(new FieldPlan { field = f, kind = FieldKind.SceneRef });
                     else if (ft.IsArray)
                     {
-                        var et = ft.GetElementType();
-                        bool sceneish = typeof(SceneObject).IsAssignableFrom(et) || et == typeof(object);
+                        bool sceneish = MayHoldSceneObjects(ft.GetElementType());
                         list.Add(new FieldPlan { field = f, kind = sceneish ? FieldKind.SceneArray : FieldKind.ValueArray });
                     }
                     else if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>))
                     {
-                        var et = ft.GetGenericArguments()[0];
-                        bool sceneish = typeof(SceneObject).IsAssignableFrom(et) || et == typeof(object);
+                        bool sceneish = MayHoldSceneObjects(ft.GetGenericArguments()[0]);
                         list.Add(new FieldPlan { field = f, kind = sceneish ? FieldKind.SceneList : FieldKind.ValueList });
                     }
+                    else if (ft.IsGenericType && copiedCollections.Contains(ft.GetGenericTypeDefinition()))
+                        list.Add(new FieldPlan { field = f, kind = FieldKind.Collection });
                 }
             }
             p = list.ToArray();

@@ -187,6 +187,50 @@ namespace Sumstack.Tests.Engine
             Assert.NotNull(clone.made);
         }
 
+        sealed class Keeper : MonoBehaviour
+        {
+            public Dictionary<string, int> counts = new Dictionary<string, int>();
+            public Dictionary<int, Transform> byIndex = new Dictionary<int, Transform>();
+            public HashSet<Transform> seen = new HashSet<Transform>();
+            public Queue<Transform> queue = new Queue<Transform>();
+            public Stack<int> stack = new Stack<int>();
+            public List<string> names = new List<string>();
+        }
+
+        [Fact]
+        public void Sets_maps_queues_and_stacks_are_copied_like_lists()
+        {
+            EngineTestHost.Boot();
+            var template = GameObject.CreateTemplate("k");
+            var k = template.AddComponent<Keeper>();
+            var part = GameObject.CreateChild("part", template.transform).transform;
+            var world = new GameObject("world").transform;
+            k.counts["a"] = 1;
+            k.byIndex[0] = part;
+            k.byIndex[1] = world;
+            k.seen.Add(part);
+            k.queue.Enqueue(part);
+            k.queue.Enqueue(world);
+            k.stack.Push(1);
+            k.stack.Push(2);
+            k.names.Add("n");
+
+            var clone = SceneObject.Instantiate(k);
+            var clonePart = clone.transform.Find("part");
+            clone.counts["a"] = 5;
+            clone.names.Add("m");
+            Assert.Equal(1, k.counts["a"]);
+            Assert.Single(k.names);
+            Assert.Same(clonePart, clone.byIndex[0]);
+            Assert.Same(world, clone.byIndex[1]);
+            Assert.Contains(clonePart, clone.seen);
+            Assert.Equal(new[] { clonePart, world }, clone.queue);
+            Assert.Equal(2, clone.stack.Pop());
+            Assert.Equal(1, clone.stack.Pop());
+            Assert.Equal(2, k.stack.Count);
+            Assert.Same(part, k.byIndex[0]);
+        }
+
         sealed class SpawnsInAwake : MonoBehaviour
         {
             public GameObject template;
