@@ -24,6 +24,7 @@ namespace Sumstack
             RunnerTemplates.Build(race, look);
             BuiltInCourse.AddTemplates(race, look);
             GatePanels.Build();
+            RaceScreens.Build(race);
             if (DevTools) DevStepKey.Build(race, DevAutoStepsAfter);
         }
     }

@@ -71,6 +71,7 @@ namespace Sumstack
                                            UiKit.Gold, outline: 10f);
             set.countdownTutorial = UiKit.Text("TutorialText", set.countdownRoot.transform, "Place the signs, then press GO", 52f,
                                                UiKit.BottomCenter, new Vector2(960, 90), new Vector2(0, 0));
+            set.countdownTutorial.gameObject.SetActive(false);
 
             var spinner = UiKit.Picture("Loading", t, ScreenSprites.Spinner, new Vector2(0.5f, 0.66f), new Vector2(130, 130), Vector2.Zero);
             spinner.gameObject.AddComponent<LoadingSprite>();

@@ -1,0 +1,23 @@
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>Builds the screens for a race and hands the race its labels, countdown, spinners and popup.</summary>
+    public static class RaceScreens
+    {
+        public static ScreenSet Build(GameManager race)
+        {
+            UIManager.devShortcuts = GameScene.DevTools;
+            var set = ScreensScene.Build(race);
+            race.levelText = set.levelTextHome;
+            race.loadingObject.AddRange(set.loadingObjects);
+            race.newWorldPopup = set.newWorldPopup;
+
+            // The countdown belongs to the race screen: it starts the first time that screen shows.
+            var countdown = set.countdownRoot.AddComponent<TimeStart>();
+            countdown.timeText = set.countdownText;
+            countdown.tutorialText = set.countdownTutorial;
+            return set;
+        }
+    }
+}
