@@ -21,6 +21,8 @@ namespace Sumstack.Engine
 
         /// <summary>Leaf in the query tree, or -1 while the collider is off, inactive or removed.</summary>
         public int leaf = -1;
+        /// <summary>Place in the world's list of colliders.</summary>
+        public int index = -1;
         public bool queued;
         public bool removed;
         public TransformWatch watch;

@@ -61,6 +61,7 @@ namespace Sumstack.Engine
             if (col.physicsHandle != null || col.gameObject == null || col.gameObject.IsTemplate) return;
             var p = new ColliderProxy(this, col, nextId++);
             col.physicsHandle = p;
+            p.index = proxies.Count;
             proxies.Add(p);
             var t = col.transform;
             if (t.watcher is not TransformWatch w)
@@ -79,7 +80,12 @@ namespace Sumstack.Engine
             if (p == null || p.world != this) return;
             p.removed = true;
             RefreshMembership(p);
-            proxies.Remove(p);
+            // Swap-remove: a scene teardown takes every collider out one by one.
+            var last = proxies[^1];
+            proxies[p.index] = last;
+            last.index = p.index;
+            proxies.RemoveAt(proxies.Count - 1);
+            p.index = -1;
             var w = p.watch;
             if (w != null)
             {
