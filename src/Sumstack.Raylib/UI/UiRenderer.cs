@@ -1,0 +1,244 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Raylib_cs;
+using Sumstack.Engine;
+using RL = Raylib_cs.Raylib;
+using Transform = Sumstack.Engine.Transform;
+
+namespace Sumstack.Raylib.UI
+{
+    /// <summary>
+    /// Draws a scene's canvases over the 3D picture: canvases bottom first, within one each object before
+    /// its children and siblings in order. Images are coloured or textured quads (filled from the left),
+    /// labels are glyph quads with an outline drawn around them, masks clip with the scissor.
+    /// Call <see cref="Draw"/> once per frame after the 3D pass and <see cref="Release"/> before the window closes.
+    /// </summary>
+    public static class UiRenderer
+    {
+        static readonly List<Rect> scissors = new List<Rect>();
+        static int screenW, screenH;
+
+        /// <summary>Draws every active canvas of <paramref name="scene"/>; returns the number of quads drawn.</summary>
+        public static int Draw(Scene scene, int windowWidth, int windowHeight)
+        {
+            var ui = scene?.GetSystem<UISystem>();
+            if (ui == null) return 0;
+            if (windowWidth >= 1 && windowHeight >= 1)
+            {
+                var size = new Vector2(windowWidth, windowHeight);
+                if (Input.screenSize != size) Input.screenSize = size;
+            }
+            screenW = Math.Max(1, windowWidth);
+            screenH = Math.Max(1, windowHeight);
+            UiQuads.Quads = 0;
+            var previous = Scene.Current;
+            scene.MakeCurrent();
+            try
+            {
+                ui.UpdateLayout();
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+                Rlgl.DisableBackfaceCulling();
+                var canvases = ui.CanvasesInDrawOrder;
+                for (int i = 0; i < canvases.Count; i++) DrawTree(canvases[i].transform, Matrix3x2.Identity, false);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableBackfaceCulling();
+                if (scissors.Count > 0) { scissors.Clear(); RL.EndScissorMode(); }
+            }
+            catch (Exception e)
+            {
+                Debug.LogWarningOnce("ui-draw", $"Drawing the UI failed: {e.Message}");
+                scissors.Clear();
+            }
+            finally
+            {
+                if (previous != null) previous.MakeCurrent();
+                UiTextures.EndFrame();
+            }
+            return UiQuads.Quads;
+        }
+
+        /// <summary>Frees the font and pictures (call before the window closes; they load again on the next draw).</summary>
+        public static void Release()
+        {
+            UiFont.Release();
+            UiTextures.ReleaseAll();
+        }
+
+        static void DrawTree(Transform t, Matrix3x2 press, bool pressed)
+        {
+            var go = t.gameObject;
+            if (!go.activeInHierarchy) return;
+            var rt = RectTransform.Of(t);
+            var button = go.GetComponent<Button>();
+            var tint = Engine.Color.white;
+            if (button != null && button.enabled)
+            {
+                float s = button.CurrentScale;
+                if (s != 1f)
+                {
+                    // Shrink the button and all it holds about the centre of its rectangle, in window space.
+                    var r = rt.rect;
+                    var c = r.center;
+                    var local = Matrix3x2.CreateTranslation(-c) * Matrix3x2.CreateScale(s) * Matrix3x2.CreateTranslation(c);
+                    if (Matrix3x2.Invert(rt.localToScreenMatrix, out var inv))
+                    {
+                        press = inv * local * rt.localToScreenMatrix * press;
+                        pressed = true;
+                    }
+                }
+            }
+
+            var m = pressed ? rt.drawMatrix * press : rt.drawMatrix;
+            var size = rt.size;
+            var comps = go.components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var comp = comps[i];
+                if (comp.IsDestroyed) continue;
+                if (comp is Engine.Image img && img.enabled)
+                {
+                    var imgTint = button != null && button.enabled && button.TargetImage == img ? button.CurrentTint : tint;
+                    DrawImage(img, m, size, imgTint);
+                }
+                else if (comp is Label label && label.enabled) DrawLabel(label, m, size);
+            }
+
+            var mask = go.GetComponent<RectMask>();
+            bool clipping = mask != null && mask.enabled;
+            if (clipping) PushScissor(rt, press, pressed);
+            for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i), press, pressed);
+            if (clipping) PopScissor();
+        }
+
+        static void DrawImage(Engine.Image img, in Matrix3x2 m, Vector2 size, Engine.Color tint)
+        {
+            var c = UiQuads.ToRaylib(img.color, tint);
+            if (c.A == 0 || size.X <= 0 || size.Y <= 0 || img.fillAmount <= 0f) return;
+            float clip = img.fillAmount >= 1f ? float.PositiveInfinity : size.X * img.fillAmount;
+            if (img.sprite != null)
+            {
+                var tex = UiTextures.Get(img.sprite);
+                if (tex.Id != 0)
+                {
+                    float x0 = 0, y0 = 0, w = size.X, h = size.Y;
+                    if (img.preserveAspect && tex.Width > 0 && tex.Height > 0)
+                    {
+                        float aspect = (float)tex.Width / tex.Height;
+                        if (w / h > aspect) { float nw = h * aspect; x0 = (w - nw) * 0.5f; w = nw; }
+                        else { float nh = w / aspect; y0 = (h - nh) * 0.5f; h = nh; }
+                        if (!float.IsPositiveInfinity(clip)) clip = x0 + w * img.fillAmount;
+                    }
+                    UiQuads.Draw(m, tex.Id, x0, y0, x0 + w, y0 + h, 0, 0, 1, 1, c, clip);
+                    return;
+                }
+            }
+            if (img.cornerRadius > 0f) UiQuads.RoundedRect(m, size.X, size.Y, img.cornerRadius, c, clip);
+            else UiQuads.Rect(m, size.X, size.Y, c, clip);
+        }
+
+        static readonly List<string> lines = new List<string>();
+
+        static void DrawLabel(Label label, in Matrix3x2 m, Vector2 size)
+        {
+            var text = label.text;
+            if (string.IsNullOrEmpty(text)) return;
+            var color = UiQuads.ToRaylib(label.color, Engine.Color.white);
+            var outline = UiQuads.ToRaylib(label.outlineColor, Engine.Color.white);
+            if (color.A == 0 && (outline.A == 0 || label.outlineWidth <= 0f)) return;
+            var font = UiFont.Game;
+
+            lines.Clear();
+            lines.AddRange(text.Replace("\r", "").Split('\n'));
+            float fs = Sane(label.fontSize, 60f);
+            float lineFactor = Sane(label.lineSpacing, 1.1f);
+            float spacing = float.IsFinite(label.letterSpacing) ? label.letterSpacing : 0f;
+
+            if (label.autoShrink && size.X > 0 && size.Y > 0)
+            {
+                float widest = 0;
+                foreach (var l in lines) widest = MathF.Max(widest, font.MeasureLine(l, fs, spacing));
+                float k = 1f;
+                if (widest > size.X) k = size.X / widest;
+                float blockH = fs * (1 + (lines.Count - 1) * lineFactor);
+                if (blockH * k > size.Y) k = size.Y / blockH;
+                fs = MathF.Max(fs * k, MathF.Min(fs, Sane(label.minFontSize, 1f)));
+            }
+
+            float lineH = fs * lineFactor;
+            float block = fs + (lines.Count - 1) * lineH;
+            float top = (size.Y - block) * label.verticalFraction;
+            float hf = label.horizontalFraction;
+
+            float ow = float.IsFinite(label.outlineWidth) ? label.outlineWidth : 0f;
+            if (ow > 0f && outline.A > 0)
+            {
+                // Thin outlines need eight copies; thick ones sixteen so corners stay round.
+                float px = ow * Scale(m);
+                int dirs = px > 3f ? 16 : 8;
+                for (int d = 0; d < dirs; d++)
+                {
+                    float a = d * MathF.PI * 2f / dirs;
+                    var off = new Vector2(MathF.Cos(a), MathF.Sin(a)) * ow;
+                    DrawLines(font, m, size, top, lineH, fs, spacing, hf, off, outline);
+                }
+            }
+            if (color.A > 0) DrawLines(font, m, size, top, lineH, fs, spacing, hf, Vector2.Zero, color);
+        }
+
+        static void DrawLines(UiFont font, in Matrix3x2 m, Vector2 size, float top, float lineH, float fs, float spacing, float hf, Vector2 off, Raylib_cs.Color c)
+        {
+            for (int i = 0; i < lines.Count; i++)
+            {
+                float w = font.MeasureLine(lines[i], fs, spacing);
+                float x = (size.X - w) * hf;
+                font.DrawLine(m, lines[i], x + off.X, top + i * lineH + off.Y, fs, spacing, c);
+            }
+        }
+
+        static float Sane(float v, float fallback) => float.IsFinite(v) && v > 0f ? v : fallback;
+
+        /// <summary>Window pixels per unit of a drawing frame (the mean of its two axes).</summary>
+        static float Scale(in Matrix3x2 m) =>
+            (MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) + MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22)) * 0.5f;
+
+        static void PushScissor(RectTransform rt, Matrix3x2 press, bool pressed)
+        {
+            Span<Vector2> c = stackalloc Vector2[4];
+            rt.GetScreenCorners(c);
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            for (int i = 0; i < 4; i++)
+            {
+                var p = pressed ? Vector2.Transform(c[i], press) : c[i];
+                x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            }
+            var r = new Rect(x0, y0, x1 - x0, y1 - y0);
+            if (scissors.Count > 0) r = Intersect(scissors[^1], r);
+            scissors.Add(r);
+            Apply(r);
+        }
+
+        static void PopScissor()
+        {
+            scissors.RemoveAt(scissors.Count - 1);
+            Rlgl.DrawRenderBatchActive();
+            if (scissors.Count > 0) Apply(scissors[^1]);
+            else RL.EndScissorMode();
+        }
+
+        static void Apply(Rect r)
+        {
+            int x = (int)MathF.Floor(r.x), y = (int)MathF.Floor(r.y);
+            int w = Math.Max(0, (int)MathF.Ceiling(r.xMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.yMax) - y);
+            RL.BeginScissorMode(x, y, w, h);
+        }
+
+        static Rect Intersect(Rect a, Rect b)
+        {
+            float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y);
+            float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+            return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+    }
+}
