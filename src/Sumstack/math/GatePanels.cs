@@ -45,7 +45,8 @@ namespace Sumstack
 
             var canvasObject = new GameObject("GateCanvas");
             var canvas = canvasObject.AddComponent<Canvas>();
-            canvas.sortingOrder = 10;
+            // Under the screens' canvas, so an end screen covers a gate that opens as the race ends.
+            canvas.sortingOrder = 5;
             RectTransform.Of(canvasObject.transform);
 
             var sprites = OperatorSprites.Create();
