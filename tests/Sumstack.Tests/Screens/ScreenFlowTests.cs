@@ -175,6 +175,7 @@ namespace Sumstack.Tests.Screens
             using var f = new ScreensFixture();
             var fw = f.UI.fireWork;
             Assert.True(fw.Length >= 2);
+            Assert.All(fw, p => Assert.False(p.isPlaying)); // nothing plays before a win
             f.UI.FireWorkEffect();
             Assert.All(fw, p => Assert.True(p.isPlaying));
             fw[1].Stop();

@@ -58,7 +58,9 @@ namespace Sumstack
 
         public static ParticleSystem[] Build(Transform parent)
         {
+            // Built switched off: a burst set up while active would play at once.
             var root = new GameObject("FireWorks", parent);
+            root.SetActive(false);
             var list = new ParticleSystem[spots.Length];
             for (int i = 0; i < spots.Length; i++)
             {
@@ -81,6 +83,7 @@ namespace Sumstack
                 p.simulationSpace = ParticleSimulationSpace.World;
                 list[i] = p;
             }
+            root.SetActive(true);
             return list;
         }
     }
