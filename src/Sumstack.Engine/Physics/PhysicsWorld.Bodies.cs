@@ -222,6 +222,7 @@ namespace Sumstack.Engine
 
         void UseTwin(ColliderProxy p)
         {
+            if (!IsFinite(p.center)) return;
             var twin = p.twin;
             if (twin == null)
             {
@@ -285,6 +286,8 @@ namespace Sumstack.Engine
             }
         }
 
+        static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
         // ---- shapes ----
 
         const float MinSize = 1e-4f;
@@ -341,7 +344,9 @@ namespace Sumstack.Engine
             Resize(p.twinBasic, p);
             var t = link.rb.transform;
             var inv = Quaternion.Conjugate(t.rotation);
-            var offset = JitterConvert.ToJ(Vector3.Transform(p.center - t.position, inv));
+            var rel = Vector3.Transform(p.center - t.position, inv);
+            if (!IsFinite(rel)) return;
+            var offset = JitterConvert.ToJ(rel);
             var local = Quaternion.Normalize(inv * JitterConvert.ToQ(ShapeOrientation(p)));
             var m = JMatrix.CreateFromQuaternion(JitterConvert.ToJ(local));
             if (!Same(placed.Translation, offset)) placed.Translation = offset;
@@ -405,7 +410,7 @@ namespace Sumstack.Engine
             var jb = link.jbody;
             var t = rb.transform;
             ApplyMass(link);
-            if (t.version != link.writtenVersion)
+            if (t.version != link.writtenVersion && IsFinite(t.position))
             {
                 // Game code moved the body: it continues from there.
                 jb.Position = JitterConvert.ToJ(t.position);
@@ -422,6 +427,8 @@ namespace Sumstack.Engine
                 var invWorld = JSymmetricMatrix.Transform(jb.InverseInertia, rot);
                 w += JitterConvert.ToV(JVector.Transform(JitterConvert.ToJ(rb.accumulatedTorque), invWorld)) * dt;
             }
+            if (!IsFinite(v)) v = Vector3.Zero;
+            if (!IsFinite(w)) w = Vector3.Zero;
             jb.Velocity = JitterConvert.ToJ(v);
             jb.AngularVelocity = JitterConvert.ToJ(w);
             jb.Damping = (Math.Clamp(rb.drag * dt, 0f, 1f), Math.Clamp(rb.angularDrag * dt, 0f, 1f));

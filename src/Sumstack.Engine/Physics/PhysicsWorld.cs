@@ -42,7 +42,15 @@ namespace Sumstack.Engine
         public void FixedStep(float dt)
         {
             SyncIfNeeded();
-            StepBodies(dt);
+            try
+            {
+                StepBodies(dt);
+            }
+            catch (System.Exception e)
+            {
+                // A body the library refuses (a pose of NaNs, say) must not stop the frame.
+                Debug.LogWarningOnce("physics.step", "Physics step failed and was skipped: " + e.Message);
+            }
             SyncIfNeeded();
             EvaluateTriggers();
         }

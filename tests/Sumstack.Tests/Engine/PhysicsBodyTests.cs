@@ -191,5 +191,24 @@ namespace Sumstack.Tests.Engine
             Run(scene, 60);
             Assert.True(body.transform.position.Y < 0f);
         }
+
+        [Fact]
+        public void Bad_values_on_a_body_never_stop_the_frame()
+        {
+            var scene = NewScene();
+            Box(Vector3.Zero, new Vector3(10, 1, 10));
+            var rb = Ball(new Vector3(0, 3, 0));
+            rb.mass = -2f;
+            rb.velocity = new Vector3(float.NaN, 0, 0);
+            rb.AddForce(new Vector3(float.PositiveInfinity, 0, 0));
+            Run(scene, 5);
+            rb.transform.position = new Vector3(float.NaN, 1, 1);
+            Run(scene, 5);
+            rb.transform.position = new Vector3(0, 3, 0);
+            rb.velocity = Vector3.Zero;
+            rb.mass = 1f;
+            Run(scene, 100);
+            Assert.InRange(rb.transform.position.Y, 0.95f, 1.05f);
+        }
     }
 }
