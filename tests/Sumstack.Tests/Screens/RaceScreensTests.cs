@@ -44,5 +44,55 @@ namespace Sumstack.Tests.Screens
             float expected = Mathf.Clamp01(race.stickMan.transform.position.Z / race.finishPositionZ);
             Assert.Equal(expected, ui.fill_Y.fillAmount, 4);
         }
-    }
+    
+        /// <summary>
+        /// Plays the race, then ends it the way the race end hands over to the screens
+        /// (level up and fireworks on a win; the lose screen otherwise). The race end itself lands later.
+        /// </summary>
+        static void RaceToTheStart(HeadlessHost host)
+        {
+            Assert.True(PlayButton().Click());
+            host.RunUntil(() => GameManager.Instance.isStart, 60 * 10);
+            Assert.True(GameManager.Instance.isStart);
+        }
+
+        [Fact]
+        public void WonRaceThenLostRaceEachEndInAReloadAndOnlyTheWinAdvancesTheLevel()
+        {
+            var prefs = new MemoryPrefsStore();
+            var host = Boot(prefs);
+            int reloads = host.Reloads;
+
+            // Won race.
+            RaceToTheStart(host);
+            var race = GameManager.Instance;
+            race.isComplete = true;
+            race.LevelUp();
+            UIManager.Instance.FireWorkEffect();
+            UIManager.Instance.Show_Win_UI(3);
+            Assert.True(host.RunUntil(() => UIManager.Instance.resultUI.activeSelf, 60 * 3));
+            var cont = UIManager.Instance.resultUI.transform.Find("ContinueButton").gameObject.GetComponent<Button>();
+            Assert.True(cont.Click());
+            host.RunFrames(2);
+            Assert.Equal(reloads + 1, host.Reloads);
+            Assert.Equal(1, PlayerPrefs.GetInt("levelGame"));
+            Assert.True(UIManager.Instance.homeUI.activeSelf);
+            Assert.Equal("Lv.2", ((Label)(Component)GameManager.Instance.levelText).text);
+
+            // Lost race.
+            RaceToTheStart(host);
+            race = GameManager.Instance;
+            race.isFail = true;
+            UIManager.Instance.headerLoseText.text = "YOU LOSE";
+            UIManager.Instance.Show_Lose_UI(3);
+            Assert.True(UIManager.Instance.playUI.activeSelf);
+            var again = UIManager.Instance.loseUI.transform.Find("TryAgainButton").gameObject.GetComponent<Button>();
+            Assert.True(again.Click());
+            host.RunFrames(2);
+            Assert.Equal(reloads + 2, host.Reloads);
+            Assert.Equal(1, PlayerPrefs.GetInt("levelGame"));
+            Assert.True(UIManager.Instance.homeUI.activeSelf);
+            Assert.Equal("Lv.2", ((Label)(Component)GameManager.Instance.levelText).text);
+        }
+}
 }
