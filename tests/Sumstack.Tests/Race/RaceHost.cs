@@ -44,6 +44,21 @@ namespace Sumstack.Tests.Race
         public static Stair Tread(Transform parent, float z, int topSteps) =>
             BuiltInCourse.AddTread(parent, "Stair", new Vector3(0f, topSteps * H, z), new Vector3(1f, H, D));
 
+        /// <summary>A tread whose top face is at height <paramref name="top"/>.</summary>
+        public static Stair TreadAt(Transform parent, float z, float top) =>
+            BuiltInCourse.AddTread(parent, "Stair", new Vector3(0f, top, z), new Vector3(1f, H, D));
+
+        /// <summary>A pooled step set up for runner <paramref name="number"/>, shown at <paramref name="position"/> under the step container.</summary>
+        public static Step LooseStep(int number, Vector3 position)
+        {
+            var s = StepPool.Instance.GetStep();
+            s.transform.SetParent(GameManager.Instance.stepParent, true);
+            s.Setup(number);
+            s.transform.position = position;
+            s.gameObject.SetActive(true);
+            return s;
+        }
+
         /// <summary>Runs the first frames (set-up and the step budget) and starts the race.</summary>
         public static GameManager StartRace(HeadlessHost host)
         {
