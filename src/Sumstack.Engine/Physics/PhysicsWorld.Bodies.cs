@@ -380,7 +380,7 @@ namespace Sumstack.Engine
             {
                 var link = bodies[i];
                 UpdateMode(link);
-                if (!link.simulated) link.rb.accumulatedForce = link.rb.accumulatedTorque = Vector3.Zero;
+                if (!link.simulated) link.rb.accumulatedForce = link.rb.accumulatedTorque = link.rb.accumulatedVelocityChange = Vector3.Zero;
             }
             if (simulatedCount == 0)
             {
@@ -419,7 +419,7 @@ namespace Sumstack.Engine
             jb.AffectedByGravity = rb.useGravity;
 
             float invMass = 1f / jb.Mass;
-            var v = rb.velocity + rb.accumulatedForce * (invMass * dt);
+            var v = rb.velocity + rb.accumulatedForce * (invMass * dt) + rb.accumulatedVelocityChange;
             var w = rb.angularVelocity;
             if (rb.accumulatedTorque != Vector3.Zero)
             {
@@ -432,7 +432,7 @@ namespace Sumstack.Engine
             jb.Velocity = JitterConvert.ToJ(v);
             jb.AngularVelocity = JitterConvert.ToJ(w);
             jb.Damping = (Math.Clamp(rb.drag * dt, 0f, 1f), Math.Clamp(rb.angularDrag * dt, 0f, 1f));
-            rb.accumulatedForce = rb.accumulatedTorque = Vector3.Zero;
+            rb.accumulatedForce = rb.accumulatedTorque = rb.accumulatedVelocityChange = Vector3.Zero;
         }
 
         static void WriteBack(BodyLink link)

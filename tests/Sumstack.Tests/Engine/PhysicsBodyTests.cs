@@ -210,5 +210,40 @@ namespace Sumstack.Tests.Engine
             Run(scene, 100);
             Assert.InRange(rb.transform.position.Y, 0.95f, 1.05f);
         }
+
+        [Theory]
+        [InlineData(ForceMode.Impulse, 2f)]        // 4 N·s on 2 kg
+        [InlineData(ForceMode.VelocityChange, 4f)]
+        [InlineData(ForceMode.Force, 0.04f)]       // 4 N on 2 kg for one 0.02 s step
+        [InlineData(ForceMode.Acceleration, 0.08f)]
+        public void Force_modes_change_velocity_as_named(ForceMode mode, float expectedSpeed)
+        {
+            var scene = NewScene();
+            var rb = Ball(Vector3.Zero);
+            rb.useGravity = false;
+            rb.mass = 2f;
+            rb.AddForce(new Vector3(4, 0, 0), mode);
+            Run(scene, 1);
+            Assert.Equal(expectedSpeed, rb.velocity.X, 4);
+            Run(scene, 1);
+            Assert.Equal(expectedSpeed, rb.velocity.X, 4); // taken once
+        }
+
+        [Fact]
+        public void Torque_spins_the_body_and_its_turn_is_written_back()
+        {
+            var scene = NewScene();
+            var rb = Ball(Vector3.Zero);
+            rb.useGravity = false;
+            rb.angularDrag = 0f;
+            rb.AddTorque(new Vector3(0, 1, 0)); // solid ball of 1 kg, radius 0.5: inertia 0.1
+            Run(scene, 1);
+            Assert.Equal(0.2f, rb.angularVelocity.Y, 2);
+            Assert.Equal(0f, rb.angularVelocity.X, 4);
+            Run(scene, 49);
+            // 0.2 rad/s for about one second: about 11.5 degrees about y.
+            float yaw = Rotation.ToEuler(rb.transform.rotation).Y;
+            Assert.InRange(yaw, 10.5f, 12f);
+        }
     }
 }
