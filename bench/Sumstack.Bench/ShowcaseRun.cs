@@ -27,6 +27,7 @@ namespace Sumstack.Bench
                 curved = a.Flag("--curved"),
                 reloads = reloads,
                 perSceneAssets = reloads > 0,
+                ui = a.Flag("--ui"),
             };
             var settings = new WindowSettings
             {

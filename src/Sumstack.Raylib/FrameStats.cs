@@ -15,6 +15,7 @@ namespace Sumstack.Raylib
         public bool visible;
         public int drawCalls;
         public int instances;
+        public int uiQuads;
         /// <summary>Meshes and textures held on the GPU.</summary>
         public int gpuMeshes, gpuTextures;
         /// <summary>Milliseconds of the last frame's own work (game update and drawing, without waiting for vsync).</summary>
@@ -35,7 +36,7 @@ namespace Sumstack.Raylib
         {
             if (!visible) return;
             int fps = RL.GetFPS();
-            string text = $"{fps} fps  {lastFrameMs:0.0} ms (work {lastWorkMs:0.0} ms)\n{drawCalls} draw calls  {instances} instances";
+            string text = $"{fps} fps  {lastFrameMs:0.0} ms (work {lastWorkMs:0.0} ms)\n{drawCalls} draw calls  {instances} instances  {uiQuads} UI quads";
             int fontSize = Math.Clamp(width / 30, 10, 28);
             RL.DrawRectangle(4, 4, Math.Min(width - 8, fontSize * 22), fontSize * 2 + 14, new Color(0, 0, 0, 160));
             RL.DrawText(text, 10, 9, fontSize, Color.White);

@@ -5,6 +5,7 @@ using System.Numerics;
 using Raylib_cs;
 using Sumstack.Engine;
 using Sumstack.Raylib.Rendering;
+using Sumstack.Raylib.UI;
 using RL = Raylib_cs.Raylib;
 using Camera = Sumstack.Engine.Camera;
 
@@ -16,7 +17,7 @@ namespace Sumstack.Raylib
     /// </summary>
     public static class WindowHost
     {
-        /// <summary>Drawn after the 3D pass of every frame (the UI); returns the draw calls it made.</summary>
+        /// <summary>Drawn after the 3D pass and the UI of every frame (development overlays); returns the draw calls it made.</summary>
         public static Func<Scene, int, int, int> DrawOverlay;
 
         /// <summary>Stats of the running or last window, for benchmarks.</summary>
@@ -111,6 +112,10 @@ namespace Sumstack.Raylib
                     int rw = Math.Max(1, RL.GetRenderWidth()), rh = Math.Max(1, RL.GetRenderHeight());
                     renderer.Render(host.Scene, rw, rh);
                     int calls = renderer.DrawCalls;
+                    // The UI's quads go through one batch, split only where its textures change.
+                    int quads = UiRenderer.Draw(host.Scene, w, h);
+                    if (quads > 0) calls++;
+                    stats.uiQuads = quads;
                     if (DrawOverlay != null) calls += DrawOverlay(host.Scene, w, h);
                     stats.drawCalls = calls;
                     stats.instances = renderer.Instances;
@@ -140,6 +145,7 @@ namespace Sumstack.Raylib
             {
                 host.SceneBuilt -= OnBuilt;
                 renderer.Release();
+                UiRenderer.Release();
                 RL.CloseWindow();
                 Application.isHeadless = true;
             }

@@ -121,19 +121,20 @@ namespace Sumstack.Raylib.Rendering
             return 1;
         }
 
+        /// <summary>Fixed values of the inputs this geometry has no buffers for (the count is the number of components).</summary>
         static void SetDefaults()
         {
             var up = new Vector4(0, 1, 0, 0);
-            Rlgl.SetVertexAttributeDefault(2, &up, (int)ShaderAttributeDataType.Vec3, 1);
+            Rlgl.SetVertexAttributeDefault(2, &up, (int)ShaderAttributeDataType.Vec3, 3);
             for (int i = 0; i < 4; i++)
             {
                 var col = new Vector4(i == 0 ? 1 : 0, i == 1 ? 1 : 0, i == 2 ? 1 : 0, i == 3 ? 1 : 0);
-                Rlgl.SetVertexAttributeDefault(LitShader.LocModel + i, &col, (int)ShaderAttributeDataType.Vec4, 1);
+                Rlgl.SetVertexAttributeDefault(LitShader.LocModel + i, &col, (int)ShaderAttributeDataType.Vec4, 4);
             }
             var white = Vector4.One;
-            Rlgl.SetVertexAttributeDefault(LitShader.LocColor, &white, (int)ShaderAttributeDataType.Vec4, 1);
+            Rlgl.SetVertexAttributeDefault(LitShader.LocColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
             var flags = new Vector4(0, 0, 1, 0);
-            Rlgl.SetVertexAttributeDefault(LitShader.LocParams, &flags, (int)ShaderAttributeDataType.Vec4, 1);
+            Rlgl.SetVertexAttributeDefault(LitShader.LocParams, &flags, (int)ShaderAttributeDataType.Vec4, 4);
         }
 
         public void Release()

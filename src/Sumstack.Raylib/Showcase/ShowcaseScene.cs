@@ -252,7 +252,7 @@ namespace Sumstack.Raylib.Showcase
         protected override void Update()
         {
             t += Time.deltaTime;
-            transform.position = new Vector3(MathF.Sin(t * 3f) * 1.6f, 0.1f, -2.2f + MathF.Cos(t * 1.5f) * 0.8f);
+            transform.position = new Vector3(MathF.Sin(t * 3f) * 1.6f, 0.9f, -1.2f + MathF.Cos(t * 1.5f) * 0.4f);
         }
     }
 

@@ -91,6 +91,19 @@ namespace Sumstack.Tests.Render
         }
 
         [Fact]
+        public void The_race_screen_widgets_draw_over_the_3D_view()
+        {
+            if (Skipped()) return;
+            var file = Path.Combine(folder, "ui.png");
+            Showcase("--screenshot", file, "--frames", "10", "--ui");
+            using var shot = new Png(file);
+            // At 540x960 the 1080x1920 canvas is drawn at half size: the GO button's left part sits 80 px above the bottom.
+            var go = shot.At(190, 880);
+            Assert.True(go.g > 0.6f && go.r < 0.45f && go.b < 0.5f, $"GO button expected, found {go}");
+            AssertNear(ShowcaseScene.Background, shot.At(270, 2), 0.3f, "top bar over the sky");
+        }
+
+        [Fact]
         public void Reloading_the_scene_a_hundred_times_keeps_the_gpu_resources_flat()
         {
             if (Skipped()) return;
