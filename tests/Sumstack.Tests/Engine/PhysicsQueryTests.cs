@@ -365,8 +365,11 @@ namespace Sumstack.Tests.Engine
                 if (round % 10 == 0)
                     for (int k = 0; k < 40; k++)
                     {
-                        var t = all[rnd.Next(all.Count)].transform;
-                        t.position += new Vector3(R(-3, 3), R(-3, 3), R(-3, 3));
+                        var c = all[rnd.Next(all.Count)];
+                        c.transform.position += new Vector3(R(-3, 3), R(-3, 3), R(-3, 3));
+                        // Churn the tree too: switch some off and others back on.
+                        if (k % 4 == 0) c.enabled = !c.enabled;
+                        if (k % 7 == 0) c.gameObject.SetActive(!c.gameObject.activeSelf);
                     }
                 var o = new Vector3(R(-40, 40), R(-40, 40), R(-40, 40));
                 var d = Vector3.Normalize(new Vector3(R(-1, 1), R(-1, 1), R(-1, 1)));
@@ -380,6 +383,7 @@ namespace Sumstack.Tests.Engine
                 float best = float.PositiveInfinity; Collider bestC = null;
                 foreach (var c in all)
                 {
+                    if (!c.enabled || !c.gameObject.activeInHierarchy) continue;
                     if (((1 << c.gameObject.layer) & mask) == 0) continue;
                     var p = c.physicsHandle;
                     bool h = radius > 0 ? p.SphereCast(o, radius, d, max, out float t, out _, out _) : p.Raycast(o, d, max, out t, out _);
