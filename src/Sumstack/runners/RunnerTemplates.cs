@@ -40,6 +40,8 @@ namespace Sumstack
             Labels(go.transform, look, runner, common, out var nameTag);
             runner.nameCharactorText = nameTag.gameObject;
             nameTag.text = "You";
+            // The step-count label shows once the runner has steps to count.
+            runner.canvasObject.SetActive(false);
 
             runner.smallNumberObject = GameObject.CreateChild("Small Number", go.transform);
             runner.smallNumberObject.transform.localPosition = new Vector3(0f, LabelHeight + 0.5f, 0f);
@@ -67,6 +69,7 @@ namespace Sumstack
             bot.botColor = new List<Color>(RaceLook.RunnerColors);
             Labels(go.transform, look, bot, common, out var nameTag);
             bot.nameCharactorText = nameTag;
+            bot.canvasObject.SetActive(false);
             return bot;
         }
 

@@ -80,6 +80,18 @@ namespace Sumstack.Tests.Race
             Assert.Equal(5, PlayerPrefs.GetInt("levelGame"));
         }
 
+        [Fact]
+        public void A_corrupt_negative_counter_plays_the_first_template()
+        {
+            var store = new MemoryPrefsStore();
+            PlayerPrefs.Store = store;
+            PlayerPrefs.SetInt("levelGame", -7);
+            var host = RaceHost.Boot(configure: race => Templates(race, 20), store: store);
+            host.RunFrames(1);
+            Assert.Equal(0, GameManager.Instance.levelGame);
+            Assert.Equal(0, GameManager.Instance.levelFixed);
+        }
+
         [Theory]
         [InlineData(0, 3, 3)]
         [InlineData(2, 3, 3)]
