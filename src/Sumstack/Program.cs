@@ -18,6 +18,7 @@ namespace Sumstack
                 GameScene.DevTools = options.Dev;
                 // A development screenshot shows the step key at work: it presses itself half a second in.
                 if (options.Dev && options.ScreenshotFile != null) GameScene.DevAutoStepsAfter = 0.5f;
+                WindowHost.DrawOverlay = Sumstack.Raylib.UI.UiRenderer.Draw;
                 var host = new GameHost(GameScene.Build, options.Seed);
                 return WindowHost.Run(host, new WindowSettings
                 {

@@ -11,12 +11,12 @@ namespace Sumstack
         {
             var go = new GameObject(name, parent);
             root = go.transform;
-            var torso = Part("Body", root, Mesh.Capsule, body, new Vector3(0f, 1.05f, 0f), new Vector3(0.42f, 0.7f, 0.3f));
-            Part("Head", root, Mesh.Sphere, limbs, new Vector3(0f, 1.7f, 0f), new Vector3(0.36f, 0.36f, 0.36f));
-            Part("ArmL", root, Mesh.Capsule, limbs, new Vector3(-0.32f, 1.05f, 0f), new Vector3(0.12f, 0.55f, 0.12f), 20f);
-            Part("ArmR", root, Mesh.Capsule, limbs, new Vector3(0.32f, 1.05f, 0f), new Vector3(0.12f, 0.55f, 0.12f), -20f);
-            Part("LegL", root, Mesh.Capsule, limbs, new Vector3(-0.13f, 0.35f, 0f), new Vector3(0.14f, 0.7f, 0.14f), 6f);
-            Part("LegR", root, Mesh.Capsule, limbs, new Vector3(0.13f, 0.35f, 0f), new Vector3(0.14f, 0.7f, 0.14f), -6f);
+            var torso = Part("Body", root, Mesh.Capsule, body, new Vector3(0f, 1.05f, 0f), new Vector3(0.36f, 0.34f, 0.26f));
+            Part("Head", root, Mesh.Sphere, limbs, new Vector3(0f, 1.62f, 0f), new Vector3(0.34f, 0.34f, 0.34f));
+            Part("ArmL", root, Mesh.Capsule, limbs, new Vector3(-0.27f, 1.02f, 0f), new Vector3(0.1f, 0.3f, 0.1f), 25f);
+            Part("ArmR", root, Mesh.Capsule, limbs, new Vector3(0.27f, 1.02f, 0f), new Vector3(0.1f, 0.3f, 0.1f), -25f);
+            Part("LegL", root, Mesh.Capsule, limbs, new Vector3(-0.11f, 0.38f, 0f), new Vector3(0.12f, 0.36f, 0.12f), 6f);
+            Part("LegR", root, Mesh.Capsule, limbs, new Vector3(0.11f, 0.38f, 0f), new Vector3(0.12f, 0.36f, 0.12f), -6f);
             return torso;
         }
 

@@ -73,7 +73,7 @@ namespace Sumstack
                                                UiKit.BottomCenter, new Vector2(960, 90), new Vector2(0, 0));
             set.countdownTutorial.gameObject.SetActive(false);
 
-            var spinner = UiKit.Picture("Loading", t, ScreenSprites.Spinner, new Vector2(0.5f, 0.66f), new Vector2(130, 130), Vector2.Zero);
+            var spinner = UiKit.Picture("Loading", t, ScreenSprites.Spinner, new Vector2(0.82f, 0.6f), new Vector2(130, 130), Vector2.Zero);
             spinner.gameObject.AddComponent<LoadingSprite>();
             spinner.gameObject.SetActive(false);
             set.loadingObjects.Add(spinner.gameObject);

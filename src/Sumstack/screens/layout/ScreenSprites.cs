@@ -51,19 +51,27 @@ namespace Sumstack
         });
 
         static Texture StarOf(string name, byte[] face, byte[] rim) => Draw(name, 96, 96, (u, v) =>
-        {
-            float d = StarEdge(u - 0.5f, v - 0.5f);
-            return d > 0.46f ? Clear : d > 0.38f ? rim : face;
-        });
+            InStar(u - 0.5f, v - 0.52f, 0.36f) ? face : InStar(u - 0.5f, v - 0.52f, 0.47f) ? rim : Clear);
 
-        /// <summary>How far a point lies out towards the edge of a five-pointed star (1 = on the edge at radius 1).</summary>
-        static float StarEdge(float x, float y)
+        /// <summary>Inside a five-pointed star of outer radius <paramref name="outer"/>, one point up (y grows downwards).</summary>
+        static bool InStar(float x, float y, float outer)
         {
-            double a = Math.Atan2(-y, x) - Math.PI / 2;
-            double sector = Math.PI * 2 / 5;
-            double t = Math.Abs(((a % sector) + sector) % sector - sector / 2) / (sector / 2); // 0 at a point, 1 between
-            double edge = 1.0 - 0.55 * t;
-            return (float)(Math.Sqrt(x * x + y * y) / edge);
+            float inner = outer * 0.45f;
+            bool inside = false;
+            for (int k = 0, prev = 9; k < 10; prev = k++)
+            {
+                var (ax, ay) = Corner(k, outer, inner);
+                var (bx, by) = Corner(prev, outer, inner);
+                if ((ay > y) != (by > y) && x < (bx - ax) * (y - ay) / (by - ay) + ax) inside = !inside;
+            }
+            return inside;
+        }
+
+        static (float, float) Corner(int k, float outer, float inner)
+        {
+            double a = -Math.PI / 2 + k * Math.PI / 5;
+            float r = k % 2 == 0 ? outer : inner;
+            return ((float)(r * Math.Cos(a)), (float)(r * Math.Sin(a)));
         }
 
         static readonly byte[] Clear = { 0, 0, 0, 0 };
