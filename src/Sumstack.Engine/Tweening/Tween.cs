@@ -93,6 +93,9 @@ namespace Sumstack.Engine
         public float Duration => Live?.duration ?? 0f;
 
         // ---- value tweens: the base of every tween type outside the engine (UI widgets and the like) ----
+        // The start value is read from the getter when the tween starts. A tween whose setter is a method of a
+        // scene object (a lambda over a component's own fields) belongs to that object; otherwise give the
+        // owner with SetTarget, so that destroying it ends the tween.
 
         public static Tween To(Func<float> getter, Action<float> setter, float to, float duration) =>
             Make(TweenKind.Float, getter, setter, new Vector4(to, 0, 0, 0), duration);
@@ -109,7 +112,8 @@ namespace Sumstack.Engine
         static Tween Make(TweenKind kind, Delegate getter, Delegate setter, Vector4 goal, float duration)
         {
             if (getter == null || setter == null) return Dead;
-            var c = TweenSystem.Create(kind, null, duration);
+            // A setter that is a scene object's own method (a lambda over its fields) belongs to that object.
+            var c = TweenSystem.Create(kind, setter.Target as SceneObject, duration);
             if (c == null) return Dead;
             c.getter = getter;
             c.setter = setter;

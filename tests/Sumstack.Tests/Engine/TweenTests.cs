@@ -200,6 +200,31 @@ namespace Sumstack.Tests.Engine
             finally { Debug.RemoveSink(log); }
         }
 
+        sealed class Fader : MonoBehaviour
+        {
+            public float alpha = 1f;
+            public bool faded;
+            public Tween Fade() => Tween.To(() => alpha, v => alpha = v, 0f, 1f).OnComplete(() => faded = true);
+        }
+
+        [Fact]
+        public void A_value_tween_over_a_components_own_field_ends_with_the_component()
+        {
+            var host = Boot();
+            var fader = new GameObject("f").AddComponent<Fader>();
+            var tw = fader.Fade();
+            host.RunFrames(2);
+            SceneObject.Destroy(fader.gameObject);
+            host.RunFrames(10);
+            Assert.False(tw.IsActive());
+            Assert.False(fader.faded);
+
+            var other = new GameObject("g").AddComponent<Fader>();
+            var kept = other.Fade();
+            Assert.Equal(1, Tweens.Kill(other));
+            Assert.False(kept.IsActive());
+        }
+
         [Fact]
         public void Rotate_takes_the_shortest_way_round()
         {
