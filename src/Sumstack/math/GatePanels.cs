@@ -19,14 +19,14 @@ namespace Sumstack
         static readonly Color PlacedShade = new Color(0.05f, 0.05f, 0.1f, 0.55f);
         static readonly Color GoGreen = new Color(0.24f, 0.78f, 0.34f);
 
-        public const float PanelHeight = 720f;
-        public const float HintY = 660f;
-        public const float NumberRowY = 500f;
-        public const float KeyRowY = 300f;
-        public const float GoY = 110f;
-        public const float KeySize = 180f;
+        public const float PanelHeight = 680f;
+        public const float HintY = 630f;
+        public const float NumberRowY = 470f;
+        public const float KeyRowY = 270f;
+        public const float GoY = 95f;
+        public const float KeySize = 170f;
         public const float KeySpacing = 50f;
-        public static readonly Vector2 GoSize = new Vector2(460f, 160f);
+        public static readonly Vector2 GoSize = new Vector2(440f, 150f);
 
         /// <summary>The hint shown when a panel opens, until the first tap.</summary>
         public const string HintText = "Tap the signs to fill the ? gaps";
@@ -116,7 +116,7 @@ namespace Sumstack
 
                 var numberObject = Ui("Number", tileObject.transform);
                 var label = numberObject.AddComponent<Label>();
-                label.fontSize = tile * 0.5f;
+                label.fontSize = tile * 0.62f;
                 label.autoShrink = true;
                 label.color = Color.white;
                 label.outlineColor = new Color(0f, 0f, 0f, 0.45f);
@@ -134,7 +134,7 @@ namespace Sumstack
                 var question = Ui("Question", gapObject.transform);
                 var questionLabel = question.AddComponent<Label>();
                 questionLabel.text = "?";
-                questionLabel.fontSize = System.Math.Min(tile * 0.55f, 90f);
+                questionLabel.fontSize = System.Math.Min(tile * 0.7f, 120f);
                 questionLabel.color = Color.white;
                 questionLabel.outlineColor = new Color(0f, 0f, 0f, 0.6f);
                 questionLabel.outlineWidth = 3f;

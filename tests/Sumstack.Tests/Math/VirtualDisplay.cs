@@ -6,40 +6,37 @@ using System.Runtime.InteropServices;
 namespace Sumstack.Tests.Gates
 {
     /// <summary>
-    /// A display for window tests: the one the process has, or a virtual X server started once per
-    /// test run when none is set. Tests skip when neither is possible.
+    /// A display for one window test: the one the process has, or a private virtual X server started
+    /// for the test and stopped when it is disposed. Tests skip when neither is possible.
     /// </summary>
-    static class VirtualDisplay
+    sealed class VirtualDisplay : IDisposable
     {
-        static readonly object gate = new object();
-        static Process server;
-        static bool tried;
-        static string problem;
+        Process server;
+        string previous;
 
-        /// <summary>True when a display is usable; otherwise <paramref name="why"/> says what is missing.</summary>
-        public static bool Ensure(out string why)
+        VirtualDisplay() { }
+
+        /// <summary>Null when no display can be had; <paramref name="why"/> says what is missing.</summary>
+        public static VirtualDisplay Open(out string why)
         {
-            lock (gate)
-            {
-                if (!tried)
-                {
-                    tried = true;
-                    problem = Start();
-                }
-                why = problem;
-                return problem == null;
-            }
+            why = null;
+            var d = new VirtualDisplay();
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return d;
+            string exe = FindOnPath("Xvfb");
+            if (exe == null) { why = "Xvfb is not installed"; return null; }
+            why = d.Start(exe);
+            if (why == null) return d;
+            d.Dispose();
+            return null;
         }
 
-        static string Start()
+        string Start(string exe)
         {
-            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-            string exe = FindOnPath("Xvfb");
-            if (exe == null) return "Xvfb is not installed";
             try
             {
-                // The server picks a free display number itself and writes it on its standard output.
-                var info = new ProcessStartInfo(exe, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+                // The server picks a free display number itself and writes it on its standard output;
+                // -noreset keeps it up between the windows of one test.
+                var info = new ProcessStartInfo(exe, "-displayfd 1 -noreset -screen 0 1280x1024x24 -nolisten tcp")
                 {
                     RedirectStandardOutput = true,
                     RedirectStandardError = true,
@@ -50,32 +47,36 @@ namespace Sumstack.Tests.Gates
                 server.BeginErrorReadLine();
                 var line = server.StandardOutput.ReadLineAsync();
                 if (!line.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrWhiteSpace(line.Result))
-                {
-                    Stop();
                     return "the virtual display did not start";
-                }
-                // Native code (the window library, the X client) reads the C environment, not .NET's copy.
-                string name = ":" + line.Result.Trim();
-                Environment.SetEnvironmentVariable("DISPLAY", name);
-                setenv("DISPLAY", name, 1);
-                AppDomain.CurrentDomain.ProcessExit += (_, __) => Stop();
+                previous = Environment.GetEnvironmentVariable("DISPLAY");
+                SetDisplay(":" + line.Result.Trim());
                 return null;
             }
             catch (Exception e)
             {
-                Stop();
                 return "the virtual display could not be started: " + e.Message;
             }
         }
 
-        static void Stop()
+        // Native code (the window library, the X client) reads the C environment, not .NET's copy.
+        static void SetDisplay(string name)
         {
-            try { if (server != null && !server.HasExited) server.Kill(); } catch (Exception) { }
+            Environment.SetEnvironmentVariable("DISPLAY", name);
+            if (string.IsNullOrEmpty(name)) unsetenv("DISPLAY");
+            else setenv("DISPLAY", name, 1);
+        }
+
+        public void Dispose()
+        {
+            if (server == null) return;
+            SetDisplay(previous);
+            try { if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); } } catch (Exception) { }
+            server.Dispose();
             server = null;
         }
 
-        [DllImport("libc", SetLastError = true)]
-        static extern int setenv(string name, string value, int overwrite);
+        [DllImport("libc")] static extern int setenv(string name, string value, int overwrite);
+        [DllImport("libc")] static extern int unsetenv(string name);
 
         static string FindOnPath(string name)
         {

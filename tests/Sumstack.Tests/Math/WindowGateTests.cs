@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Sumstack.Engine;
 using Sumstack.Raylib;
+using Sumstack.Raylib.UI;
 using Xunit;
 using Xunit.Abstractions;
 using RL = Raylib_cs.Raylib;
@@ -21,7 +22,8 @@ namespace Sumstack.Tests.Gates
         [Fact]
         public void AWholeGateCyclePlaysWithTheMouseAndThenWithTheKeys()
         {
-            if (!VirtualDisplay.Ensure(out string why))
+            using var display = VirtualDisplay.Open(out string why);
+            if (display == null)
             {
                 output.WriteLine("Window test skipped: " + why);
                 return;
@@ -39,14 +41,17 @@ namespace Sumstack.Tests.Gates
             var host = new GameHost(GateTestScene.Build, 5);
             var play = new GatePlay(desk);
             WindowHost.FrameDrawn = play.OnFrame;
+            var overlay = WindowHost.DrawOverlay;
+            WindowHost.DrawOverlay ??= UiRenderer.Draw;
             int exit;
             try
             {
-                exit = WindowHost.Run(host, new WindowSettings { width = 540, height = 960, vsync = true, maxFrames = 5000 });
+                exit = WindowHost.Run(host, new WindowSettings { width = 540, height = 960, vsync = true });
             }
             finally
             {
                 WindowHost.FrameDrawn = null;
+                WindowHost.DrawOverlay = overlay;
                 Scene.ExceptionRaised -= Count;
                 Input.Source = new ScriptedInput();
             }
@@ -91,11 +96,20 @@ namespace Sumstack.Tests.Gates
             static MathfManager M => MathfManager.Instance;
             static bool GateOpen() => M != null && M.IsGateOpen && M.mathfGame != null && M.mathfGame.gameObject.activeInHierarchy;
 
+            /// <summary>Frames after which the play gives up (about 80 s at 60 frames a second).</summary>
+            const int FrameLimit = 4800;
+
             public void OnFrame(int f)
             {
                 frame = f;
+                if (steps.Count == 0 || f >= FrameLimit)
+                {
+                    // The UI's pictures belong to this window's graphics context: free them while it is open.
+                    UiRenderer.Release();
+                    Application.quitRequested = true;
+                    return;
+                }
                 if (wait > 0) { wait--; return; }
-                if (steps.Count == 0) { Application.quitRequested = true; return; }
                 if (steps.Peek()()) steps.Dequeue();
             }
 
