@@ -94,5 +94,32 @@ namespace Sumstack.Tests.Screens
             Assert.True(UIManager.Instance.homeUI.activeSelf);
             Assert.Equal("Lv.2", ((Label)(Component)GameManager.Instance.levelText).text);
         }
+
+        [Fact]
+        public void EraseAllShortcutInADevelopmentRunStartsTheNextSceneAtLevelOne()
+        {
+            var prefs = new MemoryPrefsStore();
+            prefs.Write("levelGame", 4);
+            prefs.Write("Coin", 300);
+            GameScene.DevTools = true;
+            try
+            {
+                var host = Boot(prefs);
+                Assert.Equal("Lv.5", ((Label)(Component)GameManager.Instance.levelText).text);
+                Assert.Equal("300", UIManager.Instance.coinText.text);
+                host.Input.PressKey(KeyCode.D);
+                host.RunFrames(1);
+                Assert.Equal(0, prefs.Count);
+                UIManager.Instance.OnClick_ReLoadScene();
+                host.RunFrames(2);
+                Assert.Equal("Lv.1", ((Label)(Component)GameManager.Instance.levelText).text);
+                Assert.Equal("0", UIManager.Instance.coinText.text);
+            }
+            finally
+            {
+                GameScene.DevTools = false;
+                UIManager.devShortcuts = false;
+            }
+        }
 }
 }
