@@ -299,6 +299,7 @@ namespace Sumstack.Engine
             if (root == Null) return;
             var inv = new Vector3(SafeInverse(direction.X), SafeInverse(direction.Y), SafeInverse(direction.Z));
             var grow = new Vector3(inflate);
+            if (!Enter(nodes[root].box, origin, inv, grow, maxT, out _)) return;
             var st = StackFor(nodes[root].height * 2 + 4);
             int sp = 0;
             st[sp++] = root;
@@ -306,24 +307,36 @@ namespace Sumstack.Engine
             {
                 int id = st[--sp];
                 ref readonly Node n = ref nodes[id];
-                var t1 = (n.box.min - grow - origin) * inv;
-                var t2 = (n.box.max + grow - origin) * inv;
-                var lo = Vector3.Min(t1, t2);
-                var hi = Vector3.Max(t1, t2);
-                float enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-                float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxT));
-                if (enter > exit) continue;
                 if (n.IsLeaf)
                 {
-                    maxT = visitor.Visit(n.item, maxT);
+                    // Its box may lie beyond a hit found since it was pushed.
+                    if (Enter(n.box, origin, inv, grow, maxT, out _)) maxT = visitor.Visit(n.item, maxT);
+                    continue;
                 }
-                else
+                // Nearer child on top of the stack: once it yields a hit, the farther one is often cut.
+                bool h1 = Enter(nodes[n.child1].box, origin, inv, grow, maxT, out float e1);
+                bool h2 = Enter(nodes[n.child2].box, origin, inv, grow, maxT, out float e2);
+                if (sp + 2 > st.Length) st = StackFor(st.Length * 2);
+                if (h1 && h2)
                 {
-                    if (sp + 2 > st.Length) st = StackFor(st.Length * 2);
-                    st[sp++] = n.child1;
-                    st[sp++] = n.child2;
+                    if (e1 <= e2) { st[sp++] = n.child2; st[sp++] = n.child1; }
+                    else { st[sp++] = n.child1; st[sp++] = n.child2; }
                 }
+                else if (h1) st[sp++] = n.child1;
+                else if (h2) st[sp++] = n.child2;
             }
+        }
+
+        /// <summary>Where the ray enters the box (grown by <paramref name="grow"/>), if it does before <paramref name="maxT"/>.</summary>
+        static bool Enter(in Aabb box, Vector3 origin, Vector3 inv, Vector3 grow, float maxT, out float enter)
+        {
+            var t1 = (box.min - grow - origin) * inv;
+            var t2 = (box.max + grow - origin) * inv;
+            var lo = Vector3.Min(t1, t2);
+            var hi = Vector3.Max(t1, t2);
+            enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
+            float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxT));
+            return enter <= exit;
         }
 
         /// <summary>Visits every leaf whose stored box overlaps <paramref name="box"/>. Visitors must not change the tree.</summary>

@@ -23,6 +23,8 @@ namespace Sumstack.Engine
         public int leaf = -1;
         /// <summary>Place in the world's list of colliders.</summary>
         public int index = -1;
+        /// <summary>Place in the world's list of active triggers, or -1.</summary>
+        public int triggerIndex = -1;
         public bool queued;
         public bool removed;
         public TransformWatch watch;

@@ -19,7 +19,28 @@ namespace Sumstack.Engine
         readonly Dictionary<long, int> touching = new Dictionary<long, int>();
         readonly List<long> stalePairs = new List<long>();
         readonly List<(ColliderProxy a, ColliderProxy b)> entered = new List<(ColliderProxy, ColliderProxy)>();
+        readonly List<ColliderProxy> triggerProxies = new List<ColliderProxy>();
         int triggerStamp;
+
+        /// <summary>Keeps the list of triggers that take part in this step's overlap tests up to date.</summary>
+        void UpdateTriggerListing(ColliderProxy p)
+        {
+            bool want = p.InTree && p.IsTrigger;
+            if (want == p.triggerIndex >= 0) return;
+            if (want)
+            {
+                p.triggerIndex = triggerProxies.Count;
+                triggerProxies.Add(p);
+            }
+            else
+            {
+                var last = triggerProxies[^1];
+                triggerProxies[p.triggerIndex] = last;
+                last.triggerIndex = p.triggerIndex;
+                triggerProxies.RemoveAt(triggerProxies.Count - 1);
+                p.triggerIndex = -1;
+            }
+        }
 
         struct TriggerVisitor : IBoxLeafVisitor
         {
@@ -50,10 +71,9 @@ namespace Sumstack.Engine
         {
             triggerStamp++;
             entered.Clear();
-            for (int i = 0; i < proxies.Count; i++)
+            for (int i = 0; i < triggerProxies.Count; i++)
             {
-                var p = proxies[i];
-                if (!p.InTree || !p.IsTrigger) continue;
+                var p = triggerProxies[i];
                 var v = new TriggerVisitor { world = this, self = p };
                 tree.Query(p.bounds, ref v);
             }
@@ -96,6 +116,8 @@ namespace Sumstack.Engine
 
         void ClearTriggers()
         {
+            for (int i = 0; i < triggerProxies.Count; i++) triggerProxies[i].triggerIndex = -1;
+            triggerProxies.Clear();
             touching.Clear();
             entered.Clear();
         }

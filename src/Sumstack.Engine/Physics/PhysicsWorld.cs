@@ -113,6 +113,7 @@ namespace Sumstack.Engine
                 p.UpdateShape();
                 p.leaf = tree.Insert(p.TreeBox, p);
                 ActiveColliderCount++;
+                UpdateTriggerListing(p);
                 ColliderSolidityChanged(p);
             }
             else if (!want && p.InTree)
@@ -120,6 +121,7 @@ namespace Sumstack.Engine
                 tree.Remove(p.leaf);
                 p.leaf = -1;
                 ActiveColliderCount--;
+                UpdateTriggerListing(p);
                 ColliderSolidityChanged(p);
             }
         }
@@ -127,6 +129,7 @@ namespace Sumstack.Engine
         internal void ShapeChanged(ColliderProxy p)
         {
             Queue(p);
+            UpdateTriggerListing(p);
             ColliderSolidityChanged(p);
         }
 

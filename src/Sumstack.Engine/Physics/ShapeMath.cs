@@ -116,7 +116,7 @@ namespace Sumstack.Engine
             t = 0f;
             var e = he + new Vector3(r);
             if (!Slabs(lo, ld, e, out float enter, out float exit, out _, out _)) return false;
-            if (exit < 0f) return false;
+            if (exit <= 0f) return false; // touching and moving away is no hit
             float te = enter < 0f ? 0f : enter;
             if (te > maxT) return false;
             var p = lo + ld * te;

@@ -118,6 +118,18 @@ namespace Sumstack.Tests.Engine
         }
 
         [Fact]
+        public void Sphere_cast_touching_a_face_hits_only_when_moving_into_it()
+        {
+            NewScene();
+            var floor = Box(Vector3.Zero, new Vector3(4, 1, 4)); // top at y = 0.5
+            var start = new Vector3(0, 1f, 0);                   // a ball of 0.5 resting on it
+            Assert.False(Physics.SphereCast(start, 0.5f, Vec3.up, out _));
+            Assert.True(Physics.SphereCast(start, 0.5f, Vec3.down, out var hit));
+            Assert.Same(floor, hit.collider);
+            Assert.Equal(0f, hit.distance, 5);
+        }
+
+        [Fact]
         public void Sphere_cast_meets_edges_spheres_and_capsules_exactly()
         {
             NewScene();
