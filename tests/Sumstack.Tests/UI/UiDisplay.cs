@@ -7,6 +7,9 @@ namespace Sumstack.Tests.UI
     /// <summary>
     /// A display for the drawing tests: the one the process has, or a virtual X server started once
     /// when none is set. <see cref="Ensure"/> says why not when neither is possible.
+    /// A virtual server resets itself when its last client leaves, and a window opened during the reset
+    /// fails (and takes the process down); the server is started without resets, and one connection is
+    /// held open for the whole run so a server started elsewhere does not reset either.
     /// </summary>
     static class UiDisplay
     {
@@ -19,7 +22,12 @@ namespace Sumstack.Tests.UI
         {
             lock (gate)
             {
-                if (!tried) { tried = true; problem = Start(); }
+                if (!tried)
+                {
+                    tried = true;
+                    problem = Start();
+                    if (problem == null) HoldConnection();
+                }
                 why = problem;
                 return problem == null;
             }
@@ -35,7 +43,7 @@ namespace Sumstack.Tests.UI
             try
             {
                 // The server chooses a free display number and prints it.
-                server = Process.Start(new ProcessStartInfo(exe, "-displayfd 1 -screen 0 2048x2048x24 -nolisten tcp")
+                server = Process.Start(new ProcessStartInfo(exe, "-displayfd 1 -noreset -screen 0 2048x2048x24 -nolisten tcp")
                 {
                     RedirectStandardOutput = true,
                     RedirectStandardError = true,
@@ -62,6 +70,17 @@ namespace Sumstack.Tests.UI
                 return "the virtual display could not be started: " + e.Message;
             }
         }
+
+        static IntPtr keepAlive;
+
+        static void HoldConnection()
+        {
+            try { keepAlive = XOpenDisplay(null); }
+            catch (Exception e) when (e is DllNotFoundException || e is EntryPointNotFoundException) { }
+        }
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        static extern IntPtr XOpenDisplay(string name);
 
         [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
         static extern int setenv(string name, string value, int overwrite);
