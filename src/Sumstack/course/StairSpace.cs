@@ -12,5 +12,17 @@ namespace Sumstack
         public List<Stair> listStair = new List<Stair>();
         public int numberStairSingle;
         public int numberThick;
+
+        protected override void Start()
+        {
+            var gm = GameManager.Instance;
+            var red = gm != null && gm.redStair != null ? gm.redStair : CourseMaterials.Red;
+            var t = transform;
+            for (int i = 0; i < t.childCount; i++)
+            {
+                var r = t.GetChild(i).gameObject.GetComponent<MeshRenderer>();
+                if (r != null) r.material = red;
+            }
+        }
     }
 }

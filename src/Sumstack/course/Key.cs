@@ -1,0 +1,7 @@
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>The level's key pickup, named "key".</summary>
+    public class Key : MonoBehaviour { }
+}

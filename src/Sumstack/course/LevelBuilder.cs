@@ -1,0 +1,263 @@
+using System.Numerics;
+using Sumstack.Engine;
+using G = Sumstack.CourseGeometry;
+
+namespace Sumstack
+{
+    /// <summary>Builds a level's template object from its data: sections as direct children, in file order.</summary>
+    public static class LevelBuilder
+    {
+        public const string CurvedWorldName = "CV_Control";
+        public const string FinishName = "Stair Finish";
+
+        public static GameObject Build(LevelData level)
+        {
+            var root = GameObject.CreateTemplate(string.IsNullOrEmpty(level.name) ? "Level" : level.name);
+            foreach (var s in level.sections) BuildSection(s, root.transform);
+            if (level.curvedWorld) GameObject.CreateChild(CurvedWorldName, root.transform);
+            return root;
+        }
+
+        static void BuildSection(SectionData s, Transform level)
+        {
+            switch (s.kind)
+            {
+                case SectionKind.Stairs: BuildStairs(s, level); break;
+                case SectionKind.StairRun: BuildStairRun(s, level); break;
+                case SectionKind.Wall: BuildWall(s, level); break;
+                case SectionKind.CheckPoint: BuildCheckPoint(s, level); break;
+                case SectionKind.Prop: BuildProp(s, level); break;
+                case SectionKind.Rock: BuildRock(s, level); break;
+                case SectionKind.Key: BuildKey(s, level); break;
+            }
+        }
+
+        static GameObject Section(string name, SectionKind kind, Transform level, Move? pattern)
+        {
+            var go = GameObject.CreateChild(name, level);
+            go.AddComponent<LevelSection>().kind = kind;
+            if (pattern.HasValue) go.AddComponent<MoveType>().moveType = pattern.Value;
+            return go;
+        }
+
+        static void BuildStairs(SectionData s, Transform level)
+        {
+            var go = Section(string.IsNullOrEmpty(s.name) ? "Stairs" : s.name, SectionKind.Stairs, level, s.pattern);
+            go.AddComponent<StairGroup>().isMove = s.move;
+            foreach (var t in s.treads)
+            {
+                var tread = t.finish ? MakeFinish(go.transform, t) : MakeTread(go.transform, "Stair", t, CourseLayers.Stair, t.yellow ? CourseMaterials.Yellow : CourseMaterials.Tread);
+                if (!t.active) tread.SetActive(false);
+            }
+        }
+
+        static void BuildStairRun(SectionData s, Transform level)
+        {
+            var go = Section(string.IsNullOrEmpty(s.name) ? "Stair Run" : s.name, SectionKind.StairRun, level, s.pattern);
+            go.AddComponent<StairSpace>();
+            foreach (var t in s.treads)
+            {
+                var tread = MakeTread(go.transform, "Stair", t, CourseLayers.Wall, CourseMaterials.Red);
+                if (!t.active) tread.SetActive(false);
+            }
+        }
+
+        /// <summary>A tread: the top slab at its position, the collider reaching down, the foundation block as child 0.</summary>
+        public static GameObject MakeTread(Transform parent, string name, TreadData t, int layer, Material material)
+        {
+            var go = GameObject.CreateChild(name, parent);
+            go.tag = "Stair";
+            go.layer = layer;
+            go.transform.localPosition = new Vector3(0, t.y, t.z);
+            go.transform.localScale = G.TreadScale;
+            var rend = go.AddComponent<MeshRenderer>();
+            rend.mesh = Mesh.Box;
+            rend.material = material;
+            rend.meshScale = G.TreadSlab;
+            var col = go.AddComponent<BoxCollider>();
+            col.center = G.TreadColliderCenter;
+            col.size = G.TreadColliderSize;
+            var stair = go.AddComponent<Stair>();
+            stair.rend = rend;
+            stair.isYellow = t.yellow;
+            stair.isFade = t.fade;
+            MakeBase(go.transform, G.BasePosition, G.BaseScale);
+            return go;
+        }
+
+        static void MakeBase(Transform tread, Vector3 position, Vector3 scale)
+        {
+            var b = GameObject.CreateChild("Base", tread);
+            b.layer = tread.gameObject.layer;
+            b.transform.localPosition = position;
+            b.transform.localScale = scale;
+            var r = b.AddComponent<MeshRenderer>();
+            r.mesh = Mesh.Box;
+            r.material = CourseMaterials.Base;
+            r.meshScale = G.TreadSlab;
+        }
+
+        /// <summary>The finish stair: a tread named "Stair Finish" whose child 0 is the finish trigger and child 1 its foundation.</summary>
+        static GameObject MakeFinish(Transform parent, TreadData t)
+        {
+            var go = GameObject.CreateChild(FinishName, parent);
+            go.tag = "Stair";
+            go.layer = CourseLayers.Stair;
+            go.transform.localPosition = new Vector3(0, t.y, t.z);
+            go.transform.localScale = G.TreadScale;
+            var rend = go.AddComponent<MeshRenderer>();
+            rend.mesh = Mesh.Box;
+            rend.material = CourseMaterials.Finish;
+            rend.meshScale = G.TreadSlab;
+            var col = go.AddComponent<BoxCollider>();
+            col.center = G.TreadColliderCenter;
+            col.size = G.TreadColliderSize;
+            var stair = go.AddComponent<Stair>();
+            stair.rend = rend;
+            stair.isYellow = t.yellow;
+            stair.isFade = t.fade;
+            go.AddComponent<FinishStair>();
+
+            var trigger = GameObject.CreateChild("FinishTrigger", go.transform);
+            trigger.tag = "FinishTrigger";
+            trigger.layer = CourseLayers.IgnoreRaycast;
+            var tc = trigger.AddComponent<BoxCollider>();
+            tc.isTrigger = true;
+            tc.center = G.FinishTriggerCenter;
+            tc.size = G.FinishTriggerSize;
+            MakeBase(go.transform, G.FinishBasePosition, G.FinishBaseScale);
+            return go;
+        }
+
+        static void BuildWall(SectionData s, Transform level)
+        {
+            var go = Section("Wall", SectionKind.Wall, level, s.pattern);
+            go.transform.localPosition = new Vector3(0, s.y, s.z);
+            go.AddComponent<Wall>();
+            foreach (var b in s.blocks)
+            {
+                var block = GameObject.CreateChild("Block", go.transform);
+                block.tag = "Stair";
+                block.layer = CourseLayers.Wall;
+                block.transform.localPosition = new Vector3(0, b.y, 0);
+                var rend = block.AddComponent<MeshRenderer>();
+                rend.mesh = Mesh.Box;
+                rend.material = CourseMaterials.Red;
+                rend.meshScale = G.WallBlockSize;
+                var col = block.AddComponent<BoxCollider>();
+                col.size = G.WallBlockSize;
+                block.AddComponent<Stair>().rend = rend;
+                if (b.trim)
+                {
+                    // A trim along the block's front edge and a thin cap over its top face.
+                    Piece(block.transform, "Trim", new Vector3(0, 0, -G.TreadDepth * 0.5f), new Vector3(G.CourseWidth, G.StepHeight, 0.04f));
+                    Piece(block.transform, "Cap", new Vector3(0, G.StepHeight * 0.5f, 0), new Vector3(G.CourseWidth, 0.04f, G.TreadDepth));
+                }
+            }
+        }
+
+        static void Piece(Transform parent, string name, Vector3 position, Vector3 size)
+        {
+            var go = GameObject.CreateChild(name, parent);
+            go.layer = parent.gameObject.layer;
+            go.transform.localPosition = position;
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = Mesh.Box;
+            r.material = CourseMaterials.Red;
+            r.meshScale = size;
+        }
+
+        static void BuildCheckPoint(SectionData s, Transform level)
+        {
+            var go = Section("CheckPoint", SectionKind.CheckPoint, level, null);
+            go.tag = "CheckPoint";
+            go.transform.localPosition = new Vector3(0, s.y, s.z);
+            go.AddComponent<CheckPoint>();
+            var trigger = GameObject.CreateChild("Trigger", go.transform);
+            trigger.tag = "CheckPoint";
+            trigger.layer = CourseLayers.IgnoreRaycast;
+            var c = trigger.AddComponent<BoxCollider>();
+            c.isTrigger = true;
+            c.center = G.CheckPointTriggerCenter;
+            c.size = G.CheckPointTriggerSize;
+        }
+
+        static void BuildProp(SectionData s, Transform level)
+        {
+            var go = Section(PropName(s.prop), SectionKind.Prop, level, null);
+            go.GetComponent<LevelSection>().prop = s.prop;
+            go.layer = CourseLayers.Prop;
+            go.transform.localPosition = new Vector3(s.x, s.y, s.z);
+            switch (s.prop)
+            {
+                case "tree":
+                    go.AddComponent<Tree>();
+                    Shape(go.transform, "Trunk", Mesh.Cylinder, CourseMaterials.TreeTrunk, new Vector3(0, 0.5f, 0), new Vector3(0.3f, 0.5f, 0.3f));
+                    Shape(go.transform, "Crown", Mesh.Sphere, CourseMaterials.TreeCrown, new Vector3(0, 1.5f, 0), new Vector3(1.4f, 1.4f, 1.4f));
+                    break;
+                case "spinner":
+                    go.AddComponent<RotateParent>();
+                    Shape(go.transform, "Blade", Mesh.Box, CourseMaterials.Prop, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 0.2f, 0.2f));
+                    break;
+                case "gem":
+                    go.AddComponent<Gem>();
+                    Shape(go.transform, "Gem", Mesh.Sphere, CourseMaterials.KeyGold, new Vector3(0, 0.5f, 0), new Vector3(0.5f, 0.7f, 0.5f));
+                    break;
+                default:
+                    go.AddComponent<FastFood>();
+                    Shape(go.transform, "Food", Mesh.Box, CourseMaterials.Prop, new Vector3(0, 0.4f, 0), new Vector3(0.8f, 0.8f, 0.8f));
+                    break;
+            }
+        }
+
+        static string PropName(string prop) => prop switch
+        {
+            "tree" => "Tree",
+            "spinner" => "Spinner",
+            "gem" => "Gem",
+            _ => "Food",
+        };
+
+        static void Shape(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
+        {
+            var go = GameObject.CreateChild(name, parent);
+            go.layer = CourseLayers.Prop;
+            go.transform.localPosition = position;
+            go.transform.localScale = scale;
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.material = material;
+        }
+
+        static void BuildRock(SectionData s, Transform level)
+        {
+            var go = Section("Rock", SectionKind.Rock, level, null);
+            go.tag = "Rock";
+            go.layer = CourseLayers.Rock;
+            go.transform.localPosition = new Vector3(s.x, s.y, s.z);
+            go.transform.localScale = new Vector3(2, 2, 2);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = Mesh.Sphere;
+            r.material = CourseMaterials.RockStone;
+            go.AddComponent<SphereCollider>().radius = 0.5f;
+            var body = go.AddComponent<Rigidbody>();
+            body.useGravity = true;
+            var rock = go.AddComponent<Rock>();
+            rock.rigid = body;
+            rock.moveSpeed = s.speed;
+        }
+
+        static void BuildKey(SectionData s, Transform level)
+        {
+            var go = Section("key", SectionKind.Key, level, null);
+            go.layer = CourseLayers.Key;
+            go.transform.localPosition = new Vector3(s.x, s.y, s.z);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = Mesh.Box;
+            r.material = CourseMaterials.KeyGold;
+            r.meshScale = new Vector3(0.3f, 0.6f, 0.1f);
+            go.AddComponent<BoxCollider>().size = new Vector3(0.6f, 1f, 0.6f);
+            go.AddComponent<Key>();
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>One loaded level: its file, its data and its template object.</summary>
+    public sealed class LevelTemplate
+    {
+        public string FileName;
+        public LevelData Data;
+        public GameObject Template;
+    }
+
+    /// <summary>
+    /// The level files of a folder, read, checked and built into template objects once per process.
+    /// A file that cannot be played is left out with one log line naming it and its problem; the others load.
+    /// </summary>
+    public sealed class LevelLibrary
+    {
+        /// <summary>Files larger than this are not levels.</summary>
+        public const long MaxFileBytes = 4 * 1024 * 1024;
+
+        readonly List<LevelTemplate> levels = new List<LevelTemplate>();
+        readonly List<string> problems = new List<string>();
+
+        public IReadOnlyList<LevelTemplate> Levels => levels;
+        /// <summary>One message per rejected file: "level file 'NAME' rejected: PROBLEM".</summary>
+        public IReadOnlyList<string> Problems => problems;
+
+        /// <summary>The templates in file-name order, for the race's level list.</summary>
+        public List<GameObject> Templates()
+        {
+            var list = new List<GameObject>(levels.Count);
+            foreach (var l in levels) list.Add(l.Template);
+            return list;
+        }
+
+        /// <summary>The folder of level files beside the game.</summary>
+        public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "assets", "levels");
+
+        static readonly Dictionary<string, LevelLibrary> cache = new Dictionary<string, LevelLibrary>(StringComparer.Ordinal);
+
+        /// <summary>The levels beside the game, loaded on first use.</summary>
+        public static LevelLibrary Default => Folder(DefaultFolder);
+
+        /// <summary>The levels of a folder, loaded once per process.</summary>
+        public static LevelLibrary Folder(string folder)
+        {
+            string key = "dir:" + SafeFullPath(folder);
+            if (!cache.TryGetValue(key, out var lib)) cache[key] = lib = LoadFolder(folder);
+            return lib;
+        }
+
+        /// <summary>One level file played on its own, loaded once per process.</summary>
+        public static LevelLibrary File(string file)
+        {
+            string key = "file:" + SafeFullPath(file);
+            if (!cache.TryGetValue(key, out var lib)) cache[key] = lib = LoadFile(file);
+            return lib;
+        }
+
+        /// <summary>Reads every .json file directly inside <paramref name="folder"/>, in file-name order.</summary>
+        public static LevelLibrary LoadFolder(string folder)
+        {
+            var lib = new LevelLibrary();
+            string[] files;
+            try
+            {
+                files = Directory.GetFiles(folder, "*.json", SearchOption.TopDirectoryOnly);
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException)
+            {
+                lib.Reject(Path.GetFileName(folder), $"the level folder cannot be read ({e.GetType().Name})");
+                return lib;
+            }
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (var f in files) lib.Add(f);
+            if (lib.levels.Count == 0 && files.Length > 0)
+                Debug.LogWarning("No level file could be loaded; the race has no course");
+            return lib;
+        }
+
+        /// <summary>Reads a single level file.</summary>
+        public static LevelLibrary LoadFile(string file)
+        {
+            var lib = new LevelLibrary();
+            lib.Add(file);
+            return lib;
+        }
+
+        void Add(string path)
+        {
+            string name = Path.GetFileName(path);
+            string text;
+            try
+            {
+                var info = new FileInfo(path);
+                if (!info.Exists) { Reject(name, "the file does not exist"); return; }
+                if (info.Length > MaxFileBytes) { Reject(name, $"the file is {info.Length} bytes, larger than {MaxFileBytes}"); return; }
+                text = System.IO.File.ReadAllText(path);
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException)
+            {
+                Reject(name, $"the file cannot be read ({e.GetType().Name})");
+                return;
+            }
+            var level = TryBuild(name, text, out string problem);
+            if (level == null) { Reject(name, problem); return; }
+            levels.Add(level);
+        }
+
+        /// <summary>Parses, checks and builds one level's text; null with the problem when it cannot be played.</summary>
+        public static LevelTemplate TryBuild(string fileName, string text, out string problem)
+        {
+            problem = null;
+            try
+            {
+                var data = LevelParser.Parse(text);
+                LevelValidator.Check(data);
+                if (string.IsNullOrEmpty(data.name)) data.name = Path.GetFileNameWithoutExtension(fileName);
+                return new LevelTemplate { FileName = fileName, Data = data, Template = LevelBuilder.Build(data) };
+            }
+            catch (LevelFormatException e)
+            {
+                problem = e.Message;
+                return null;
+            }
+        }
+
+        /// <summary>The one line that says why a file was left out.</summary>
+        public static string RejectionMessage(string fileName, string problem) => $"level file '{fileName}' rejected: {problem}";
+
+        void Reject(string name, string problem)
+        {
+            string message = RejectionMessage(name, problem);
+            problems.Add(message);
+            Debug.LogWarning(message);
+        }
+
+        static string SafeFullPath(string p)
+        {
+            try { return Path.GetFullPath(p ?? ""); }
+            catch (Exception) { return p ?? ""; }
+        }
+    }
+}
