@@ -22,6 +22,7 @@ namespace Sumstack
             CameraRig.Build(race);
             StepTemplate.BuildPool(race, look);
             RunnerTemplates.Build(race, look);
+            CourseLevels.AddTemplates(race);
             BuiltInCourse.AddTemplates(race, look);
             GatePanels.Build();
             RaceScreens.Build(race);

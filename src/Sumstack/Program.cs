@@ -12,6 +12,8 @@ namespace Sumstack
             var options = GameOptions.Parse(args);
             GameStartup.AttachLogs();
             foreach (var problem in options.Problems) Debug.LogWarning(problem);
+            if (options.FixLevelsDir != null) return LevelTools.Run(options.FixLevelsDir, options.FixOps, Console.Out);
+            CourseLevels.LevelFile = options.LevelFile;
             GameStartup.OpenPrefs(options.PrefsFile);
             if (options.ScreenshotFile != null || Array.IndexOf(args, "--size") >= 0)
             {

@@ -74,6 +74,7 @@ namespace Sumstack
             rend.mesh = Mesh.Box;
             rend.material = material;
             rend.meshScale = G.TreadSlab;
+            rend.meshOffset = G.TreadSlabOffset;
             var col = go.AddComponent<BoxCollider>();
             col.center = G.TreadColliderCenter;
             col.size = G.TreadColliderSize;
@@ -94,7 +95,9 @@ namespace Sumstack
             var r = b.AddComponent<MeshRenderer>();
             r.mesh = Mesh.Box;
             r.material = CourseMaterials.Base;
-            r.meshScale = G.TreadSlab;
+            G.BaseMesh(position, scale, out var offset, out var size);
+            r.meshOffset = offset;
+            r.meshScale = size;
         }
 
         /// <summary>The finish stair: a tread named "Stair Finish" whose child 0 is the finish trigger and child 1 its foundation.</summary>
@@ -109,6 +112,7 @@ namespace Sumstack
             rend.mesh = Mesh.Box;
             rend.material = CourseMaterials.Finish;
             rend.meshScale = G.TreadSlab;
+            rend.meshOffset = G.TreadSlabOffset;
             var col = go.AddComponent<BoxCollider>();
             col.center = G.TreadColliderCenter;
             col.size = G.TreadColliderSize;
@@ -144,14 +148,16 @@ namespace Sumstack
                 rend.mesh = Mesh.Box;
                 rend.material = CourseMaterials.Red;
                 rend.meshScale = G.WallBlockSize;
+                rend.meshOffset = G.WallBlockOffset;
                 var col = block.AddComponent<BoxCollider>();
                 col.size = G.WallBlockSize;
+                col.center = G.WallBlockOffset;
                 block.AddComponent<Stair>().rend = rend;
                 if (b.trim)
                 {
                     // A trim along the block's front edge and a thin cap over its top face.
-                    Piece(block.transform, "Trim", new Vector3(0, 0, -G.TreadDepth * 0.5f), new Vector3(G.CourseWidth, G.StepHeight, 0.04f));
-                    Piece(block.transform, "Cap", new Vector3(0, G.StepHeight * 0.5f, 0), new Vector3(G.CourseWidth, 0.04f, G.TreadDepth));
+                    Piece(block.transform, "Trim", G.WallBlockOffset + new Vector3(0, 0, -G.TreadDepth * 0.5f), new Vector3(G.CourseWidth, G.StepHeight, 0.04f));
+                    Piece(block.transform, "Cap", new Vector3(0, G.TopAbovePosition, 0), new Vector3(G.CourseWidth, 0.04f, G.TreadDepth));
                 }
             }
         }

@@ -119,12 +119,19 @@ namespace Sumstack
             {
                 var data = LevelParser.Parse(text);
                 LevelValidator.Check(data);
-                if (string.IsNullOrEmpty(data.name)) data.name = Path.GetFileNameWithoutExtension(fileName);
-                return new LevelTemplate { FileName = fileName, Data = data, Template = LevelBuilder.Build(data) };
+                var template = LevelBuilder.Build(data);
+                if (string.IsNullOrEmpty(data.name)) template.name = Path.GetFileNameWithoutExtension(fileName);
+                return new LevelTemplate { FileName = fileName, Data = data, Template = template };
             }
             catch (LevelFormatException e)
             {
                 problem = e.Message;
+                return null;
+            }
+            catch (Exception e)
+            {
+                // A fault of the builder must not take the game down with it: the level is left out like a bad file.
+                problem = $"the level could not be built ({e.GetType().Name}: {e.Message})";
                 return null;
             }
         }

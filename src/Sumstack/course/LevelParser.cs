@@ -204,7 +204,7 @@ namespace Sumstack
             if (v.ValueKind != JsonValueKind.Number) throw new LevelFormatException($"{at} must be a number, not {Describe(v)}");
             if (!v.TryGetDouble(out double d) || double.IsNaN(d) || double.IsInfinity(d))
                 throw new LevelFormatException($"{at} is not a usable number");
-            if (d < min || d > max) throw new LevelFormatException($"{at} is {Num((float)d)}, outside {Num(min)} to {Num(max)}");
+            if (d < min - 1e-4 || d > max + 1e-4) throw new LevelFormatException($"{at} is {Num((float)d)}, outside {Num(min)} to {Num(max)}");
             return (float)d;
         }
 

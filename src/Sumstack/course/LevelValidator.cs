@@ -63,8 +63,8 @@ namespace Sumstack
                         walls.Add((sec.z, s));
                         break;
                     case SectionKind.CheckPoint:
-                        if (!TreadAt(treads, sec.z, t => Math.Abs(t.y + CourseGeometry.TopAbovePosition - sec.y) <= Tolerance))
-                            throw new LevelFormatException($"sections[{s}] (checkpoint at z {Num(sec.z)}, y {Num(sec.y)}) is not on the top face of a tread");
+                        if (!TreadAt(treads, sec.z, t => Math.Abs(t.y + CourseGeometry.TopAbovePosition - sec.y) <= CourseGeometry.StepHeight * 0.5f + Tolerance))
+                            throw new LevelFormatException($"sections[{s}] (checkpoint at z {Num(sec.z)}, y {Num(sec.y)}) is not on the top face of a tread (within half a step)");
                         if (sec.z >= finishZ)
                             throw new LevelFormatException($"sections[{s}] (checkpoint at z {Num(sec.z)}) lies at or beyond the finish (z {Num(finishZ)})");
                         break;

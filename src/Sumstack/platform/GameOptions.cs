@@ -22,6 +22,10 @@ namespace Sumstack.Platform
         public bool Json;
         public int? Soak;
         public bool Bench;
+        /// <summary>Folder whose level files the level-preparation command rewrites.</summary>
+        public string FixLevelsDir;
+        /// <summary>Level-preparation operations, in order.</summary>
+        public readonly List<string> FixOps = new List<string>();
         public readonly List<string> Problems = new List<string>();
 
         public static GameOptions Parse(string[] args)
@@ -66,6 +70,8 @@ namespace Sumstack.Platform
                     case "--json": o.Json = true; break;
                     case "--soak": o.Soak = NextInt() ?? o.Soak; break;
                     case "--bench": o.Bench = true; break;
+                    case "--fix-levels": o.FixLevelsDir = Next(); break;
+                    case "--fix": { var op = Next(); if (op != null) o.FixOps.Add(op); break; }
                     default: o.Problems.Add($"unknown option '{a}'"); break;
                 }
             }

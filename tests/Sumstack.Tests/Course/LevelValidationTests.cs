@@ -1,0 +1,103 @@
+using System;
+using System.IO;
+using System.Linq;
+using Sumstack.Engine;
+using Xunit;
+
+namespace Sumstack.Tests.Course
+{
+    public class LevelValidationTests : IDisposable
+    {
+        readonly string folder = Path.Combine(Path.GetTempPath(), "sumstack-levels-" + Guid.NewGuid().ToString("N"));
+
+        public LevelValidationTests() => Directory.CreateDirectory(folder);
+        public void Dispose() { try { Directory.Delete(folder, true); } catch (IOException) { } }
+
+        const string Finish = "{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 0, \"y\": 0.2 }, { \"z\": 0.8, \"y\": 0.2, \"finish\": true } ] }";
+
+        static string With(params string[] sections) => "{ \"format\": 1, \"sections\": [ " + string.Join(", ", sections) + " ] }";
+
+        public static TheoryData<string, string, string> Malformed => new TheoryData<string, string, string>
+        {
+            { "empty.json", "", "the file is empty" },
+            { "blank.json", "  \n ", "the file is empty" },
+            { "bad-json.json", "{ \"format\": 1, \"sections\": [ ", "not valid JSON" },
+            { "array.json", "[1, 2]", "not a level object" },
+            { "no-format.json", "{ \"sections\": [] }", "'format' is missing" },
+            { "wrong-format.json", "{ \"format\": 2, \"sections\": [ " + Finish + " ] }", "format 1" },
+            { "no-sections.json", "{ \"format\": 1 }", "'sections' is missing" },
+            { "empty-sections.json", "{ \"format\": 1, \"sections\": [] }", "'sections' is empty" },
+            { "no-finish.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 0, \"y\": 0.2 } ] }"), "no finish tread" },
+            { "two-finishes.json", With(Finish, "{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 1.6, \"y\": 0.2, \"finish\": true } ] }"), "2 finish treads" },
+            { "overlap.json", With(Finish, "{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 1.2, \"y\": 0.6 } ] }"), "overlapping sections" },
+            { "same-z.json", With(Finish, "{ \"kind\": \"stairRun\", \"treads\": [ { \"z\": 0.8, \"y\": 1 } ] }"), "overlapping sections" },
+            { "walls-overlap.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 0, \"y\": 0.2 }, { \"z\": 0.8, \"y\": 0.2 }, { \"z\": 1.6, \"y\": 0.2, \"finish\": true } ] }",
+                "{ \"kind\": \"wall\", \"z\": 0, \"y\": 0.2, \"blocks\": [ { \"y\": 0.4 } ] }", "{ \"kind\": \"wall\", \"z\": 0.8, \"y\": 0.2, \"blocks\": [ { \"y\": 0.4 } ] }"), "overlapping sections: walls" },
+            { "backwards.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 1.6, \"y\": 0.2 }, { \"z\": 0.8, \"y\": 0.2, \"finish\": true } ] }"), "does not lie ahead" },
+            { "z-string.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": \"far\", \"y\": 0.2, \"finish\": true } ] }"), "sections[0].treads[0].z must be a number, not the string \"far\"" },
+            { "finish-number.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 0, \"y\": 0.2, \"finish\": 1 } ] }"), "finish must be true or false" },
+            { "treads-object.json", With("{ \"kind\": \"stairs\", \"treads\": { } }"), "treads must be an array" },
+            { "section-number.json", With("7"), "sections[0] must be an object" },
+            { "y-too-high.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 0, \"y\": 900, \"finish\": true } ] }"), "sections[0].treads[0].y is 900, outside -10 to 200" },
+            { "z-too-far.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 1e9, \"y\": 0.2, \"finish\": true } ] }"), "outside -50 to 2000" },
+            { "block-too-low.json", With(Finish, "{ \"kind\": \"wall\", \"z\": 0, \"y\": 0.2, \"blocks\": [ { \"y\": 0 } ] }"), "blocks[0].y is 0, outside 0.4 to 20" },
+            { "prop-x.json", With(Finish, "{ \"kind\": \"prop\", \"prop\": \"tree\", \"x\": -99, \"y\": 0, \"z\": 0 }"), "x is -99, outside -20 to 20" },
+            { "unknown-kind.json", With(Finish, "{ \"kind\": \"lava\" }"), "sections[1].kind is 'lava'" },
+            { "no-kind.json", With(Finish, "{ \"z\": 3 }"), "'kind' is missing" },
+            { "unknown-key.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 0, \"y\": 0.2, \"finish\": true, \"colour\": \"red\" } ] }"), "unknown key 'colour'" },
+            { "bad-pattern.json", With("{ \"kind\": \"stairs\", \"pattern\": \"Spin\", \"treads\": [ { \"z\": 0, \"y\": 0.2, \"finish\": true } ] }"), "pattern is 'Spin'" },
+            { "floating-wall.json", With(Finish, "{ \"kind\": \"wall\", \"z\": 0, \"y\": 3, \"blocks\": [ { \"y\": 0.4 } ] }"), "stands on no tread" },
+            { "floating-checkpoint.json", With(Finish, "{ \"kind\": \"checkpoint\", \"z\": 12, \"y\": 0 }"), "is not on the top face of a tread" },
+            { "checkpoint-past-finish.json", With(Finish, "{ \"kind\": \"checkpoint\", \"z\": 0.8, \"y\": 0 }"), "beyond the finish" },
+            { "two-keys.json", With(Finish, "{ \"kind\": \"key\", \"x\": 0, \"y\": 1, \"z\": 0 }", "{ \"kind\": \"key\", \"x\": 0, \"y\": 1, \"z\": 0.8 }"), "2 keys" },
+            { "finish-in-run.json", With(Finish, "{ \"kind\": \"stairRun\", \"treads\": [ { \"z\": 1.6, \"y\": 0.6, \"finish\": true } ] }"), "unknown key 'finish'" },
+        };
+
+        [Theory]
+        [MemberData(nameof(Malformed))]
+        public void A_malformed_or_inconsistent_file_is_rejected_with_one_message_naming_the_file_and_the_problem_while_good_files_load(string file, string text, string problem)
+        {
+            File.WriteAllText(Path.Combine(folder, "a-good.json"), With(Finish));
+            File.WriteAllText(Path.Combine(folder, file), text);
+            File.WriteAllText(Path.Combine(folder, "z-good.json"), With(Finish, "{ \"kind\": \"prop\", \"prop\": \"tree\", \"x\": 6, \"y\": 0, \"z\": 0 }"));
+            var log = new MemoryLogSink();
+            Debug.AddSink(log);
+            try
+            {
+                var lib = LevelLibrary.LoadFolder(folder);
+                Assert.Equal(new[] { "a-good.json", "z-good.json" }, lib.Levels.Select(l => l.FileName));
+                var message = Assert.Single(lib.Problems);
+                Assert.StartsWith($"level file '{file}' rejected: ", message);
+                Assert.Contains(problem, message);
+                Assert.Contains(log.Lines, l => l.Contains(message));
+            }
+            finally
+            {
+                Debug.RemoveSink(log);
+            }
+        }
+
+        [Fact]
+        public void Files_other_than_json_and_subfolders_are_not_read()
+        {
+            File.WriteAllText(Path.Combine(folder, "notes.txt"), "not a level");
+            Directory.CreateDirectory(Path.Combine(folder, "old"));
+            File.WriteAllText(Path.Combine(folder, "old", "level.json"), "{");
+            File.WriteAllText(Path.Combine(folder, "level.json"), With(Finish));
+            var lib = LevelLibrary.LoadFolder(folder);
+            Assert.Single(lib.Levels);
+            Assert.Empty(lib.Problems);
+        }
+
+        [Fact]
+        public void A_missing_folder_or_file_is_reported_not_thrown()
+        {
+            var lib = LevelLibrary.LoadFolder(Path.Combine(folder, "nowhere"));
+            Assert.Empty(lib.Levels);
+            Assert.Single(lib.Problems);
+            var one = LevelLibrary.LoadFile(Path.Combine(folder, "missing.json"));
+            Assert.Empty(one.Levels);
+            Assert.Contains("level file 'missing.json' rejected: the file does not exist", one.Problems);
+        }
+    }
+}

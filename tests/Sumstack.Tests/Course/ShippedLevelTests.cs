@@ -1,0 +1,89 @@
+using System;
+using System.IO;
+using System.Linq;
+using Sumstack.Engine;
+using Xunit;
+
+namespace Sumstack.Tests.Course
+{
+    public class ShippedLevelTests
+    {
+        static LevelLibrary Shipped => LevelLibrary.Folder(LevelLibrary.DefaultFolder);
+
+        [Fact]
+        public void At_least_24_levels_load_without_a_problem()
+        {
+            var lib = Shipped;
+            Assert.Empty(lib.Problems);
+            Assert.True(lib.Levels.Count >= 24, $"{lib.Levels.Count} levels");
+        }
+
+        [Fact]
+        public void Levels_grow_in_length_and_mix_rises_walls_and_stair_runs()
+        {
+            var levels = Shipped.Levels.Select(l => l.Data).ToList();
+            float FinishZ(LevelData d) => d.sections.SelectMany(s => s.treads).First(t => t.finish).z;
+            var lengths = levels.Select(FinishZ).ToList();
+            Assert.True(lengths.Last() > 2.5f * lengths.First(), string.Join(", ", lengths));
+            for (int i = 6; i < lengths.Count; i++) Assert.True(lengths[i] > lengths[i - 6], $"level {i + 1} is shorter than level {i - 5}");
+            Assert.All(levels, d => Assert.Contains(d.sections, s => s.kind == SectionKind.Stairs && s.treads.Any(t => t.y > 0.3f)));
+            Assert.True(levels.Count(d => d.sections.Any(s => s.kind == SectionKind.Wall)) >= 18);
+            Assert.True(levels.Count(d => d.sections.Any(s => s.kind == SectionKind.StairRun)) >= 12);
+            Assert.True(levels.Skip(12).All(d => d.sections.Count(s => s.kind == SectionKind.Wall) >= 2));
+        }
+
+        [Fact]
+        public void Every_level_starts_with_ground_behind_the_respawn_point_and_runs_on_past_its_finish()
+        {
+            foreach (var level in Shipped.Levels)
+            {
+                var treads = level.Data.sections.SelectMany(s => s.treads).OrderBy(t => t.z).ToList();
+                Assert.True(treads[0].z <= -8.8f, level.FileName);
+                Assert.Equal(CourseGeometry.GroundTreadY, treads[0].y, 3);
+                var finish = treads.First(t => t.finish);
+                Assert.True(treads.Count(t => t.z > finish.z) >= 4, level.FileName);
+                for (int i = 1; i < treads.Count; i++)
+                    Assert.True(Math.Abs(treads[i].z - treads[i - 1].z - CourseGeometry.TreadDepth) < 0.01f, $"{level.FileName}: gap after z {treads[i - 1].z}");
+            }
+        }
+
+        [Fact]
+        public void The_shipped_files_are_already_prepared_and_written_the_way_the_tools_write_them()
+        {
+            foreach (var path in Directory.GetFiles(LevelLibrary.DefaultFolder, "*.json"))
+            {
+                string text = File.ReadAllText(path);
+                var level = LevelLibrary.TryBuild(Path.GetFileName(path), text, out string problem);
+                Assert.True(level != null, problem);
+                var prepared = LevelTools.Prepare(level, new[] { "bottom", "yellow" }, Path.GetFileName(path));
+                Assert.Equal(text, LevelWriter.Write(prepared));
+            }
+        }
+
+        [Fact]
+        public void The_scene_hands_the_level_templates_to_the_race_in_file_order()
+        {
+            PlayerPrefs.Store = new MemoryPrefsStore();
+            var host = new HeadlessHost(GameScene.Build, 1);
+            host.Boot();
+            host.RunFrames(2);
+            var race = GameManager.Instance;
+            Assert.Equal(Shipped.Levels.Count, race.levelObjects.Count);
+            Assert.Same(Shipped.Levels[0].Template, race.levelObjects[0]);
+            Assert.True(race.levelObjects.All(t => t.IsTemplate));
+            Assert.NotNull(race.levelObject);
+            Assert.False(race.levelObject.IsTemplate);
+            Assert.True(race.finishPositionZ > 10f);
+            Assert.True(race.maxStep > 0);
+        }
+
+        [Fact]
+        public void Curved_levels_carry_the_switch_as_a_direct_child()
+        {
+            var curved = Shipped.Levels.Where(l => l.Data.curvedWorld).ToList();
+            Assert.NotEmpty(curved);
+            foreach (var l in curved) Assert.NotNull(l.Template.transform.Find(LevelBuilder.CurvedWorldName));
+            Assert.Null(Shipped.Levels[0].Template.transform.Find(LevelBuilder.CurvedWorldName));
+        }
+    }
+}
