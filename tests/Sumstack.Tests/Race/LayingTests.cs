@@ -27,8 +27,8 @@ namespace Sumstack.Tests.Race
         [Fact]
         public void Below_a_tall_rise_the_slot_is_one_step_under_the_rise()
         {
-            // The tread's object stands at y = 2.8; one step below it (2.4) is lower than the step's own 2.6.
-            var host = RaceHost.BootOnCourse(t => RaceHost.TreadAt(t, 8.0f, 3.0f), groundEnd: 7.2f);
+            // The tread's object stands at y = 2.8 (half a step above its top face at 2.6); one step below it (2.4) is lower than the step's own 2.6.
+            var host = RaceHost.BootOnCourse(t => RaceHost.TreadAt(t, 8.0f, 2.6f), groundEnd: 7.2f);
             host.RunFrames(2);
             var step = RaceHost.LooseStep(0, new Vector3(0f, 2.6f, 7.1f));
             host.RunFrames(1);
