@@ -28,6 +28,7 @@ namespace Sumstack
             cam.backgroundColor = new Color(0.55f, 0.8f, 0.95f);
             cam.MakeMain();
             camObject.AddComponent<CameraControl>();
+            camObject.AddComponent<CameraStackView>();
 
             var fadePivot = new GameObject("Pivot Faded Wall");
             race.pivotFadedWall = fadePivot.transform;

@@ -4,8 +4,9 @@ using Sumstack.Engine;
 namespace Sumstack
 {
     /// <summary>
-    /// Development key G: gives the player's runner 10 steps as a gate would (starting the race first
-    /// if it has not started), so stacking and laying can be watched without answering a gate.
+    /// Development key G: gives the player's runner 10 steps as a gate would, so stacking and laying can be
+    /// watched without answering a gate. Before the race it first opens the race screen and waits for the
+    /// countdown; an open gate's panel is put away so the steps stay in view.
     /// </summary>
     public sealed class DevStepKey : MonoBehaviour
     {
@@ -15,7 +16,7 @@ namespace Sumstack
         /// <summary>Seconds after the scene starts at which the key presses itself; negative: never.</summary>
         public float autoPressAfter = -1f;
         float elapsed;
-        bool autoPressed;
+        bool autoPressed, busy;
 
         public static DevStepKey Build(GameManager race, float autoPressAfter = -1f)
         {
@@ -30,30 +31,39 @@ namespace Sumstack
             elapsed += Time.unscaledDeltaTime;
             bool auto = !autoPressed && autoPressAfter >= 0f && elapsed >= autoPressAfter;
             if (auto) autoPressed = true;
-            if (auto || Input.GetKeyDown(Key)) GiveSteps();
+            if ((auto || Input.GetKeyDown(Key)) && !busy) StartCoroutine(C_GiveSteps());
         }
 
-        /// <summary>Hands the player's runner <see cref="Steps"/> steps and lays them once they are stacked.</summary>
-        public void GiveSteps()
+        IEnumerator C_GiveSteps()
         {
             var race = GameManager.Instance;
-            if (race == null || race.stickMan == null) return;
+            if (race == null || race.stickMan == null) yield break;
+            busy = true;
             if (!race.isStart)
             {
-                race.ActiveStickMan(true);
-                race.PlayGame();
+                if (UIManager.Instance != null) UIManager.Instance.Show_Play_UI();
+                else { race.ActiveStickMan(true); race.PlayGame(); }
+                while (!race.isStart) yield return null;
             }
             var player = race.stickMan;
-            if (player.isGO) return;
-            player.numberMathf = Steps;
-            player.Go();
-            StartCoroutine(C_LayWhenStacked(player));
+            if (!player.isGO)
+            {
+                PutGatePanelAway();
+                Debug.Log("dev: " + Steps + " steps for the player");
+                player.numberMathf = Steps;
+                player.Go();
+                while (player.isMathfGeneratingStep) yield return null;
+                player.GO_1();
+            }
+            busy = false;
         }
 
-        static IEnumerator C_LayWhenStacked(Stickman player)
+        static void PutGatePanelAway()
         {
-            while (player.isMathfGeneratingStep) yield return null;
-            player.GO_1();
+            var maths = MathfManager.Instance;
+            if (maths == null) return;
+            if (maths.mathfGame != null) maths.mathfGame.Hide();
+            if (maths.btnGO != null) maths.btnGO.SetActive(false);
         }
     }
 }

@@ -49,6 +49,8 @@ namespace Sumstack
             Limb(kneeL, body, LowerLeg, LimbThickness);
             Limb(kneeR, body, LowerLeg, LimbThickness);
 
+            pose.body = torsoRenderer;
+            pose.limbs = model.gameObject.GetComponentsInChildren<MeshRenderer>(true);
             pose.hips = hips; pose.chest = chest; pose.neck = neck;
             pose.shoulderL = shoulderL; pose.shoulderR = shoulderR; pose.elbowL = elbowL; pose.elbowR = elbowR;
             pose.hipL = hipL; pose.hipR = hipR; pose.kneeL = kneeL; pose.kneeR = kneeR;

@@ -13,6 +13,11 @@ namespace Sumstack
     {
         public Transform hips, chest, neck, shoulderL, shoulderR, elbowL, elbowR, hipL, hipR, kneeL, kneeR;
         public Animator animator;
+        /// <summary>The body renderer whose material the limbs wear (a runner's skin or colour is set on it).</summary>
+        public MeshRenderer body;
+        /// <summary>The limbs that follow <see cref="body"/>'s material.</summary>
+        public MeshRenderer[] limbs = new MeshRenderer[0];
+        Material worn;
 
         /// <summary>Joint angles of one pose.</summary>
         public struct Pose
@@ -43,12 +48,20 @@ namespace Sumstack
 
         protected override void LateUpdate()
         {
+            WearBodyMaterial();
             if (animator == null) return;
             var pose = Sample(animator.currentState, animator.stateTime);
             var previous = animator.previousState;
             if (previous != null)
                 pose = Pose.Lerp(Sample(previous, animator.previousStateTime), pose, Smooth(animator.blend));
             Apply(pose);
+        }
+
+        void WearBodyMaterial()
+        {
+            if (body == null || body.material == worn) return;
+            worn = body.material;
+            foreach (var limb in limbs) if (limb != null) limb.material = worn;
         }
 
         static float Smooth(float t) => t * t * (3f - 2f * t);
