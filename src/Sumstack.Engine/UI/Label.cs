@@ -28,7 +28,24 @@ namespace Sumstack.Engine
         /// <summary>Line height as a multiple of the font size.</summary>
         public float lineSpacing = 1.1f;
 
+        string _linesOf;
+        string[] _lines;
+
         public Label() { raycastTarget = false; }
+
+        /// <summary>The text split into lines; kept until the text changes, so drawing makes no garbage.</summary>
+        public string[] Lines
+        {
+            get
+            {
+                if (_lines == null || !ReferenceEquals(_linesOf, text))
+                {
+                    _linesOf = text;
+                    _lines = string.IsNullOrEmpty(text) ? System.Array.Empty<string>() : text.Replace("\r", "").Split('\n');
+                }
+                return _lines;
+            }
+        }
 
         /// <summary>0 for left, 0.5 for centre, 1 for right.</summary>
         public float horizontalFraction => (int)alignment % 3 * 0.5f;

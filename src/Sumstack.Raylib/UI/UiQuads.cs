@@ -58,9 +58,9 @@ namespace Sumstack.Raylib.UI
             float kMax = System.MathF.Min(w, h) * 0.5f;
             if (k > kMax) k = kMax;
             float uk = K / S, um = 1f - uk;
-            float[] xs = { 0, k, w - k, w };
-            float[] ys = { 0, k, h - k, h };
-            float[] us = { 0, uk, um, 1 };
+            System.Span<float> xs = stackalloc float[] { 0, k, w - k, w };
+            System.Span<float> ys = stackalloc float[] { 0, k, h - k, h };
+            System.Span<float> us = stackalloc float[] { 0, uk, um, 1 };
             for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
                 Draw(m, tex.Id, xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], us[j], us[i + 1], us[j + 1], c, clipX);

@@ -138,7 +138,7 @@ namespace Sumstack.Raylib.UI
             else UiQuads.Rect(m, size.X, size.Y, c, clip);
         }
 
-        static readonly List<string> lines = new List<string>();
+        static float[] widths = new float[8];
 
         static void DrawLabel(Label label, in Matrix3x2 m, Vector2 size)
         {
@@ -149,8 +149,7 @@ namespace Sumstack.Raylib.UI
             if (color.A == 0 && (outline.A == 0 || label.outlineWidth <= 0f)) return;
             var font = UiFont.Game;
 
-            lines.Clear();
-            lines.AddRange(text.Replace("\r", "").Split('\n'));
+            var lines = label.Lines;
             float fs = Sane(label.fontSize, 60f);
             float lineFactor = Sane(label.lineSpacing, 1.1f);
             float spacing = float.IsFinite(label.letterSpacing) ? label.letterSpacing : 0f;
@@ -161,13 +160,15 @@ namespace Sumstack.Raylib.UI
                 foreach (var l in lines) widest = MathF.Max(widest, font.MeasureLine(l, fs, spacing));
                 float k = 1f;
                 if (widest > size.X) k = size.X / widest;
-                float blockH = fs * (1 + (lines.Count - 1) * lineFactor);
+                float blockH = fs * (1 + (lines.Length - 1) * lineFactor);
                 if (blockH * k > size.Y) k = size.Y / blockH;
                 fs = MathF.Max(fs * k, MathF.Min(fs, Sane(label.minFontSize, 1f)));
             }
 
             float lineH = fs * lineFactor;
-            float block = fs + (lines.Count - 1) * lineH;
+            float block = fs + (lines.Length - 1) * lineH;
+            if (widths.Length < lines.Length) widths = new float[lines.Length * 2];
+            for (int i = 0; i < lines.Length; i++) widths[i] = font.MeasureLine(lines[i], fs, spacing);
             float top = (size.Y - block) * label.verticalFraction;
             float hf = label.horizontalFraction;
 
@@ -181,18 +182,17 @@ namespace Sumstack.Raylib.UI
                 {
                     float a = d * MathF.PI * 2f / dirs;
                     var off = new Vector2(MathF.Cos(a), MathF.Sin(a)) * ow;
-                    DrawLines(font, m, size, top, lineH, fs, spacing, hf, off, outline);
+                    DrawLines(font, lines, m, size, top, lineH, fs, spacing, hf, off, outline);
                 }
             }
-            if (color.A > 0) DrawLines(font, m, size, top, lineH, fs, spacing, hf, Vector2.Zero, color);
+            if (color.A > 0) DrawLines(font, lines, m, size, top, lineH, fs, spacing, hf, Vector2.Zero, color);
         }
 
-        static void DrawLines(UiFont font, in Matrix3x2 m, Vector2 size, float top, float lineH, float fs, float spacing, float hf, Vector2 off, Raylib_cs.Color c)
+        static void DrawLines(UiFont font, string[] lines, in Matrix3x2 m, Vector2 size, float top, float lineH, float fs, float spacing, float hf, Vector2 off, Raylib_cs.Color c)
         {
-            for (int i = 0; i < lines.Count; i++)
+            for (int i = 0; i < lines.Length; i++)
             {
-                float w = font.MeasureLine(lines[i], fs, spacing);
-                float x = (size.X - w) * hf;
+                float x = (size.X - widths[i]) * hf;
                 font.DrawLine(m, lines[i], x + off.X, top + i * lineH + off.Y, fs, spacing, c);
             }
         }
