@@ -26,9 +26,6 @@ namespace Sumstack
         /// <summary>Seconds after a stack runs out during which the fall checks are skipped.</summary>
         public const float DelayDeadSeconds = 0.25f;
 
-        /// <summary>Names of rivals 1 and 2 and the pool for the others; the screens set them when they exist.</summary>
-        public static System.Func<int, string> NameOfRival;
-
         protected override void Start()
         {
             transform.rotation = Rotation.Euler(0f, 0f, 0f);
@@ -39,7 +36,17 @@ namespace Sumstack
             }
             if (numberStep != null && number >= 0 && number < botColor.Count && numberStep.material != null)
                 numberStep.material = new Material(numberStep.material) { color = botColor[number] };
-            if (nameCharactorText != null) nameCharactorText.text = NameOfRival?.Invoke(number) ?? ("Rival " + number);
+            if (nameCharactorText != null) nameCharactorText.text = RivalName(number);
+        }
+
+        /// <summary>Rivals 1 and 2 carry the names the match intro shows; the others a name drawn from the pool.</summary>
+        static string RivalName(int number)
+        {
+            var ui = UIManager.Instance;
+            if (ui == null) return "";
+            if (number == 1) return ui.nameEnemy;
+            if (number == 2) return ui.nameEnemy2;
+            return ui.listName.Length > 0 ? ui.listName[Random.Range(0, ui.listName.Length)] : "";
         }
 
         public override void UpdateStep()

@@ -25,9 +25,6 @@ namespace Sumstack
         public Material skinPlayer;
         public List<Texture> skinTexture = new List<Texture>();
 
-        /// <summary>The hint label of the tutorial, set by the screens when they exist.</summary>
-        public static System.Action<string> ShowTutorialHint;
-
         public override void UpdateStep()
         {
             var race = Race;
@@ -43,7 +40,8 @@ namespace Sumstack
         {
             var race = Race;
             if (race == null || !race.isTutorial || listStep.Count < TutorialPauseSteps) return false;
-            ShowTutorialHint?.Invoke(TutorialHint);
+            var ui = UIManager.Instance;
+            if (ui != null && ui.tutorialText != null) ui.tutorialText.text = TutorialHint;
             Time.timeScale = 0f;
             return true;
         }

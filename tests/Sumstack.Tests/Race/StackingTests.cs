@@ -179,8 +179,6 @@ namespace Sumstack.Tests.Race
         [Fact]
         public void A_tutorial_race_pauses_after_the_tenth_step_with_the_hint()
         {
-            var hints = new List<string>();
-            Stickman.ShowTutorialHint = hints.Add;
             try
             {
                 var host = RaceHost.Boot(configure: r => r.isTutorial = true);
@@ -190,14 +188,13 @@ namespace Sumstack.Tests.Race
                 RaceHost.Do(host, player.Go);
                 host.RunUntil(() => Time.timeScale == 0f, 200);
                 Assert.Equal(10, player.listStep.Count);
-                Assert.Equal(Stickman.TutorialHint, hints.Last());
+                Assert.Equal("Release To Slide Faster", UIManager.Instance.tutorialText.text);
                 host.RunFrames(20);
                 Assert.Equal(10, player.listStep.Count);
                 Assert.Equal(0f, Time.timeScale);
             }
             finally
             {
-                Stickman.ShowTutorialHint = null;
                 Time.timeScale = 1f;
             }
         }

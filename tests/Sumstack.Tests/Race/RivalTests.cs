@@ -1,0 +1,74 @@
+using System.Linq;
+using Sumstack.Engine;
+using Xunit;
+
+namespace Sumstack.Tests.Race
+{
+    public class RivalTests
+    {
+        [Fact]
+        public void Rivals_wear_their_colour_and_the_first_two_carry_the_match_intro_names()
+        {
+            var host = RaceHost.Boot();
+            host.RunFrames(2);
+            var race = GameManager.Instance;
+            var ui = UIManager.Instance;
+            ui.nameEnemy = "Alice";
+            ui.nameEnemy2 = "Bob";
+            foreach (var bot in race.stickManBot_1) bot.gameObject.SetActive(true);
+            host.RunFrames(1);
+            Assert.Equal("Alice", race.stickManBot_1[0].nameCharactorText.text);
+            Assert.Equal("Bob", race.stickManBot_1[1].nameCharactorText.text);
+            Assert.Contains(race.stickManBot_1[2].nameCharactorText.text, ui.listName);
+            foreach (var bot in race.stickManBot_1)
+            {
+                Assert.Same(bot.botMaterial[bot.number], bot.rend.material);
+                Assert.Same(bot.botMaterial[bot.number], bot.rend2.material);
+            }
+        }
+
+        [Fact]
+        public void A_rival_with_nothing_to_stack_shows_its_fake_number_until_the_next_gate()
+        {
+            var host = RaceHost.Boot();
+            var race = RaceHost.StartRace(host);
+            var bot = race.stickManBot_1[2];
+            bot.gameObject.SetActive(true);
+            bot.numberMathf = 0;
+            bot.numberFake = -12;
+            RaceHost.Do(host, bot.Go);
+            host.RunFrames(1);
+            Assert.Equal("Surfing", bot.anim.currentState);
+            Assert.Empty(bot.listStep);
+            Assert.True(bot.canvasObject.activeSelf);
+            Assert.Equal("-12", bot.numberStepText.text);
+            RaceHost.Do(host, bot.WaitForMathf);
+            Assert.Equal(0, bot.numberFake);
+            Assert.False(bot.canvasObject.activeSelf);
+        }
+
+        [Fact]
+        public void A_rival_walks_on_when_its_stack_runs_out_until_its_turn_ends()
+        {
+            var host = RaceHost.Boot();
+            var race = RaceHost.StartRace(host);
+            var bot = race.stickManBot_1[0];
+            bot.gameObject.SetActive(true);
+            bool walked = false;
+            bot.numberMathf = 3;
+            RaceHost.Do(host, bot.Go);
+            host.RunUntil(() => !bot.isMathfGeneratingStep, 200);
+            RaceHost.Do(host, bot.GO_1);
+            for (int i = 0; i < 300 && bot.isGO; i++)
+            {
+                host.RunFrames(1);
+                walked |= bot.isMoving;
+            }
+            Assert.True(walked);
+            Assert.False(bot.isMoving);
+            Assert.Null(bot.transform.parent);
+            Assert.Equal("Idle", bot.anim.currentState);
+            Assert.All(bot.listAllStep, s => Assert.True(s.isDone));
+        }
+    }
+}
