@@ -1,6 +1,7 @@
 using System;
 using Sumstack.Engine;
 using Sumstack.Platform;
+using Sumstack.Platform.Autoplay;
 using Sumstack.Raylib;
 
 namespace Sumstack
@@ -14,24 +15,37 @@ namespace Sumstack
             foreach (var problem in options.Problems) Debug.LogWarning(problem);
             if (options.FixLevelsDir != null) return LevelTools.Run(options.FixLevelsDir, options.FixOps, Console.Out);
             CourseLevels.LevelFile = options.LevelFile;
-            GameStartup.OpenPrefs(options.PrefsFile);
-            if (options.ScreenshotFile != null || Array.IndexOf(args, "--size") >= 0)
+            GameScene.DevTools = options.Dev;
+
+            bool selfPlaying = options.Autoplay != null || options.Soak.HasValue;
+            // The game playing itself never touches the player's own progress unless a file is named.
+            if (selfPlaying && options.PrefsFile == null) PlayerPrefs.Store = new MemoryPrefsStore();
+            else GameStartup.OpenPrefs(options.PrefsFile);
+            if (options.Level.HasValue) Progress.LevelGame = Math.Max(0, options.Level.Value);
+
+            if (options.Soak.HasValue) return AutoplayCommand.Soak(options, Console.Out);
+            if (options.Autoplay != null) return AutoplayCommand.Play(options, Console.Out, (host, _) => RunWindow(host, options));
+            if (options.Headless)
             {
-                GameScene.DevTools = options.Dev;
-                // A development screenshot shows the step key at work: it presses itself half a second in.
-                if (options.Dev && options.ScreenshotFile != null) GameScene.DevAutoStepsAfter = 0.5f;
-                WindowHost.DrawOverlay = Sumstack.Raylib.UI.UiRenderer.Draw;
-                var host = new GameHost(GameScene.Build, options.Seed);
-                return WindowHost.Run(host, new WindowSettings
-                {
-                    width = options.WindowWidth,
-                    height = options.WindowHeight,
-                    screenshotFile = options.ScreenshotFile,
-                    frames = options.Frames,
-                });
+                Console.Error.WriteLine("--headless needs --autoplay POLICY or --soak N: without a window nobody can play.");
+                return 2;
             }
-            Console.WriteLine("Sumstack");
-            return 0;
+
+            // A development screenshot shows the step key at work: it presses itself half a second in.
+            if (options.Dev && options.ScreenshotFile != null) GameScene.DevAutoStepsAfter = 0.5f;
+            return RunWindow(new GameHost(GameScene.Build, options.Seed), options);
+        }
+
+        static int RunWindow(GameHost host, GameOptions options)
+        {
+            WindowHost.DrawOverlay = Sumstack.Raylib.UI.UiRenderer.Draw;
+            return WindowHost.Run(host, new WindowSettings
+            {
+                width = options.WindowWidth,
+                height = options.WindowHeight,
+                screenshotFile = options.ScreenshotFile,
+                frames = options.Frames,
+            });
         }
     }
 }

@@ -16,6 +16,9 @@ namespace Sumstack.Engine
         /// <summary>Raised after every build of the scene (the first and each reload).</summary>
         public event Action<Scene> SceneBuilt;
 
+        /// <summary>Raised after every frame (and after a reload it asked for); tools that drive the game hook in here.</summary>
+        public event Action FrameEnded;
+
         public GameHost(Action<Scene> build, int? seed = null)
         {
             this.build = build ?? throw new ArgumentNullException(nameof(build));
@@ -48,6 +51,7 @@ namespace Sumstack.Engine
             Input.BeginFrame();
             Scene.RunFrame(deltaTime);
             if (SceneManager.reloadRequested) Reload();
+            FrameEnded?.Invoke();
         }
 
         /// <summary>Destroys every object and builds the scene again; static fields survive.</summary>

@@ -1,0 +1,93 @@
+using System;
+using Stopwatch = System.Diagnostics.Stopwatch;
+using System.IO;
+using Sumstack.Engine;
+
+namespace Sumstack.Platform.Autoplay
+{
+    /// <summary>The <c>--autoplay</c> and <c>--soak</c> commands: the game plays itself and reports each race.</summary>
+    public static class AutoplayCommand
+    {
+        /// <summary>Frames one headless race may take before the run gives up on it (an hour of game time).</summary>
+        const int FramesPerRaceCap = 60 * 60 * 60;
+
+        public static int Play(GameOptions options, TextWriter output, Func<GameHost, AutoplayDriver, int> runWindow)
+        {
+            if (!GatePolicy.TryParse(options.Autoplay, out var policy))
+            {
+                Console.Error.WriteLine($"--autoplay wants best, worst, random or first, not '{options.Autoplay}'");
+                return 2;
+            }
+            var settings = new AutoplaySettings
+            {
+                policy = policy,
+                races = options.Races,
+                seed = options.Seed ?? 1,
+            };
+            if (options.Headless) return RunHeadless(options, settings, output);
+
+            // In the window a person watches: taps and button presses come at a readable pace.
+            settings.tapInterval = 0.35f;
+            settings.buttonDelay = 0.8f;
+            var host = new GameHost(GameScene.Build, options.Seed);
+            var driver = new AutoplayDriver(host, settings);
+            var clock = Stopwatch.StartNew();
+            driver.RaceEnded += r => output.WriteLine(AutoplayReport.Line(driver.Races.Count, r));
+            driver.RaceEnded += _ => { if (driver.Finished) Application.Quit(); };
+            int code = runWindow(host, driver);
+            Finish(options, driver, clock.Elapsed.TotalSeconds, 0, output);
+            return code != 0 ? code : driver.Violation != null ? 1 : 0;
+        }
+
+        public static int Soak(GameOptions options, TextWriter output)
+        {
+            var settings = new AutoplaySettings
+            {
+                mixedPolicies = true,
+                races = Math.Max(1, options.Soak ?? 1),
+                seed = options.Seed ?? 1,
+                checks = true,
+                buttonDelay = 0f,
+            };
+            return RunHeadless(options, settings, output);
+        }
+
+        static int RunHeadless(GameOptions options, AutoplaySettings settings, TextWriter output)
+        {
+            bool verbose = Debug.verbose;
+            Debug.verbose = false;
+            try
+            {
+                var host = new HeadlessHost(GameScene.Build, settings.seed);
+                var driver = new AutoplayDriver(host, settings);
+                if (!options.Json) driver.RaceEnded += r => output.WriteLine(AutoplayReport.Line(driver.Races.Count, r));
+                var clock = Stopwatch.StartNew();
+                int frames = 0, raceFrames = 0, racesSeen = 0;
+                host.Boot();
+                while (!driver.Finished)
+                {
+                    host.Frame(host.FrameTime);
+                    frames++;
+                    raceFrames++;
+                    if (driver.Races.Count != racesSeen) { racesSeen = driver.Races.Count; raceFrames = 0; }
+                    if (raceFrames > FramesPerRaceCap) { driver.Fail("a race ran for an hour of game time without ending"); break; }
+                }
+                driver.Detach();
+                Finish(options, driver, clock.Elapsed.TotalSeconds, frames, output);
+                return driver.Violation != null ? 1 : 0;
+            }
+            finally
+            {
+                Debug.verbose = verbose;
+            }
+        }
+
+        static void Finish(GameOptions options, AutoplayDriver driver, double wallSeconds, int frames, TextWriter output)
+        {
+            var summary = AutoplayReport.Summarise(driver.Races, wallSeconds, frames);
+            if (options.Json) output.WriteLine(AutoplayReport.Json(driver.Races, summary, driver.Violation));
+            else output.WriteLine(AutoplayReport.SummaryLine(summary));
+            if (driver.Violation != null) Console.Error.WriteLine("violation: " + driver.Violation);
+        }
+    }
+}

@@ -1,0 +1,234 @@
+using System;
+using System.Collections.Generic;
+using Sumstack.Engine;
+
+namespace Sumstack.Platform.Autoplay
+{
+    /// <summary>
+    /// Plays the game by itself through a <see cref="GameHost"/>: presses the flow buttons (play,
+    /// try again, continue, collect), answers every gate with its policy, records each race and,
+    /// in check mode, looks for broken invariants after every frame.
+    /// </summary>
+    public sealed class AutoplayDriver
+    {
+        /// <summary>Buttons that move the game from screen to screen, pressed whenever one shows.</summary>
+        static readonly string[] FlowButtonNames = { "PlayButton", "TryAgainButton", "ContinueButton", "CollectButton", "NextButton", "ClaimButton" };
+
+        static readonly GatePolicyKind[] Mix =
+        {
+            GatePolicyKind.Best, GatePolicyKind.Best, GatePolicyKind.Best, GatePolicyKind.Random,
+            GatePolicyKind.Random, GatePolicyKind.First, GatePolicyKind.Worst, GatePolicyKind.Best,
+        };
+
+        readonly GameHost host;
+        readonly AutoplaySettings settings;
+        readonly System.Random rng;
+        readonly List<Button> flowButtons = new List<Button>();
+        readonly Dictionary<Button, float> shownSince = new Dictionary<Button, float>();
+        readonly List<int> taps = new List<int>();
+        readonly InvariantChecks checks;
+
+        public readonly List<RaceRecord> Races = new List<RaceRecord>();
+        /// <summary>Raised when a race has ended and been recorded.</summary>
+        public event Action<RaceRecord> RaceEnded;
+        /// <summary>The first broken invariant, or null.</summary>
+        public string Violation { get; private set; }
+        public bool Finished => Violation != null || Races.Count >= settings.races;
+
+        // Per scene.
+        RaceRecord current;
+        GatePolicyKind racePolicy;
+        bool raceStarted, gateWasOpen, recorded, endSeen;
+        double raceStartTime, endTime, lastGoTime = -1;
+        int raceStartFrame, endFrame, coinsAtStart, keysAtStart, winner = -1;
+        int nextTap;
+        float lastTapTime;
+        bool tapsChosen;
+
+        public AutoplayDriver(GameHost host, AutoplaySettings settings)
+        {
+            this.host = host;
+            this.settings = settings;
+            rng = new System.Random(settings.seed);
+            checks = settings.checks ? new InvariantChecks(settings) : null;
+            host.SceneBuilt += OnSceneBuilt;
+            host.FrameEnded += OnFrameEnded;
+            Scene.ExceptionRaised += OnException;
+            if (host.Scene != null) OnSceneBuilt(host.Scene);
+        }
+
+        /// <summary>Stops listening to the host.</summary>
+        public void Detach()
+        {
+            host.SceneBuilt -= OnSceneBuilt;
+            host.FrameEnded -= OnFrameEnded;
+            Scene.ExceptionRaised -= OnException;
+        }
+
+        void OnException(Exception e)
+        {
+            if (settings.checks) Fail($"exception: {e.GetType().Name}: {e.Message}");
+        }
+
+        void OnSceneBuilt(Scene scene)
+        {
+            if (settings.checks && Progress.LevelGame > settings.highestLevel) Progress.LevelGame = 0;
+            current = null;
+            raceStarted = gateWasOpen = recorded = endSeen = tapsChosen = false;
+            lastGoTime = -1;
+            winner = -1;
+            taps.Clear();
+            flowButtons.Clear();
+            shownSince.Clear();
+            racePolicy = settings.mixedPolicies ? Mix[rng.Next(Mix.Length)] : settings.policy;
+            foreach (var root in scene.RootObjects)
+                foreach (var b in root.GetComponentsInChildren<Button>(true))
+                    if (Array.IndexOf(FlowButtonNames, b.name) >= 0) flowButtons.Add(b);
+        }
+
+        void OnFrameEnded()
+        {
+            if (Finished) return;
+            var race = GameManager.Instance;
+            if (race == null) return;
+
+            WatchRace(race);
+            AnswerGate();
+            PressFlowButtons();
+            checks?.Check(race, this);
+        }
+
+        // ---- the race ----
+
+        void WatchRace(GameManager race)
+        {
+            if (!raceStarted && race.isStart)
+            {
+                raceStarted = true;
+                raceStartTime = Time.timeAsDouble;
+                raceStartFrame = Time.frameCount;
+                coinsAtStart = Progress.Coin;
+                keysAtStart = Progress.Key;
+                current = new RaceRecord
+                {
+                    level = race.levelGame,
+                    template = race.levelFixed,
+                    policy = GatePolicy.Name(racePolicy),
+                };
+            }
+            if (!raceStarted || recorded) return;
+
+            if (winner < 0) winner = FirstFinisher(race);
+            if (!endSeen && (race.isComplete || race.isFail || winner >= 0))
+            {
+                endSeen = true;
+                endTime = Time.timeAsDouble;
+                endFrame = Time.frameCount;
+            }
+
+            var ui = UIManager.Instance;
+            bool winShown = ui != null && ui.winUI != null && ui.winUI.activeInHierarchy;
+            bool loseShown = ui != null && ui.loseUI != null && ui.loseUI.activeInHierarchy;
+            if (winShown || loseShown) Record(winShown && !race.isFail ? "win" : "lose");
+            else if (Time.timeAsDouble - raceStartTime > settings.raceLimit)
+                Fail($"race on level {race.levelGame} did not end within {settings.raceLimit} s of game time");
+        }
+
+        static int FirstFinisher(GameManager race)
+        {
+            if (race.stickMan != null && race.stickMan.isFinish) return 0;
+            for (int i = 0; i < race.stickManBot_1.Count; i++)
+                if (race.stickManBot_1[i] != null && race.stickManBot_1[i].isFinish) return i + 1;
+            return -1;
+        }
+
+        void Record(string outcome)
+        {
+            recorded = true;
+            if (!endSeen) { endTime = Time.timeAsDouble; endFrame = Time.frameCount; }
+            current.outcome = outcome;
+            current.winner = outcome == "win" ? 0 : winner;
+            current.raceSeconds = Math.Round(endTime - raceStartTime, 2);
+            current.frames = endFrame - raceStartFrame;
+            current.coins = Math.Max(0, Progress.Coin - coinsAtStart);
+            current.keys = Math.Max(0, Progress.Key - keysAtStart);
+            Races.Add(current);
+            RaceEnded?.Invoke(current);
+        }
+
+        // ---- gates ----
+
+        void AnswerGate()
+        {
+            var manager = MathfManager.Instance;
+            bool open = manager != null && manager.IsGateOpen;
+            if (open && !gateWasOpen)
+            {
+                if (current != null) current.gates++;
+                tapsChosen = false;
+                lastGoTime = -1;
+            }
+            if (!open && gateWasOpen) lastGoTime = Time.timeAsDouble;
+            gateWasOpen = open;
+
+            if (settings.checks && lastGoTime >= 0 && !recorded && GameManager.Instance != null
+                && !GameManager.Instance.isComplete && !GameManager.Instance.isFail
+                && Time.timeAsDouble - lastGoTime > settings.gateCycleLimit)
+                Fail($"the gate cycle did not open the next gate within {settings.gateCycleLimit} s of game time (level {GameManager.Instance.levelGame})");
+
+            if (!open) return;
+            var panel = manager.mathfGame;
+            if (panel == null || !panel.gameObject.activeInHierarchy) return;
+
+            if (!tapsChosen)
+            {
+                GatePolicy.ChooseTaps(racePolicy, panel.numberArray, panel.mathfArray, manager.MathfString, rng, taps);
+                tapsChosen = true;
+                nextTap = 0;
+                lastTapTime = Time.unscaledTime;
+            }
+
+            while (nextTap < taps.Count && Time.unscaledTime - lastTapTime >= settings.tapInterval)
+            {
+                panel.TapOperator(taps[nextTap++]);
+                lastTapTime = Time.unscaledTime;
+                if (settings.tapInterval > 0f) return;
+            }
+
+            bool goShown = manager.btnGO != null && manager.btnGO.activeInHierarchy;
+            if (nextTap >= taps.Count && goShown && Time.unscaledTime - lastTapTime >= settings.tapInterval)
+                manager.OnClick_GO();
+        }
+
+        // ---- screens ----
+
+        void PressFlowButtons()
+        {
+            for (int i = 0; i < flowButtons.Count; i++)
+            {
+                var b = flowButtons[i];
+                if (b == null || !b.gameObject.activeInHierarchy || !b.interactable)
+                {
+                    shownSince.Remove(b);
+                    continue;
+                }
+                if (!shownSince.TryGetValue(b, out float since))
+                {
+                    shownSince[b] = Time.unscaledTime;
+                    continue;
+                }
+                if (Time.unscaledTime - since < settings.buttonDelay) continue;
+                // After a race the end screens only lead on once the race is recorded.
+                if (raceStarted && !recorded) continue;
+                shownSince.Remove(b);
+                b.Click();
+                return;
+            }
+        }
+
+        internal void Fail(string what)
+        {
+            if (Violation == null) Violation = what;
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Text;
+using System.Text.Json;
+
+namespace Sumstack.Platform.Autoplay
+{
+    /// <summary>Writes what the automatic player did: a line per race and a summary, or one JSON document.</summary>
+    public static class AutoplayReport
+    {
+        static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+        public static string Line(int index, RaceRecord r) => string.Format(Inv,
+            "race {0}: level {1} template {2} {3} winner {4} gates {5} time {6:0.00}s frames {7} coins {8} keys {9} ({10})",
+            index, r.level + 1, r.template, r.outcome, r.winner, r.gates, r.raceSeconds, r.frames, r.coins, r.keys, r.policy);
+
+        public sealed class Summary
+        {
+            public int races, wins, losses, frames;
+            public double meanRaceSeconds, wallSeconds, simulatedFramesPerSecond;
+        }
+
+        public static Summary Summarise(IReadOnlyList<RaceRecord> races, double wallSeconds, int totalFrames)
+        {
+            var s = new Summary { races = races.Count, wallSeconds = System.Math.Round(wallSeconds, 3), frames = totalFrames };
+            double time = 0;
+            foreach (var r in races)
+            {
+                if (r.outcome == "win") s.wins++; else s.losses++;
+                time += r.raceSeconds;
+            }
+            s.meanRaceSeconds = races.Count > 0 ? System.Math.Round(time / races.Count, 2) : 0;
+            s.simulatedFramesPerSecond = wallSeconds > 0 ? System.Math.Round(totalFrames / wallSeconds) : 0;
+            return s;
+        }
+
+        public static string SummaryLine(Summary s) => string.Format(Inv,
+            "summary: {0} races, {1} won, {2} lost, mean race {3:0.00}s, {4} frames in {5:0.00}s ({6:0} frames/s)",
+            s.races, s.wins, s.losses, s.meanRaceSeconds, s.frames, s.wallSeconds, s.simulatedFramesPerSecond);
+
+        public static string Json(IReadOnlyList<RaceRecord> races, Summary s, string violation)
+        {
+            using var stream = new MemoryStream();
+            using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                w.WriteStartObject();
+                w.WriteStartArray("races");
+                foreach (var r in races)
+                {
+                    w.WriteStartObject();
+                    w.WriteNumber("level", r.level + 1);
+                    w.WriteNumber("template", r.template);
+                    w.WriteString("policy", r.policy);
+                    w.WriteString("outcome", r.outcome);
+                    w.WriteNumber("winner", r.winner);
+                    w.WriteNumber("gates", r.gates);
+                    w.WriteNumber("raceSeconds", r.raceSeconds);
+                    w.WriteNumber("frames", r.frames);
+                    w.WriteNumber("coins", r.coins);
+                    w.WriteNumber("keys", r.keys);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+                w.WriteStartObject("summary");
+                w.WriteNumber("races", s.races);
+                w.WriteNumber("wins", s.wins);
+                w.WriteNumber("losses", s.losses);
+                w.WriteNumber("meanRaceSeconds", s.meanRaceSeconds);
+                w.WriteNumber("frames", s.frames);
+                w.WriteNumber("wallSeconds", s.wallSeconds);
+                w.WriteNumber("simulatedFramesPerSecond", s.simulatedFramesPerSecond);
+                if (violation != null) w.WriteString("violation", violation);
+                w.WriteEndObject();
+                w.WriteEndObject();
+            }
+            return Encoding.UTF8.GetString(stream.ToArray());
+        }
+    }
+}

@@ -1,0 +1,26 @@
+namespace Sumstack.Platform.Autoplay
+{
+    /// <summary>How the automatic player plays: its policy, how many races, how fast it acts, what it checks.</summary>
+    public sealed class AutoplaySettings
+    {
+        public GatePolicyKind policy = GatePolicyKind.Best;
+        /// <summary>Pick a policy per race from a fixed mix instead of <see cref="policy"/> (the soak does).</summary>
+        public bool mixedPolicies;
+        public int races = 1;
+        public int seed = 1;
+        /// <summary>Seconds a flow button must have been on screen before it is pressed (unscaled).</summary>
+        public float buttonDelay = 0.2f;
+        /// <summary>Seconds between two operator taps (0: all taps in one frame).</summary>
+        public float tapInterval;
+        /// <summary>Check the stacks, the pool, exceptions and the gate cycle after every frame.</summary>
+        public bool checks;
+        /// <summary>With checks: the stored level counter wraps to 0 past this level.</summary>
+        public int highestLevel = 40;
+        /// <summary>Game seconds a gate cycle may take from GO to the next gate.</summary>
+        public float gateCycleLimit = 30f;
+        /// <summary>Game seconds after which a race that has not ended counts as stuck.</summary>
+        public float raceLimit = 900f;
+        /// <summary>The step pool may not grow past this many steps.</summary>
+        public int poolLimit = 2000;
+    }
+}
