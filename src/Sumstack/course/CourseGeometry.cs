@@ -60,11 +60,13 @@ namespace Sumstack
         /// <summary>Depth scale a wall gives its plain blocks.</summary>
         public const float WallBlockDepthScale = 1.6f;
 
-        /// <summary>The finish trigger over the finish stair, in the stair's local frame (2 high in the world, from its top face up).</summary>
-        public static readonly Vector3 FinishTriggerCenter = new Vector3(0f, 0.4f, 0f);
-        public static readonly Vector3 FinishTriggerSize = new Vector3(CourseWidth, 1f, TreadDepth * 0.5f);
-        /// <summary>A checkpoint's trigger volume around its position (the top face of the tread under it).</summary>
-        public static readonly Vector3 CheckPointTriggerCenter = new Vector3(0f, 1f, 0f);
-        public static readonly Vector3 CheckPointTriggerSize = new Vector3(CourseWidth, 2f, 0.4f);
+        /// <summary>How high over the course the finish and checkpoint triggers reach: a runner riding a full stack of steps still passes through them.</summary>
+        public const float TriggerHeight = 60f;
+        /// <summary>The finish trigger over the finish stair, in the stair's local frame: from its top face up.</summary>
+        public static readonly Vector3 FinishTriggerCenter = new Vector3(0f, (TopAbovePosition + TriggerHeight * 0.5f) / 2f, 0f);
+        public static readonly Vector3 FinishTriggerSize = new Vector3(CourseWidth, TriggerHeight / 2f, TreadDepth * 0.5f);
+        /// <summary>A checkpoint's trigger volume over its position (the top face of the tread under it).</summary>
+        public static readonly Vector3 CheckPointTriggerCenter = new Vector3(0f, TriggerHeight * 0.5f, 0f);
+        public static readonly Vector3 CheckPointTriggerSize = new Vector3(CourseWidth, TriggerHeight, 0.4f);
     }
 }

@@ -1,0 +1,90 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Sumstack.Engine;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Sumstack.Tests.Course
+{
+    /// <summary>Every shipped level played headless, the player answering each gate with its best value, up to the finish.</summary>
+    public class FinishableLevelTests : IDisposable
+    {
+        int exceptions;
+        readonly List<string> faults = new List<string>();
+
+        readonly ITestOutputHelper output;
+        public FinishableLevelTests(ITestOutputHelper output) { this.output = output; Scene.ExceptionRaised += Count; }
+        public void Dispose() => Scene.ExceptionRaised -= Count;
+        void Count(Exception e) { exceptions++; if (faults.Count < 3) faults.Add(e.ToString()); }
+
+        public static IEnumerable<object[]> Levels() =>
+            Enumerable.Range(0, LevelLibrary.Folder(LevelLibrary.DefaultFolder).Levels.Count).Select(i => new object[] { i });
+
+        /// <summary>Places the offered operators in the order that gives the equation's best value, as a player who sees it would.</summary>
+        static void AnswerBest(MathfManager m)
+        {
+            var panel = m.mathfGame;
+            var offered = panel.mathfArray.ToArray();
+            string[] best = null;
+            float bestValue = float.NegativeInfinity;
+            foreach (var order in Orders(offered))
+            {
+                panel.currentMathfArray = order;
+                float v = m.MathfString(m.PlayerExpression());
+                if (v > bestValue) { bestValue = v; best = order; }
+            }
+            panel.currentMathfArray = best;
+            m.OnClick_GO();
+        }
+
+        static IEnumerable<string[]> Orders(string[] items)
+        {
+            if (items.Length <= 1) { yield return items.ToArray(); yield break; }
+            for (int i = 0; i < items.Length; i++)
+            {
+                var rest = items.Where((_, j) => j != i).ToArray();
+                foreach (var tail in Orders(rest)) yield return new[] { items[i] }.Concat(tail).ToArray();
+            }
+        }
+
+        [Theory]
+        [MemberData(nameof(Levels))]
+        public void The_player_answering_every_gate_with_its_best_value_reaches_the_finish(int levelIndex)
+        {
+            PlayerPrefs.Store = new MemoryPrefsStore();
+            Progress.LevelGame = levelIndex;
+            Time.timeScale = 1f;
+            var host = new HeadlessHost(GameScene.Build, 7 + levelIndex);
+            host.Boot();
+            host.RunFrames(3);
+            var race = GameManager.Instance;
+            Assert.Equal(levelIndex, race.levelFixed);
+            race.ActiveStickMan(true);
+            race.PlayGame();
+
+            var player = race.stickMan;
+            float finishZ = race.finishPositionZ, finishTop = race.finishPositionY - CourseGeometry.PositionAboveTop;
+            int gates = 0;
+            bool reached = host.RunUntil(() =>
+            {
+                var m = MathfManager.Instance;
+                if (m.IsGateOpen && m.mathfGame != null && m.mathfGame.gameObject.activeInHierarchy)
+                {
+                    gates++;
+                    AnswerBest(m);
+                }
+                var p = player.transform.position;
+                // At the finish line the runner stands in the finish trigger, however high its stack carries it.
+                bool atFinish = p.Z >= finishZ - CourseGeometry.TreadDepth * 0.5f && p.Y >= finishTop - 0.05f && p.Y < finishTop + CourseGeometry.TriggerHeight - 2f;
+                return player.isFinish || atFinish || player.isDead || gates > 40;
+            }, 60 * 240);
+
+            var at = player.transform.position;
+            output.WriteLine($"level {levelIndex + 1}: z {at.Z:0.0} y {at.Y:0.0} finish {finishZ:0.0}/{finishTop:0.0} gates {gates} frames {Time.frameCount} steps {player.listAllStep.Count} maxStep {race.maxStep}");
+            Assert.True(reached && !player.isDead && gates <= 40,
+                $"level {levelIndex + 1}: the player stopped at z {at.Z:0.0}, y {at.Y:0.0} (finish z {finishZ:0.0}, top {finishTop:0.0}) after {gates} gates{(player.isDead ? ", dead" : "")}");
+            Assert.True(exceptions == 0, string.Join("\n", faults));
+        }
+    }
+}
