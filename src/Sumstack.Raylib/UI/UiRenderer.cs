@@ -18,12 +18,22 @@ namespace Sumstack.Raylib.UI
     {
         static readonly List<Rect> scissors = new List<Rect>();
         static int screenW, screenH;
+        static Scene lastScene;
+        static int lastFrame = -1;
 
         /// <summary>Draws every active canvas of <paramref name="scene"/>; returns the number of quads drawn.</summary>
         public static int Draw(Scene scene, int windowWidth, int windowHeight)
         {
             var ui = scene?.GetSystem<UISystem>();
             if (ui == null) return 0;
+            // Translucent panels would darken if the same frame were drawn over itself; a second call is skipped.
+            if (ReferenceEquals(scene, lastScene) && Time.frameCount == lastFrame)
+            {
+                Debug.LogWarningOnce("ui-twice", "The UI was asked to draw twice in one frame; only the first is drawn");
+                return 0;
+            }
+            lastScene = scene;
+            lastFrame = Time.frameCount;
             if (windowWidth >= 1 && windowHeight >= 1)
             {
                 var size = new Vector2(windowWidth, windowHeight);
@@ -62,6 +72,8 @@ namespace Sumstack.Raylib.UI
         /// <summary>Frees the font and pictures (call before the window closes; they load again on the next draw).</summary>
         public static void Release()
         {
+            lastScene = null;
+            lastFrame = -1;
             UiFont.Release();
             UiTextures.ReleaseAll();
         }

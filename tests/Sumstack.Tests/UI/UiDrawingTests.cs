@@ -19,7 +19,7 @@ namespace Sumstack.Tests.UI
         public UiDrawingTests(ITestOutputHelper output) => this.output = output;
 
         /// <summary>Opens a window, builds the scene, draws two frames and returns the last one's pixels; null when there is no display.</summary>
-        Color32[,] Render(int w, int h, Action<Transform> build)
+        Color32[,] Render(int w, int h, Action<Transform> build, int drawsPerFrame = 1)
         {
             if (!UiDisplay.Ensure(out var why))
             {
@@ -45,7 +45,7 @@ namespace Sumstack.Tests.UI
                     host.Frame(1f / 60f);
                     RL.BeginDrawing();
                     RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-                    UiRenderer.Draw(host.Scene, w, h);
+                    for (int d = 0; d < drawsPerFrame; d++) UiRenderer.Draw(host.Scene, w, h);
                     if (frame == 1)
                     {
                         Rlgl.DrawRenderBatchActive();
@@ -128,6 +128,14 @@ namespace Sumstack.Tests.UI
             }
             Assert.True(white > 500, $"the label draws its glyphs ({white} white pixels)");
             Assert.Equal(0, stray);
+        }
+
+        [Fact]
+        public void DrawingTwiceInOneFrameDoesNotDarkenTranslucentPanels()
+        {
+            var px = Render(200, 200, root => UIFactory.CreateImage("Veil", root, new Color(1, 1, 1, 0.5f)), drawsPerFrame: 2);
+            if (px == null) return;
+            Assert.InRange(px[100, 100].r, 118, 138);
         }
 
         [Theory]
