@@ -1,0 +1,69 @@
+using System.Numerics;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>What holds a step up: the drop of an unsupported bottom step, the settling of laid steps, hidden treads.</summary>
+    public partial class Step
+    {
+        /// <summary>Speed factor of a laid step settling onto lower ground.</summary>
+        public const float SettleFactor = 1.15f;
+
+        /// <summary>
+        /// The sliding bottom step's drop test: unless something holds it up (ground under its back, front or
+        /// middle, or a rock just below), it sinks towards the tread below and is laid half a step above it.
+        /// The stacked steps that rest on a tread meanwhile keep their height.
+        /// </summary>
+        partial void FallDown()
+        {
+            var size = StairSize;
+            var pos = transform.position;
+            var fwd = transform.forward;
+            float reach = size.Y * 0.501f;
+            if (Physics.Raycast(pos - fwd * (size.Z * 0.51f), Vec3.down, reach, layer2)) return;
+            if (Physics.Raycast(pos + fwd * (size.Z * 0.51f), Vec3.down, reach, layer2)) return;
+            if (Physics.Raycast(pos, Vec3.down, reach, layer2)) return;
+            if (Physics.SphereCast(pos + Vec3.up, 1f, Vec3.down, out _, size.Y * 2.5f, layerRock)) return;
+            if (!Physics.Raycast(pos, Vec3.down, out RaycastHit landing, float.PositiveInfinity, layer)) return;
+
+            targetY = landing.point.Y + size.Y * 0.5f;
+            var owner = Owner;
+            owner?.KeepParent1();
+            transform.position += -transform.up * (Time.deltaTime * moveSpeed * SlideFactor);
+            owner?.KeepParent2();
+            var p = transform.position;
+            if (p.Y < targetY)
+            {
+                transform.position = new Vector3(p.X, targetY, p.Z);
+                DoneMoveStep();
+            }
+        }
+
+        /// <summary>A laid step with nothing under it sinks until something is within half a step below.</summary>
+        partial void FallDownWhenDone()
+        {
+            var size = StairSize;
+            if (Physics.Raycast(transform.position, Vec3.down, size.Y * 0.501f, layer2)) return;
+            targetY = size.Y * 0.5f;
+            transform.position += -transform.up * (Time.deltaTime * moveSpeed * SettleFactor);
+            var p = transform.position;
+            if (p.Y < targetY) transform.position = new Vector3(p.X, targetY, p.Z);
+        }
+
+        /// <summary>A step laid over a hidden tread is marked falling and settles no more.</summary>
+        partial void CheckGrounded()
+        {
+            if (!Physics.Raycast(transform.position, Vec3.down, out RaycastHit hit, float.PositiveInfinity, layer)) return;
+            var stair = hit.collider.GetComponent<Stair>();
+            if (stair == null || !stair.isHide) return;
+            if (rigid != null)
+            {
+                // The body stays kinematic, so the step stays where it was laid.
+                rigid.isKinematic = true;
+                rigid.AddForce(new Vector3(0f, -150f, 0f));
+                rigid.useGravity = true;
+            }
+            isFallDown = true;
+        }
+    }
+}
