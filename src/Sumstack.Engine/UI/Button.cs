@@ -34,10 +34,13 @@ namespace Sumstack.Engine
 
         public Image TargetImage => targetGraphic != null ? targetGraphic : GetComponent<Image>();
 
+        /// <summary>Interactable, and no canvas group above it turns interaction off.</summary>
+        public bool IsInteractable => interactable && CanvasGroup.AllowsInteraction(transform);
+
         /// <summary>Runs the tap actions, as a real tap would: nothing when inactive or not interactable.</summary>
         public bool Click()
         {
-            if (!interactable || !isActiveAndEnabled) return false;
+            if (!isActiveAndEnabled || !IsInteractable) return false;
             onClick?.Invoke();
             return true;
         }
@@ -47,14 +50,14 @@ namespace Sumstack.Engine
         {
             get
             {
-                if (!interactable) return disabledTint;
+                if (!IsInteractable) return disabledTint;
                 if (isPressed && transition == ButtonTransition.Tint) return pressedTint;
                 return Color.white;
             }
         }
 
         /// <summary>Extra scale of the button's subtree right now (1 unless held with the scale look).</summary>
-        public float CurrentScale => isPressed && interactable && transition == ButtonTransition.Scale ? pressedScale : 1f;
+        public float CurrentScale => isPressed && transition == ButtonTransition.Scale ? pressedScale : 1f;
 
         internal override void OnCloned()
         {

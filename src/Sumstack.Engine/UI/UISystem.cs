@@ -123,9 +123,9 @@ namespace Sumstack.Engine
                 if (pressActive)
                 {
                     pressedButton = FindUp<Button>(hit);
-                    if (pressedButton != null && (!pressedButton.interactable || !pressedButton.enabled)) pressedButton = null;
+                    if (pressedButton != null && (!pressedButton.IsInteractable || !pressedButton.enabled)) pressedButton = null;
                     pressedPager = FindUp<Pager>(hit);
-                    if (pressedPager != null && !pressedPager.enabled) pressedPager = null;
+                    if (pressedPager != null && (!pressedPager.enabled || !CanvasGroup.AllowsInteraction(pressedPager.transform))) pressedPager = null;
                     if (pressedButton != null) pressedButton.isPressed = true;
                 }
             }
@@ -201,6 +201,8 @@ namespace Sumstack.Engine
         {
             var go = t.gameObject;
             if (!go.activeInHierarchy) return null;
+            var group = go.GetComponent<CanvasGroup>();
+            if (group != null && group.enabled && !group.blocksRaycasts) return null;
             var rt = RectTransform.Of(t);
             var mask = go.GetComponent<RectMask>();
             if (mask != null && mask.enabled && !rt.ContainsScreenPoint(p)) return null;

@@ -40,6 +40,13 @@ namespace Sumstack.Engine
             return Tween.To(() => g.color.a, a => g.color = g.color.WithAlpha(a), alpha, duration).SetTarget(g);
         }
 
+        /// <summary>Fades a whole branch of the UI.</summary>
+        public static Tween TweenFade(this CanvasGroup g, float alpha, float duration)
+        {
+            if (g == null) return Tween.Dead;
+            return Tween.To(() => g.alpha, a => g.alpha = a, alpha, duration).SetTarget(g);
+        }
+
         /// <summary>Changes the outline colour of a label.</summary>
         public static Tween TweenOutlineColor(this Label l, Color to, float duration)
         {

@@ -51,7 +51,7 @@ namespace Sumstack.Raylib.UI
                 Rlgl.DisableDepthTest();
                 Rlgl.DisableBackfaceCulling();
                 var canvases = ui.CanvasesInDrawOrder;
-                for (int i = 0; i < canvases.Count; i++) DrawTree(canvases[i].transform, Matrix3x2.Identity, false);
+                for (int i = 0; i < canvases.Count; i++) DrawTree(canvases[i].transform, Matrix3x2.Identity, false, 1f);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableBackfaceCulling();
                 if (scissors.Count > 0) { scissors.Clear(); RL.EndScissorMode(); }
@@ -78,13 +78,16 @@ namespace Sumstack.Raylib.UI
             UiTextures.ReleaseAll();
         }
 
-        static void DrawTree(Transform t, Matrix3x2 press, bool pressed)
+        static void DrawTree(Transform t, Matrix3x2 press, bool pressed, float alpha)
         {
             var go = t.gameObject;
             if (!go.activeInHierarchy) return;
+            var group = go.GetComponent<CanvasGroup>();
+            if (group != null && group.enabled) alpha *= group.alpha;
+            if (alpha <= 0f) return;
             var rt = RectTransform.Of(t);
             var button = go.GetComponent<Button>();
-            var tint = Engine.Color.white;
+            var tint = new Engine.Color(1f, 1f, 1f, alpha);
             if (button != null && button.enabled)
             {
                 float s = button.CurrentScale;
@@ -111,16 +114,17 @@ namespace Sumstack.Raylib.UI
                 if (comp.IsDestroyed) continue;
                 if (comp is Engine.Image img && img.enabled)
                 {
-                    var imgTint = button != null && button.enabled && button.TargetImage == img ? button.CurrentTint : tint;
+                    var imgTint = button != null && button.enabled && button.TargetImage == img ? button.CurrentTint : Engine.Color.white;
+                    imgTint.a *= alpha;
                     DrawImage(img, m, size, imgTint);
                 }
-                else if (comp is Label label && label.enabled) DrawLabel(label, m, size);
+                else if (comp is Label label && label.enabled) DrawLabel(label, m, size, tint);
             }
 
             var mask = go.GetComponent<RectMask>();
             bool clipping = mask != null && mask.enabled;
             if (clipping) PushScissor(rt, press, pressed);
-            for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i), press, pressed);
+            for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i), press, pressed, alpha);
             if (clipping) PopScissor();
         }
 
@@ -152,12 +156,12 @@ namespace Sumstack.Raylib.UI
 
         static float[] widths = new float[8];
 
-        static void DrawLabel(Label label, in Matrix3x2 m, Vector2 size)
+        static void DrawLabel(Label label, in Matrix3x2 m, Vector2 size, Engine.Color tint)
         {
             var text = label.text;
             if (string.IsNullOrEmpty(text)) return;
-            var color = UiQuads.ToRaylib(label.color, Engine.Color.white);
-            var outline = UiQuads.ToRaylib(label.outlineColor, Engine.Color.white);
+            var color = UiQuads.ToRaylib(label.color, tint);
+            var outline = UiQuads.ToRaylib(label.outlineColor, tint);
             if (color.A == 0 && (outline.A == 0 || label.outlineWidth <= 0f)) return;
             var font = UiFont.Game;
 

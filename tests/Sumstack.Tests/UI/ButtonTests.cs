@@ -83,6 +83,32 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
+        public void CanvasGroupsTurnOffClicksOrLetTapsThroughAWholeBranch()
+        {
+            int under = 0, over = 0;
+            Button top = null;
+            CanvasGroup group = null;
+            var f = new UiFixture(u =>
+            {
+                MakeButton(u.Root, "Under", Vector2.Zero, () => under++);
+                var branch = UIFactory.CreatePanel("Branch", u.Root);
+                group = branch.gameObject.AddComponent<CanvasGroup>();
+                top = MakeButton(branch.transform, "Over", Vector2.Zero, () => over++);
+            });
+            var at = UiFixture.CentreOf(top);
+            group.interactable = false;
+            f.Tap(at);
+            Assert.Equal((0, 0), (under, over));
+            Assert.False(top.Click());
+            group.blocksRaycasts = false;
+            f.Tap(at);
+            Assert.Equal((1, 0), (under, over));
+            group.interactable = true; group.blocksRaycasts = true;
+            f.Tap(at);
+            Assert.Equal((1, 1), (under, over));
+        }
+
+        [Fact]
         public void ClickOnAnInactiveButtonDoesNothingAndAThrowingHandlerSparesTheRest()
         {
             int after = 0;

@@ -143,6 +143,35 @@ namespace Sumstack.Tests.UI
             Assert.Equal(Vector2.Zero, p.anchoredPosition);
         }
 
+        [Theory]
+        [InlineData(TextAnchor.MiddleCenter, 290f)]
+        [InlineData(TextAnchor.MiddleLeft, 20f)]
+        [InlineData(TextAnchor.MiddleRight, 560f)]
+        public void RowsKeepChildSizesAndSitByAlignment(TextAnchor align, float firstX)
+        {
+            var cells = new RectTransform[3];
+            var f = new UiFixture(u =>
+            {
+                var row = UIFactory.CreatePanel("Row", u.Root).Place(new Vector2(0, 1), new Vector2(1000, 300));
+                var g = row.gameObject.AddComponent<LayoutGroup>();
+                g.direction = LayoutDirection.Horizontal;
+                g.spacing = 10;
+                g.childAlignment = align;
+                g.paddingLeft = 20; g.paddingRight = 20;
+                for (int i = 0; i < 3; i++)
+                {
+                    cells[i] = UIFactory.CreatePanel("Cell" + i, row.transform);
+                    cells[i].sizeDelta = new Vector2(i == 1 ? 200 : 100, 50 + i * 50);
+                }
+            }, 1080, 1920);
+            // 100 + 200 + 100 wide with two gaps of 10: 420 in all.
+            Near(firstX, cells[0].screenRect.x);
+            Near(firstX + 110, cells[1].screenRect.x);
+            Near(firstX + 320, cells[2].screenRect.x);
+            Near(150 - 25, cells[0].screenRect.y);
+            Near(150 - 75, cells[2].screenRect.y);
+        }
+
         [Fact]
         public void GridLayoutFillsRowsLeftToRightFromTheTop()
         {

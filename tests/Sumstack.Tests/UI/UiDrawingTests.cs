@@ -138,6 +138,19 @@ namespace Sumstack.Tests.UI
             Assert.InRange(px[100, 100].r, 118, 138);
         }
 
+        [Fact]
+        public void CanvasGroupAlphaFadesItsWholeBranch()
+        {
+            var px = Render(200, 200, root =>
+            {
+                var branch = UIFactory.CreatePanel("Branch", root);
+                branch.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+                UIFactory.CreateImage("Panel", branch.transform, Color.white);
+            });
+            if (px == null) return;
+            Assert.InRange(px[100, 100].r, 118, 138);
+        }
+
         [Theory]
         [InlineData(486, 1080)]
         [InlineData(960, 540)]
