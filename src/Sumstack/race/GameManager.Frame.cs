@@ -9,6 +9,9 @@ namespace Sumstack
         /// <summary>Smoothing time of the camera rig while the runner moves.</summary>
         public const float CameraSmoothTime = 0.08f;
 
+        // Reused by the ranking every frame.
+        float[] rankZ, rankSorted;
+
         protected override void Update()
         {
             if (isComplete) return;
@@ -39,11 +42,13 @@ namespace Sumstack
         {
             if (stickMan == null) return;
             int count = 1 + stickManBot_1.Count;
-            var zs = new float[count];
+            if (rankZ == null || rankZ.Length != count) { rankZ = new float[count]; rankSorted = new float[count]; }
+            var zs = rankZ;
             zs[0] = stickMan.transform.position.Z;
             for (int i = 0; i < stickManBot_1.Count; i++)
                 zs[i + 1] = stickManBot_1[i] != null ? stickManBot_1[i].transform.position.Z : float.NegativeInfinity;
-            var sorted = (float[])zs.Clone();
+            var sorted = rankSorted;
+            System.Array.Copy(zs, sorted, count);
             System.Array.Sort(sorted);
             System.Array.Reverse(sorted);
 
