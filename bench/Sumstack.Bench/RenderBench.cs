@@ -41,9 +41,19 @@ namespace Sumstack.Bench
         static int InWindow(BenchArgs a)
         {
             var (w, h) = a.Size(540, 960);
-            var options = new ShowcaseOptions { treads = 300, blocks = 200, figures = 5, ui = true, orbit = true };
+            var options = new ShowcaseOptions
+            {
+                treads = 300, blocks = 200, figures = 5, orbit = true,
+                // Parts can be left out to see what each costs.
+                ui = !a.Flag("--no-ui"), particles = !a.Flag("--no-particles"), trail = !a.Flag("--no-trail"), labels = !a.Flag("--no-labels"),
+            };
+            if (a.Flag("--no-edges")) RenderSettings.edgeDarkening = 0f;
+            if (a.Flag("--no-fog")) RenderSettings.fog = false;
             var frameMs = new List<double>(Measured);
             var calls = new List<int>(Measured);
+            var parts = new List<double>[] { new List<double>(Measured), new List<double>(Measured), new List<double>(Measured), new List<double>(Measured) };
+            long allocStart = 0, allocEnd = 0;
+            TimeSpan cpuStart = default, cpuEnd = default;
             int reloadStart = Warmup + Measured + 1;
             long rssBefore = 0, rssAfter = 0, managedBefore = 0, managedAfter = 0;
             int meshesBefore = 0, meshesAfter = 0;
@@ -54,7 +64,10 @@ namespace Sumstack.Bench
                 {
                     frameMs.Add(s.lastFrameMs);
                     calls.Add(s.drawCalls);
+                    parts[0].Add(s.updateMs); parts[1].Add(s.sceneMs); parts[2].Add(s.uiMs); parts[3].Add(s.presentMs);
                 }
+                if (frame == Warmup) { allocStart = GC.GetAllocatedBytesForCurrentThread(); cpuStart = CpuTime(); }
+                if (frame == Warmup + Measured) { allocEnd = GC.GetAllocatedBytesForCurrentThread(); cpuEnd = CpuTime(); }
                 if (frame >= reloadStart && frame < reloadStart + Reloads + 10)
                 {
                     if (frame == reloadStart + 10) { (rssBefore, managedBefore) = Memory(); meshesBefore = s.gpuMeshes; }
@@ -79,9 +92,21 @@ namespace Sumstack.Bench
             Console.WriteLine(string.Format(inv, "render frame time: p50 {0:0.00} ms, p99 {1:0.00} ms, max {2:0.00} ms (goal p99 < 8 ms: {3})",
                 p50, p99, frameMs[^1], p99 < 8.0 ? "met" : "missed"));
             Console.WriteLine(string.Format(inv, "render draw calls per frame: p50 {0}, max {1}", calls[calls.Count / 2], calls[^1]));
+            foreach (var l in parts) l.Sort();
+            Console.WriteLine(string.Format(inv, "render frame parts p50 (p99): update {0:0.00} ({1:0.00}) ms, 3D {2:0.00} ({3:0.00}) ms, UI {4:0.00} ({5:0.00}) ms, present {6:0.00} ({7:0.00}) ms",
+                Percentile(parts[0], 0.5), Percentile(parts[0], 0.99), Percentile(parts[1], 0.5), Percentile(parts[1], 0.99),
+                Percentile(parts[2], 0.5), Percentile(parts[2], 0.99), Percentile(parts[3], 0.5), Percentile(parts[3], 0.99)));
+            Console.WriteLine(string.Format(inv, "render managed allocation: {0:0} bytes per frame; processor time {1:0.00} ms per frame over all threads (the software rasteriser's work, steadier than wall time on a busy machine)",
+                (allocEnd - allocStart) / (double)Measured, (cpuEnd - cpuStart).TotalMilliseconds / Measured));
             Console.WriteLine(string.Format(inv, "render reloads: {0} scene reloads, resident memory {1:0.0} MB -> {2:0.0} MB, managed heap {3:0.0} MB -> {4:0.0} MB, GPU meshes {5} -> {6}",
                 Reloads, rssBefore / 1048576.0, rssAfter / 1048576.0, managedBefore / 1048576.0, managedAfter / 1048576.0, meshesBefore, meshesAfter));
             return 0;
+        }
+
+        static TimeSpan CpuTime()
+        {
+            using var p = Process.GetCurrentProcess();
+            return p.TotalProcessorTime;
         }
 
         static (long rss, long managed) Memory()

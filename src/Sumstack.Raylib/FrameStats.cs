@@ -22,6 +22,8 @@ namespace Sumstack.Raylib
         public double lastWorkMs;
         /// <summary>Milliseconds between the last two frames.</summary>
         public double lastFrameMs;
+        /// <summary>Parts of the last frame: game update, 3D drawing, UI drawing, and finishing the picture (overlays, buffer swap, frame wait).</summary>
+        public double updateMs, sceneMs, uiMs, presentMs;
 
         public void AddFrame(double frameMsValue, double workMs)
         {

@@ -107,13 +107,16 @@ namespace Sumstack.Raylib
                     double workStart = clock.Elapsed.TotalMilliseconds;
                     float dt = fixedDt > 0f ? fixedDt : (frame == 1 ? 1f / 60f : RL.GetFrameTime());
                     host.Frame(dt);
+                    double t1 = clock.Elapsed.TotalMilliseconds;
 
                     RL.BeginDrawing();
                     int rw = Math.Max(1, RL.GetRenderWidth()), rh = Math.Max(1, RL.GetRenderHeight());
                     renderer.Render(host.Scene, rw, rh);
+                    double t2 = clock.Elapsed.TotalMilliseconds;
                     int calls = renderer.DrawCalls;
                     // The UI's quads go through one batch, split only where its textures change.
                     int quads = UiRenderer.Draw(host.Scene, w, h);
+                    double t3 = clock.Elapsed.TotalMilliseconds;
                     if (quads > 0) calls++;
                     stats.uiQuads = quads;
                     if (DrawOverlay != null) calls += DrawOverlay(host.Scene, w, h);
@@ -130,6 +133,10 @@ namespace Sumstack.Raylib
 
                     double now = clock.Elapsed.TotalMilliseconds;
                     stats.AddFrame(now - lastTick, now - workStart);
+                    stats.updateMs = t1 - workStart;
+                    stats.sceneMs = t2 - t1;
+                    stats.uiMs = t3 - t2;
+                    stats.presentMs = now - t3;
                     lastTick = now;
                     FrameDrawn?.Invoke(frame);
                     if (shoot) break;

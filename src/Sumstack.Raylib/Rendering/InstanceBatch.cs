@@ -16,6 +16,9 @@ namespace Sumstack.Raylib.Rendering
         public readonly GpuMesh mesh;
         public readonly uint texture;
         float[] data = new float[Floats * 16];
+        float[] sorted = new float[Floats * 16];
+        float[] depths = new float[16];
+        int[] order = new int[16];
         public int count;
         uint vao, vbo;
         int vboCapacity, meshGeneration = -1;
@@ -28,6 +31,14 @@ namespace Sumstack.Raylib.Rendering
 
         public void Clear() => count = 0;
 
+        /// <summary>Adds an instance with its distance from the camera, for <see cref="SortFrontToBack"/>.</summary>
+        public void Add(in Matrix4x4 model, Vector4 color, Vector4 flags, float depth)
+        {
+            if (count == depths.Length) Array.Resize(ref depths, depths.Length * 2);
+            depths[count] = depth;
+            Add(model, color, flags);
+        }
+
         public void Add(in Matrix4x4 model, Vector4 color, Vector4 flags)
         {
             if ((count + 1) * Floats > data.Length) Array.Resize(ref data, data.Length * 2);
@@ -39,6 +50,21 @@ namespace Sumstack.Raylib.Rendering
                 *(Vector4*)(d + 20) = flags;
             }
             count++;
+        }
+
+        /// <summary>
+        /// Puts the nearest instances first, so the depth test rejects the hidden parts of the ones behind
+        /// before they are shaded (the software rasteriser gains most from it).
+        /// </summary>
+        public void SortFrontToBack()
+        {
+            if (count < 2 || depths.Length < count) return;
+            if (order.Length < count) order = new int[depths.Length];
+            for (int i = 0; i < count; i++) order[i] = i;
+            Array.Sort(depths, order, 0, count);
+            if (sorted.Length < data.Length) sorted = new float[data.Length];
+            for (int i = 0; i < count; i++) Array.Copy(data, order[i] * Floats, sorted, i * Floats, Floats);
+            (data, sorted) = (sorted, data);
         }
 
         /// <summary>Sends this frame's instances to the GPU, growing the buffer when needed.</summary>
@@ -78,9 +104,10 @@ namespace Sumstack.Raylib.Rendering
         }
 
         /// <summary>Draws <paramref name="n"/> instances from <paramref name="first"/>; returns the number of draw calls made.</summary>
-        public int Draw(int first, int n)
+        public int Draw(int first, int n, LitShader shader)
         {
             if (n <= 0 || mesh.IsEmpty || vao == 0) return 0;
+            shader.SetTextured(texture != Rlgl.GetTextureIdDefault());
             Rlgl.EnableVertexArray(vao);
             if (first != 0)
             {

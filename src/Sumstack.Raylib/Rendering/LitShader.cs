@@ -22,11 +22,16 @@ layout(location = 12) in vec4 instanceColor;
 layout(location = 13) in vec4 instanceParams; // x lit, y box edges, z already bent
 
 uniform mat4 viewProj;
+uniform vec3 lightDir;
+uniform vec3 lightColor;
+uniform vec3 ambient;
+uniform vec3 cameraPos;
+uniform vec4 fog;       // x on, y start, z end
 uniform vec4 bend;      // x 0 off, 1 classic runner, 2 little planet; y vertical strength, z horizontal strength, w flat distance
 uniform vec3 bendPivot;
 
-out vec3 fragWorld;
-out vec3 fragNormal;
+out vec3 fragLight;   // light reaching the surface (1 for unlit)
+out float fragFog;    // 1 clear, 0 all fog
 out vec2 fragUV;
 out vec4 fragColor;
 out vec4 fragParams;
@@ -51,10 +56,12 @@ void main()
     vec3 s2 = vec3(dot(instanceModel[0].xyz, instanceModel[0].xyz),
                    dot(instanceModel[1].xyz, instanceModel[1].xyz),
                    dot(instanceModel[2].xyz, instanceModel[2].xyz));
-    fragNormal = normalize(mat3(instanceModel) * (vertexNormal / max(s2, vec3(1e-8))));
+    vec3 n = normalize(mat3(instanceModel) * (vertexNormal / max(s2, vec3(1e-8))));
     vec3 p = world.xyz;
     if (bend.x > 0.5 && instanceParams.z < 0.5) p = bendPosition(p);
-    fragWorld = p;
+    // Faces are flat, so lighting and fog per vertex look the same as per pixel and cost far less.
+    fragLight = instanceParams.x > 0.5 ? ambient + lightColor * max(dot(n, -lightDir), 0.0) : vec3(1.0);
+    fragFog = fog.x > 0.5 ? clamp((fog.z - length(p - cameraPos)) / max(fog.z - fog.y, 1e-3), 0.0, 1.0) : 1.0;
     fragUV = vertexTexCoord;
     fragColor = instanceColor * vertexColor;
     fragParams = instanceParams;
@@ -66,8 +73,8 @@ void main()
 ";
 
         const string Fragment = @"#version 330
-in vec3 fragWorld;
-in vec3 fragNormal;
+in vec3 fragLight;
+in float fragFog;
 in vec2 fragUV;
 in vec4 fragColor;
 in vec4 fragParams;
@@ -76,11 +83,7 @@ in vec3 fragLocalNormal;
 in vec3 fragScale;
 
 uniform sampler2D texture0;
-uniform vec3 lightDir;
-uniform vec3 lightColor;
-uniform vec3 ambient;
-uniform vec3 cameraPos;
-uniform vec4 fog;       // x on, y start, z end
+uniform float textured;  // 0: plain colour, no texture fetch
 uniform vec3 fogColor;
 uniform vec2 edge;      // x darkening, y width
 
@@ -88,13 +91,8 @@ out vec4 finalColor;
 
 void main()
 {
-    vec4 albedo = texture(texture0, fragUV) * fragColor;
-    vec3 c = albedo.rgb;
-    if (fragParams.x > 0.5)
-    {
-        float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
-        c *= ambient + lightColor * d;
-    }
+    vec4 albedo = textured > 0.5 ? texture(texture0, fragUV) * fragColor : fragColor;
+    vec3 c = albedo.rgb * fragLight;
     if (fragParams.y > 0.5 && edge.x > 0.0)
     {
         vec3 an = abs(fragLocalNormal);
@@ -104,17 +102,13 @@ void main()
         float k = 1.0 - smoothstep(edge.y, edge.y + aa, dd);
         c *= 1.0 - edge.x * k;
     }
-    if (fog.x > 0.5)
-    {
-        float dist = length(fragWorld - cameraPos);
-        float f = clamp((fog.z - dist) / max(fog.z - fog.y, 1e-3), 0.0, 1.0);
-        c = mix(fogColor, c, f);
-    }
+    c = mix(fogColor, c, fragFog);
     finalColor = vec4(c, albedo.a);
 }
 ";
 
         public readonly uint id;
+        readonly int locTextured;
         readonly int locViewProj, locBend, locBendPivot, locTexture, locLightDir, locLightColor, locAmbient, locCamera, locFog, locFogColor, locEdge;
 
         public bool IsValid => id != 0;
@@ -134,6 +128,14 @@ void main()
             locFog = Uniform("fog");
             locFogColor = Uniform("fogColor");
             locEdge = Uniform("edge");
+            locTextured = Uniform("textured");
+        }
+
+        /// <summary>Whether the next draws sample their texture (plain colours skip the fetch).</summary>
+        public void SetTextured(bool on)
+        {
+            float v = on ? 1f : 0f;
+            Rlgl.SetUniform(locTextured, &v, (int)ShaderUniformDataType.Float, 1);
         }
 
         static uint LoadProgram(string vs, string fs)

@@ -102,8 +102,9 @@ namespace Sumstack.Raylib.Rendering
 
             foreach (var b in usedOpaque)
             {
+                b.SortFrontToBack();
                 b.Upload();
-                DrawCalls += b.Draw(0, b.count);
+                DrawCalls += b.Draw(0, b.count, shader);
                 Instances += b.count;
             }
 
@@ -186,7 +187,7 @@ namespace Sumstack.Raylib.Rendering
                 else
                 {
                     var b = Batch(opaque, usedOpaque, gpu, tex);
-                    b.Add(model, color, flags);
+                    b.Add(model, color, flags, Vector3.Dot(model.Translation - camPos, camForward));
                 }
             }
         }
@@ -314,7 +315,7 @@ namespace Sumstack.Raylib.Rendering
                 if (it.batch == null)
                 {
                     Rlgl.DisableBackfaceCulling();
-                    DrawCalls += trailStrip.Draw(it.trailFirst, it.trailCount, it.trailTexture);
+                    DrawCalls += trailStrip.Draw(it.trailFirst, it.trailCount, it.trailTexture, shader);
                     Rlgl.EnableBackfaceCulling();
                     iItem++;
                     continue;
@@ -322,7 +323,7 @@ namespace Sumstack.Raylib.Rendering
                 int first = starts[iItem], n = it.count;
                 int j = iItem + 1;
                 while (j < itemCount && ReferenceEquals(items[j].batch, it.batch)) { n += items[j].count; j++; }
-                DrawCalls += it.batch.Draw(first, n);
+                DrawCalls += it.batch.Draw(first, n, shader);
                 Instances += n;
                 iItem = j;
             }

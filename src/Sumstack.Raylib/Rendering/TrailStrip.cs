@@ -109,9 +109,10 @@ namespace Sumstack.Raylib.Rendering
         }
 
         /// <summary>Draws a range of vertices with one texture; returns the number of draw calls made.</summary>
-        public int Draw(int first, int n, uint texture)
+        public int Draw(int first, int n, uint texture, LitShader shader)
         {
             if (n <= 0 || vao == 0) return 0;
+            shader.SetTextured(texture != Rlgl.GetTextureIdDefault());
             Rlgl.EnableVertexArray(vao);
             SetDefaults();
             Rlgl.ActiveTextureSlot(0);
