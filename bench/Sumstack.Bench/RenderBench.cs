@@ -17,7 +17,7 @@ namespace Sumstack.Bench
     /// </summary>
     internal static class RenderBench
     {
-        const int Warmup = 60, Measured = 600, Reloads = 100;
+        const int Warmup = 60, Measured = 600;
 
         [BenchMode("render", "frame times and draw calls of a full race scene in a window, vsync off (starts a virtual display if none)")]
         public static int Run(string[] raw)
@@ -40,7 +40,11 @@ namespace Sumstack.Bench
 
         static int InWindow(BenchArgs a)
         {
+            Sumstack.Engine.Debug.AddSink(new StdErrLogSink());
             var (w, h) = a.Size(540, 960);
+            int Reloads = Math.Max(1, a.Int("--reloads", 100));
+            // The first reloads warm up (compiled code, heap segments, allocator pools); growth is measured after them.
+            int WarmReloads = Math.Max(0, a.Int("--warm-reloads", 100));
             var options = new ShowcaseOptions
             {
                 treads = 300, blocks = 200, figures = 5, orbit = true,
@@ -68,17 +72,17 @@ namespace Sumstack.Bench
                 }
                 if (frame == Warmup) { allocStart = GC.GetAllocatedBytesForCurrentThread(); cpuStart = CpuTime(); }
                 if (frame == Warmup + Measured) { allocEnd = GC.GetAllocatedBytesForCurrentThread(); cpuEnd = CpuTime(); }
-                if (frame >= reloadStart && frame < reloadStart + Reloads + 10)
+                if (frame >= reloadStart && frame < reloadStart + WarmReloads + Reloads)
                 {
-                    if (frame == reloadStart + 10) { (rssBefore, managedBefore) = Memory(); meshesBefore = s.gpuMeshes; }
+                    if (frame == reloadStart + WarmReloads) { (rssBefore, managedBefore) = Memory(); meshesBefore = s.gpuMeshes; }
                     SceneManager.LoadScene();
                 }
-                if (frame == reloadStart + Reloads + 12) { (rssAfter, managedAfter) = Memory(); meshesAfter = s.gpuMeshes; }
+                if (frame == reloadStart + WarmReloads + Reloads + 2) { (rssAfter, managedAfter) = Memory(); meshesAfter = s.gpuMeshes; }
             };
             var settings = new WindowSettings
             {
                 width = w, height = h, vsync = false, fixedFrameTime = 1f / 60f,
-                maxFrames = reloadStart + Reloads + 12,
+                maxFrames = reloadStart + WarmReloads + Reloads + 2,
             };
             var host = new GameHost(ShowcaseScene.Builder(options), 3);
             int rc = WindowHost.Run(host, settings);
@@ -98,8 +102,8 @@ namespace Sumstack.Bench
                 Percentile(parts[2], 0.5), Percentile(parts[2], 0.99), Percentile(parts[3], 0.5), Percentile(parts[3], 0.99)));
             Console.WriteLine(string.Format(inv, "render managed allocation: {0:0} bytes per frame; processor time {1:0.00} ms per frame over all threads (the software rasteriser's work, steadier than wall time on a busy machine)",
                 (allocEnd - allocStart) / (double)Measured, (cpuEnd - cpuStart).TotalMilliseconds / Measured));
-            Console.WriteLine(string.Format(inv, "render reloads: {0} scene reloads, resident memory {1:0.0} MB -> {2:0.0} MB, managed heap {3:0.0} MB -> {4:0.0} MB, GPU meshes {5} -> {6}",
-                Reloads, rssBefore / 1048576.0, rssAfter / 1048576.0, managedBefore / 1048576.0, managedAfter / 1048576.0, meshesBefore, meshesAfter));
+            Console.WriteLine(string.Format(inv, "render reloads: {0} scene reloads after {7} warm-up reloads, resident memory {1:0.0} MB -> {2:0.0} MB, managed heap {3:0.0} MB -> {4:0.0} MB, GPU meshes {5} -> {6}",
+                Reloads, rssBefore / 1048576.0, rssAfter / 1048576.0, managedBefore / 1048576.0, managedAfter / 1048576.0, meshesBefore, meshesAfter, WarmReloads));
             return 0;
         }
 

@@ -17,6 +17,7 @@ namespace Sumstack.Bench
         public static int Run(string[] raw)
         {
             var a = new BenchArgs(raw);
+            Debug.AddSink(new StdErrLogSink());
             var (w, h) = a.Size(540, 960);
             int reloads = Math.Max(0, a.Int("--reloads", 0));
             var options = new ShowcaseOptions
@@ -40,9 +41,12 @@ namespace Sumstack.Bench
             };
             if (settings.screenshotFile == null) settings.maxFrames = a.Int("--max-frames", 0);
             int last = settings.screenshotFile != null ? settings.frames : settings.maxFrames;
+            var resize = a.Text("--resize") != null ? new BenchArgs(new[] { "--size", a.Text("--resize") }).Size(w, h) : ((int, int)?)null;
             WindowHost.FrameDrawn = frame =>
             {
                 var s = WindowHost.Stats;
+                if (frame == 1) Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "aspect start {0:0.0000}", ShowcaseScene.AspectAtStart));
+                if (frame == 3 && resize.HasValue) Raylib_cs.Raylib.SetWindowSize(resize.Value.Item1, resize.Value.Item2);
                 if (frame == 2) Report("first", s);
                 // Near the end: let the collector find the dropped per-scene assets, then sweep their GPU copies.
                 if (last > 0 && frame == last - 2)
@@ -52,7 +56,12 @@ namespace Sumstack.Bench
                     GC.Collect();
                     WindowHost.sweepResourcesNow = true;
                 }
-                if (frame == last) Report("last", s);
+                if (frame == last)
+                {
+                    Report("last", s);
+                    var cam = Camera.main;
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "aspect last {0:0.0000} screen {1}x{2}", cam != null ? cam.aspect : 0f, Input.screenSize.X, Input.screenSize.Y));
+                }
             };
             var host = new GameHost(ShowcaseScene.Builder(options), 7);
             int rc = WindowHost.Run(host, settings);

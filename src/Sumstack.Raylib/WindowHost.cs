@@ -50,6 +50,11 @@ namespace Sumstack.Raylib
                 }
             }
 
+            if (!DisplayCheck.CanOpenWindow(out var displayProblem))
+            {
+                Debug.LogError($"The window could not be opened: {displayProblem}");
+                return 3;
+            }
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
             var flags = ConfigFlags.ResizableWindow;
             if (settings.vsync) flags |= ConfigFlags.VSyncHint;

@@ -37,18 +37,17 @@ namespace Sumstack.Raylib.Rendering
             public int order;
         }
 
-        sealed class BackToFront : IComparer<Item>
+        static int BackToFront(Item a, Item b)
         {
-            public int Compare(Item a, Item b)
-            {
-                int c = b.depth.CompareTo(a.depth);
-                return c != 0 ? c : a.order.CompareTo(b.order);
-            }
+            int c = b.depth.CompareTo(a.depth);
+            return c != 0 ? c : a.order.CompareTo(b.order);
         }
+
+        // Made once: sorting with a comparer object would make a new delegate every frame.
+        static readonly Comparison<Item> backToFront = BackToFront;
 
         Item[] items = new Item[256];
         int itemCount;
-        readonly BackToFront backToFront = new BackToFront();
         float[] scratch = new float[InstanceBatch.Floats * 256];
         int scratchCount;
 
@@ -286,7 +285,7 @@ namespace Sumstack.Raylib.Rendering
         void DrawTranslucent()
         {
             if (itemCount == 0) return;
-            Array.Sort(items, 0, itemCount, backToFront);
+            items.AsSpan(0, itemCount).Sort(backToFront);
             // Lay each batch's instances out in drawing order, so neighbours in the sorted list draw as one run.
             var starts = ItemStarts();
             for (int i = 0; i < itemCount; i++)

@@ -82,6 +82,9 @@ namespace Sumstack.Raylib.Showcase
 
         public static Action<Scene> Builder(ShowcaseOptions options) => scene => Build(scene, options ?? new ShowcaseOptions());
 
+        /// <summary>The main camera's aspect as the scene's first Start saw it (the window sets it before then).</summary>
+        public static float AspectAtStart { get; internal set; }
+
         static int reloadsDone;
         internal static void CountReload() => reloadsDone++;
 
@@ -122,6 +125,7 @@ namespace Sumstack.Raylib.Showcase
             cam.fieldOfView = 60f;
             cam.MakeMain();
             if (o.orbit) camGo.AddComponent<ShowcaseOrbit>();
+            camGo.AddComponent<ShowcaseAspectProbe>();
 
             var course = new GameObject("Course");
             var start = new GameObject("StartPlatform", course.transform);
@@ -230,6 +234,12 @@ namespace Sumstack.Raylib.Showcase
                 carrier.AddComponent<ShowcaseWander>();
             }
         }
+    }
+
+    /// <summary>Notes the camera's aspect before the first frame, as game code that picks a field of view would read it.</summary>
+    internal sealed class ShowcaseAspectProbe : MonoBehaviour
+    {
+        protected override void Start() => ShowcaseScene.AspectAtStart = Camera.main != null ? Camera.main.aspect : 0f;
     }
 
     /// <summary>Reloads the scene once per frame until its count is used up.</summary>

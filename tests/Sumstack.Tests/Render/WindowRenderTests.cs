@@ -91,6 +91,26 @@ namespace Sumstack.Tests.Render
         }
 
         [Fact]
+        public void The_camera_has_the_window_aspect_before_the_first_frame_and_follows_a_resize()
+        {
+            if (Skipped()) return;
+            var file = Path.Combine(folder, "resized.png");
+            var r = Showcase("--screenshot", file, "--frames", "20", "--size", "333x517", "--resize", "600x400");
+            var start = Regex.Match(r.output, @"aspect start ([0-9.]+)");
+            var last = Regex.Match(r.output, @"aspect last ([0-9.]+) screen (\d+)x(\d+)");
+            Assert.True(start.Success && last.Success, "no aspect report");
+            Assert.Equal(333.0 / 517.0, double.Parse(start.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 3);
+            Assert.Equal(1.5, double.Parse(last.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 3);
+            Assert.Equal("600", last.Groups[2].Value);
+            using var shot = new Png(file);
+            Assert.Equal(600, shot.Width);
+            Assert.Equal(400, shot.Height);
+            var yellow = Project(ShowcaseScene.YellowBlockCentre, 600, 400);
+            var c = shot.At((int)yellow.X, (int)yellow.Y);
+            Assert.True(c.r > 0.55f && c.g > 0.45f && c.b < 0.3f, $"yellow block expected at {yellow} after the resize, found {c}");
+        }
+
+        [Fact]
         public void The_race_screen_widgets_draw_over_the_3D_view()
         {
             if (Skipped()) return;
