@@ -69,6 +69,34 @@ namespace Sumstack.Raylib.UI
             return UiQuads.Quads;
         }
 
+        /// <summary>
+        /// Draws one line of text in the game's font centred on a window pixel position, <paramref name="pixelHeight"/>
+        /// pixels tall, with an optional outline (for text over the 3D view, such as labels over runners).
+        /// Returns the number of quads drawn.
+        /// </summary>
+        public static int DrawText(string text, Vector2 centre, float pixelHeight, Engine.Color color,
+            Engine.Color outlineColor = default, float outlinePixels = 0f)
+        {
+            if (string.IsNullOrEmpty(text) || !(pixelHeight > 0f) || !float.IsFinite(pixelHeight)) return 0;
+            int before = UiQuads.Quads;
+            var font = UiFont.Game;
+            float w = font.MeasureLine(text, pixelHeight, 0f);
+            var m = Matrix3x2.CreateTranslation(centre.X - w * 0.5f, centre.Y - pixelHeight * 0.5f);
+            var white = Engine.Color.white;
+            if (outlinePixels > 0f && outlineColor.a > 0f)
+            {
+                var oc = UiQuads.ToRaylib(outlineColor, white);
+                int dirs = outlinePixels > 3f ? 16 : 8;
+                for (int d = 0; d < dirs; d++)
+                {
+                    float a = d * MathF.PI * 2f / dirs;
+                    font.DrawLine(m, text, MathF.Cos(a) * outlinePixels, MathF.Sin(a) * outlinePixels, pixelHeight, 0f, oc);
+                }
+            }
+            font.DrawLine(m, text, 0, 0, pixelHeight, 0f, UiQuads.ToRaylib(color, white));
+            return UiQuads.Quads - before;
+        }
+
         /// <summary>Frees the font and pictures (call before the window closes; they load again on the next draw).</summary>
         public static void Release()
         {

@@ -19,7 +19,7 @@ namespace Sumstack.Tests.UI
         public UiDrawingTests(ITestOutputHelper output) => this.output = output;
 
         /// <summary>Opens a window, builds the scene, draws two frames and returns the last one's pixels; null when there is no display.</summary>
-        Color32[,] Render(int w, int h, Action<Transform> build, int drawsPerFrame = 1)
+        Color32[,] Render(int w, int h, Action<Transform> build, int drawsPerFrame = 1, Action afterUi = null)
         {
             if (!UiDisplay.Ensure(out var why))
             {
@@ -46,6 +46,7 @@ namespace Sumstack.Tests.UI
                     RL.BeginDrawing();
                     RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
                     for (int d = 0; d < drawsPerFrame; d++) UiRenderer.Draw(host.Scene, w, h);
+                    afterUi?.Invoke();
                     if (frame == 1)
                     {
                         Rlgl.DrawRenderBatchActive();
@@ -136,6 +137,21 @@ namespace Sumstack.Tests.UI
             var px = Render(200, 200, root => UIFactory.CreateImage("Veil", root, new Color(1, 1, 1, 0.5f)), drawsPerFrame: 2);
             if (px == null) return;
             Assert.InRange(px[100, 100].r, 118, 138);
+        }
+
+        [Fact]
+        public void ScreenTextIsDrawnCentredOnItsPoint()
+        {
+            var px = Render(300, 200, root => { }, afterUi: () => UiRenderer.DrawText("1st", new Vector2(100, 100), 40, Color.white, Color.black, 2));
+            if (px == null) return;
+            int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
+            for (int y = 0; y < 200; y++)
+            for (int x = 0; x < 300; x++)
+                if (px[x, y].IsWhite) { minX = Math.Min(minX, x); maxX = Math.Max(maxX, x); minY = Math.Min(minY, y); maxY = Math.Max(maxY, y); }
+            Assert.True(maxX > 0, "no text drawn");
+            Assert.InRange((minX + maxX) / 2, 94, 106);
+            Assert.InRange((minY + maxY) / 2, 92, 108);
+            Assert.InRange(maxY - minY, 20, 44);
         }
 
         [Fact]
