@@ -10,5 +10,6 @@ namespace Sumstack
         public void ShakeCamera() { }
         public void StarBurstEffect(Vector3 position, int number) { }
         public void CubeBreakEffect(Transform node, Material material) { }
+        public void CoinEffect(Vector3 position) { }
     }
 }

@@ -61,9 +61,11 @@ namespace Sumstack
             var bot = go.AddComponent<StickManBot>();
             Common(bot, anim, rigid, common);
             bot.collid = collider;
-            var model = StickFigure.Build(go.transform, look.runnerBodies[1], out bot.rend, out bot.rend2);
-            bot.model_nonAvatar = model;
-            bot.model_Avatar = GameObject.CreateChild("Model Avatar", go.transform);
+            // Two bodies: the racing figure, and the one the rival wears once its last step is laid after the race.
+            // The racing figure stays the first child, which the respawn shows again.
+            bot.model_nonAvatar = StickFigure.Build(go.transform, look.runnerBodies[1], out bot.rend, out _);
+            bot.model_Avatar = StickFigure.Build(go.transform, look.runnerBodies[1], out bot.rend2, out _);
+            bot.model_Avatar.name = "Model Avatar";
             bot.model_Avatar.SetActive(false);
             bot.botMaterial = new List<Material>(look.runnerBodies);
             bot.botColor = new List<Color>(RaceLook.RunnerColors);

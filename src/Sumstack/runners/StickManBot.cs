@@ -7,7 +7,7 @@ namespace Sumstack
     /// <summary>
     /// A rival runner (numbers 1 to 4). It stacks and lays its steps like the player's runner; how many
     /// it gets at each gate is decided by the gate. When its stack runs out it walks on until its gate
-    /// routine stops it. Falls, respawn and the finish are added in other parts of this class.
+    /// routine stops it. Falls and respawn, the finish, pickups and lost steps are in the other files of this class.
     /// </summary>
     public partial class StickManBot : Runner
     {
@@ -107,13 +107,6 @@ namespace Sumstack
             if (!isDelayDead) StartCoroutine(C_DelayDead());
         }
 
-        public IEnumerator C_DelayDead()
-        {
-            isDelayDead = true;
-            yield return new WaitForSeconds(DelayDeadSeconds);
-            isDelayDead = false;
-        }
-
         public override void WaitForMathf()
         {
             numberFake = 0;
@@ -122,10 +115,37 @@ namespace Sumstack
 
         protected override IEnumerator C_GO()
         {
+            int life = respawns;
             HideName();
             isGO = true;
             Fire("Surfing");
-            yield return HoldUntilStacked();
+            isHold = true;
+            isMathfGeneratingStep = true;
+            while (listStep.Count < numberMathf)
+            {
+                yield return null;
+                // A respawn in between has released this rival from the gate; the routine has nothing left to do.
+                if (life != respawns) yield break;
+            }
+            isMathfGeneratingStep = false;
+            isHold = false;
+        }
+
+        protected override IEnumerator C_GO_1()
+        {
+            int life = respawns;
+            if (stickManCommon != null) stickManCommon.isMoving = true;
+            while (listStep.Count > 0)
+            {
+                yield return null;
+                if (life != respawns) yield break;
+            }
+            if (stickManCommon != null) stickManCommon.isMoving = false;
+            StopRun();
+            yield return null;
+            if (life != respawns) yield break;
+            isGO = false;
+            Debug.Log("done go");
         }
 
         /// <summary>Shows the name tag at the first gate and hides it again shortly after.</summary>
@@ -133,15 +153,18 @@ namespace Sumstack
         {
             if (isHideName) return;
             isHideName = true;
-            StartCoroutine(C_ShowNameBriefly());
+            StartCoroutine(C_Hide(nameCharactorText != null ? nameCharactorText.gameObject : null, NameShowSeconds));
         }
 
-        IEnumerator C_ShowNameBriefly()
+        public IEnumerator C_Hide(GameObject _obj, float _time)
         {
-            if (nameCharactorText != null) nameCharactorText.gameObject.SetActive(true);
-            yield return new WaitForSeconds(NameShowSeconds);
-            if (nameCharactorText != null) nameCharactorText.gameObject.SetActive(false);
+            if (_obj != null) _obj.SetActive(true);
+            yield return new WaitForSeconds(_time);
+            if (_obj != null) _obj.SetActive(false);
         }
+
+        // Asks the bottom steps whether they ran into an obstacle, once steps can tell.
+        partial void UpdateStepStuck();
 
         public override void StartRun()
         {
@@ -149,15 +172,5 @@ namespace Sumstack
             isMoving = true;
             if (anim != null) anim.speed = 1.35f;
         }
-
-        protected override void CheckDead() => CheckDeadWhileWalking();
-
-        // Filled in by the parts of this class that handle falls, respawn, coins and stuck steps.
-        partial void FixedPositionY();
-        partial void Trail();
-        partial void RayCastCoin();
-        partial void UpdateStepStuck();
-        partial void CheckDead_WhenMoveStepDone();
-        partial void CheckDeadWhileWalking();
     }
 }
