@@ -29,6 +29,11 @@ namespace Sumstack
             cam.MakeMain();
             camObject.AddComponent<CameraControl>();
             camObject.AddComponent<CameraStackView>();
+            // In a curved-world level this follower drives the camera instead of the rig's pivot.
+            var follow = camObject.AddComponent<CurvedWorldCamera>();
+            follow.offset = CameraOffset;
+            follow.lookAtTarget = true;
+            race.followCam = follow;
 
             var fadePivot = new GameObject("Pivot Faded Wall");
             race.pivotFadedWall = fadePivot.transform;

@@ -38,14 +38,14 @@ namespace Sumstack
         public float finishPositionY;
         public int stepSkinIndex = -1;
         public int stickmanSkinIndex = -1;
-        public BendType bendType;
+        public CurvedWorldBend bendType;
         public MeshRenderer stepCVBB;
         public Transform pivotFadedWall;
         public Transform currentPosFadedWall;
         public GenerateMap generateMap;
-        public Behaviour followCam;
+        public CurvedWorldCamera followCam;
         public Transform trailObject;
-        public Behaviour yellowTrail;
+        public TrailRenderer yellowTrail;
         public Transform stepParent;
         public Transform offsetCamera;
         public List<GameObject> loadingObject = new List<GameObject>();
@@ -56,7 +56,7 @@ namespace Sumstack
         public GameObject keyObject;
         public GameObject coinPrefab;
         public Transform coinParent;
-        public List<GameObject> starBurstTrail = new List<GameObject>();
+        public List<ParticleSystem> starBurstTrail = new List<ParticleSystem>();
         public Transform trailPlayer;
         public GameObject newWorldPopup;
         public Material yellowStair;
@@ -114,6 +114,7 @@ namespace Sumstack
                 stickMan.number = 0;
                 var p = stickMan.transform.position;
                 stickMan.transform.position = new System.Numerics.Vector3(LaneX[0], p.Y, p.Z);
+                if (followCam != null) followCam.target = stickMan.transform;
             }
 
             stickManBot_1.Clear();

@@ -27,6 +27,14 @@ namespace Sumstack
             race.coinParent = new GameObject("Coins").transform;
             race.trailPlayer = new GameObject("Trail Player").transform;
             race.trailObject = new GameObject("Trail Object").transform;
+            var trail = race.trailObject.gameObject.AddComponent<TrailRenderer>();
+            trail.time = 0.45f;
+            trail.startWidth = 0.35f;
+            trail.endWidth = 0f;
+            trail.startColor = new Color(1f, 0.85f, 0.2f, 0.9f);
+            trail.endColor = new Color(1f, 0.85f, 0.2f, 0f);
+            trail.emitting = false;
+            race.yellowTrail = trail;
 
             // Holds the mesh of the step skin in use for the curved-world bounds; it is never drawn.
             var slot = new GameObject("Step Mesh Slot");
