@@ -47,7 +47,7 @@ namespace Sumstack.Bench
             int WarmReloads = Math.Max(0, a.Int("--warm-reloads", 100));
             var options = new ShowcaseOptions
             {
-                treads = 300, blocks = 200, figures = 5, orbit = true,
+                treads = a.Int("--treads", 300), blocks = a.Int("--blocks", 200), figures = a.Int("--figures", 5), orbit = true,
                 // Parts can be left out to see what each costs.
                 ui = !a.Flag("--no-ui"), particles = !a.Flag("--no-particles"), trail = !a.Flag("--no-trail"), labels = !a.Flag("--no-labels"),
             };

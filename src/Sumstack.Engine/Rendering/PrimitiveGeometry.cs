@@ -7,9 +7,10 @@ namespace Sumstack.Engine
     /// <summary>Builds the unit primitive meshes once, on the CPU, so every backend draws the same shapes.</summary>
     internal static class PrimitiveGeometry
     {
-        const int Segments = 24;
-        const int SphereRings = 16;
-        const int CapRings = 8;
+        // Round shapes are small on an upright phone screen: 16 sides look round and keep the vertex work low.
+        const int Segments = 16;
+        const int SphereRings = 10;
+        const int CapRings = 4;
 
         sealed class Builder
         {

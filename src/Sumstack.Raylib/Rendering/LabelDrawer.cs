@@ -2,21 +2,18 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Sumstack.Engine;
-using RL = Raylib_cs.Raylib;
+using Sumstack.Raylib.UI;
 
 namespace Sumstack.Raylib.Rendering
 {
-    /// <summary>Draws world labels as screen text over their point, sized by distance like a camera-facing sign.</summary>
+    /// <summary>Draws world labels as screen text in the game's font over their point, sized by distance like a camera-facing sign.</summary>
     internal sealed class LabelDrawer
     {
-        Raylib_cs.Font font;
-        bool fontLoaded;
-
         /// <summary>Returns the number of text draws made.</summary>
         public int Draw(List<WorldLabel> labels, Matrix4x4 viewProj, Matrix4x4 proj, int width, int height)
         {
             if (labels.Count == 0) return 0;
-            if (!fontLoaded) { font = RL.GetFontDefault(); fontLoaded = true; }
+            var font = UiFont.Game;
             int calls = 0;
             for (int i = 0; i < labels.Count; i++)
             {
@@ -28,24 +25,25 @@ namespace Sumstack.Raylib.Rendering
                 float sy = (0.5f - clip.Y / clip.W * 0.5f) * height;
                 float px = l.size * proj.M22 * height * 0.5f / clip.W;
                 if (px < 4f || px > height * 2f || float.IsNaN(px)) continue;
-                float spacing = px / 10f;
-                var size = RL.MeasureTextEx(font, l.text, px, spacing);
-                var at = new Vector2(MathF.Round(sx - size.X * 0.5f), MathF.Round(sy - size.Y * 0.5f));
+                float spacing = px / 20f;
+                float textWidth = font.MeasureLine(l.text, px, spacing);
+                float x = MathF.Round(sx - textWidth * 0.5f), y = MathF.Round(sy - px * 0.5f);
                 if (l.outline)
                 {
                     var oc = SceneRenderer.ToRaylib(l.outlineColor);
-                    float o = MathF.Max(1f, px / 16f);
-                    RL.DrawTextEx(font, l.text, at + new Vector2(-o, 0), px, spacing, oc);
-                    RL.DrawTextEx(font, l.text, at + new Vector2(o, 0), px, spacing, oc);
-                    RL.DrawTextEx(font, l.text, at + new Vector2(0, -o), px, spacing, oc);
-                    RL.DrawTextEx(font, l.text, at + new Vector2(0, o), px, spacing, oc);
+                    float o = MathF.Max(1f, px / 14f);
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float a = k * MathF.PI / 4f;
+                        font.DrawLine(Matrix3x2.Identity, l.text, x + MathF.Cos(a) * o, y + MathF.Sin(a) * o, px, spacing, oc);
+                    }
                 }
-                RL.DrawTextEx(font, l.text, at, px, spacing, SceneRenderer.ToRaylib(l.color));
+                font.DrawLine(Matrix3x2.Identity, l.text, x, y, px, spacing, SceneRenderer.ToRaylib(l.color));
                 calls++;
             }
             return calls;
         }
 
-        public void Release() => fontLoaded = false;
+        public void Release() { }
     }
 }
