@@ -38,7 +38,6 @@ namespace Sumstack
 
         static int RunWindow(GameHost host, GameOptions options)
         {
-            WindowHost.DrawOverlay = Sumstack.Raylib.UI.UiRenderer.Draw;
             return WindowHost.Run(host, new WindowSettings
             {
                 width = options.WindowWidth,
