@@ -38,6 +38,7 @@ namespace Sumstack.Bench
                 frames = Math.Max(1, a.Int("--frames", 30)),
                 vsync = !a.Flag("--no-vsync"),
                 fixedFrameTime = 1f / 60f,
+                showStats = a.Flag("--stats"),
             };
             if (settings.screenshotFile == null) settings.maxFrames = a.Int("--max-frames", 0);
             int last = settings.screenshotFile != null ? settings.frames : settings.maxFrames;

@@ -62,12 +62,14 @@ namespace Sumstack.Raylib.Rendering
             {
                 if (t.file != null)
                 {
-                    if (!File.Exists(t.file))
+                    // Shipped pictures sit beside the program, wherever it is started from.
+                    var path = Path.IsPathRooted(t.file) || File.Exists(t.file) ? t.file : Path.Combine(AppContext.BaseDirectory, t.file);
+                    if (!File.Exists(path))
                     {
-                        Debug.LogWarning($"Texture '{t.name}': file not found, drawn plain");
+                        Debug.LogWarning($"Texture '{t.name}': file {t.file} not found, drawn plain");
                         return 0;
                     }
-                    var tex = RL.LoadTexture(t.file);
+                    var tex = RL.LoadTexture(path);
                     if (tex.Id != 0) RL.SetTextureFilter(tex, TextureFilter.Bilinear);
                     return tex.Id;
                 }
