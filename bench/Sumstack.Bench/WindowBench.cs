@@ -1,0 +1,113 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using Sumstack.Engine;
+using Sumstack.Raylib;
+
+namespace Sumstack.Bench
+{
+    /// <summary>
+    /// The game's own scene in a real window, vsync off, at 540×960 by default: whole races played with the
+    /// best answers (the first one only warms up), frame times (p50, p99, max), the frame's own work, and
+    /// draw calls per frame over the measured races. Without DISPLAY it starts a private virtual display
+    /// and runs the window in a child process with a time limit.
+    /// </summary>
+    internal static class WindowBench
+    {
+        public const double GoalP99Ms = 8;
+
+        [BenchMode("window", "the game's scene in a window, vsync off: frame time p50/p99 and draw calls over races (--size WxH --races N --seed S --level L)")]
+        static int Run(string[] raw)
+        {
+            var a = new BenchArgs(raw);
+            if (!a.Flag("--in-window") && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                using var display = VirtualDisplay.Open(out var problem);
+                if (display == null) { Console.Error.WriteLine($"window: no display ({problem})"); return 3; }
+                var args = new List<string>(raw) { "--in-window" };
+                args.Insert(0, "window");
+                var r = WindowProcess.Run(display.Display, 10 * 60 * 1000, args.ToArray());
+                Console.Write(r.output);
+                Console.Error.Write(r.errors);
+                if (r.timedOut) Console.Error.WriteLine("window: the window run did not finish in time");
+                return r.exitCode;
+            }
+            return InWindow(a);
+        }
+
+        static int InWindow(BenchArgs a)
+        {
+            var (w, h) = a.Size(540, 960);
+            int measuredRaces = Math.Max(1, a.Int("--races", 3));
+            int seed = a.Int("--seed", 1);
+            const int MaxRaceFrames = 60 * 180;
+            RaceDriver.PrepareProcess(Math.Max(0, a.Int("--level", 0)));
+
+            var frameMs = new List<double>();
+            var workMs = new List<double>();
+            var calls = new List<int>();
+            var driver = new RaceDriver();
+            int race = 0, raceFrame = -1, sceneFrame = 0, raceFrames = 0;
+            bool racing = false;
+            WindowHost.FrameDrawn = frame =>
+            {
+                var s = WindowHost.Stats;
+                sceneFrame++;
+                if (racing && race > 0)
+                {
+                    frameMs.Add(s.lastFrameMs);
+                    workMs.Add(s.lastWorkMs);
+                    calls.Add(s.drawCalls);
+                }
+                if (!racing)
+                {
+                    // Three frames after a load: the set-up is done; tap play.
+                    if (sceneFrame == 3) { racing = RaceDriver.TapPlay(); raceFrame = 0; }
+                    return;
+                }
+                raceFrame++;
+                if (race > 0) raceFrames++;
+                if (RaceDriver.RaceOver(GameManager.Instance) || raceFrame >= MaxRaceFrames)
+                {
+                    racing = false;
+                    race++;
+                    if (race > measuredRaces) { Application.quitRequested = true; return; }
+                    sceneFrame = 0;
+                    SceneManager.LoadScene();
+                    return;
+                }
+                driver.AnswerOpenGate();
+            };
+            var settings = new WindowSettings
+            {
+                width = w, height = h, vsync = false, fixedFrameTime = 1f / 60f,
+                maxFrames = (measuredRaces + 1) * (MaxRaceFrames + 10),
+            };
+            var host = new GameHost(GameScene.Build, seed);
+            int rc = WindowHost.Run(host, settings);
+            WindowHost.FrameDrawn = null;
+            if (rc != 0 || frameMs.Count == 0) { Console.Error.WriteLine($"window: window run failed ({rc})"); return rc != 0 ? rc : 1; }
+
+            frameMs.Sort();
+            workMs.Sort();
+            calls.Sort();
+            double p50 = Percentile(frameMs, 0.50), p99 = Percentile(frameMs, 0.99);
+            var inv = CultureInfo.InvariantCulture;
+            Console.WriteLine(string.Format(inv, "window {0}x{1}: the game's scene, vsync off, {2} races measured after one warm-up race, {3} frames ({4} gates answered)",
+                w, h, measuredRaces, frameMs.Count, driver.Gates));
+            Console.WriteLine(string.Format(inv, "window frame time: p50 {0:0.00} ms, p99 {1:0.00} ms, max {2:0.00} ms; goal p99 < {3:0} ms: ratio {4:0.00} ({5})",
+                p50, p99, frameMs[^1], GoalP99Ms, p99 / GoalP99Ms, p99 < GoalP99Ms ? "met" : "missed"));
+            Console.WriteLine(string.Format(inv, "window frame work (update and drawing): p50 {0:0.00} ms, p99 {1:0.00} ms",
+                Percentile(workMs, 0.50), Percentile(workMs, 0.99)));
+            Console.WriteLine(string.Format(inv, "window draw calls per frame: p50 {0}, p99 {1}, max {2}",
+                calls[calls.Count / 2], calls[Math.Clamp((int)Math.Ceiling(0.99 * calls.Count) - 1, 0, calls.Count - 1)], calls[^1]));
+            return 0;
+        }
+
+        static double Percentile(List<double> sorted, double q)
+        {
+            int i = (int)Math.Ceiling(q * sorted.Count) - 1;
+            return sorted[Math.Clamp(i, 0, sorted.Count - 1)];
+        }
+    }
+}
