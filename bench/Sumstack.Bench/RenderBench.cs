@@ -55,7 +55,7 @@ namespace Sumstack.Bench
             if (a.Flag("--no-fog")) RenderSettings.fog = false;
             var frameMs = new List<double>(Measured);
             var calls = new List<int>(Measured);
-            var parts = new List<double>[] { new List<double>(Measured), new List<double>(Measured), new List<double>(Measured), new List<double>(Measured) };
+            var parts = new List<double>[] { new List<double>(Measured), new List<double>(Measured), new List<double>(Measured), new List<double>(Measured), new List<double>(Measured) };
             long allocStart = 0, allocEnd = 0;
             TimeSpan cpuStart = default, cpuEnd = default;
             int reloadStart = Warmup + Measured + 1;
@@ -68,7 +68,7 @@ namespace Sumstack.Bench
                 {
                     frameMs.Add(s.lastFrameMs);
                     calls.Add(s.drawCalls);
-                    parts[0].Add(s.updateMs); parts[1].Add(s.sceneMs); parts[2].Add(s.uiMs); parts[3].Add(s.presentMs);
+                    parts[0].Add(s.updateMs); parts[1].Add(s.sceneMs); parts[2].Add(s.uiMs); parts[3].Add(s.presentMs); parts[4].Add(s.scenePrepareMs);
                 }
                 if (frame == Warmup) { allocStart = GC.GetAllocatedBytesForCurrentThread(); cpuStart = CpuTime(); }
                 if (frame == Warmup + Measured) { allocEnd = GC.GetAllocatedBytesForCurrentThread(); cpuEnd = CpuTime(); }
@@ -97,9 +97,9 @@ namespace Sumstack.Bench
                 p50, p99, frameMs[^1], p99 < 8.0 ? "met" : "missed"));
             Console.WriteLine(string.Format(inv, "render draw calls per frame: p50 {0}, max {1}", calls[calls.Count / 2], calls[^1]));
             foreach (var l in parts) l.Sort();
-            Console.WriteLine(string.Format(inv, "render frame parts p50 (p99): update {0:0.00} ({1:0.00}) ms, 3D {2:0.00} ({3:0.00}) ms, UI {4:0.00} ({5:0.00}) ms, present {6:0.00} ({7:0.00}) ms",
+            Console.WriteLine(string.Format(inv, "render frame parts p50 (p99): update {0:0.00} ({1:0.00}) ms, 3D {2:0.00} ({3:0.00}) ms of which gathering {8:0.00} ({9:0.00}) ms, UI {4:0.00} ({5:0.00}) ms, present {6:0.00} ({7:0.00}) ms",
                 Percentile(parts[0], 0.5), Percentile(parts[0], 0.99), Percentile(parts[1], 0.5), Percentile(parts[1], 0.99),
-                Percentile(parts[2], 0.5), Percentile(parts[2], 0.99), Percentile(parts[3], 0.5), Percentile(parts[3], 0.99)));
+                Percentile(parts[2], 0.5), Percentile(parts[2], 0.99), Percentile(parts[3], 0.5), Percentile(parts[3], 0.99), Percentile(parts[4], 0.5), Percentile(parts[4], 0.99)));
             Console.WriteLine(string.Format(inv, "render managed allocation: {0:0} bytes per frame; processor time {1:0.00} ms per frame over all threads (the software rasteriser's work, steadier than wall time on a busy machine)",
                 (allocEnd - allocStart) / (double)Measured, (cpuEnd - cpuStart).TotalMilliseconds / Measured));
             Console.WriteLine(string.Format(inv, "render reloads: {0} scene reloads after {7} warm-up reloads, resident memory {1:0.0} MB -> {2:0.0} MB, managed heap {3:0.0} MB -> {4:0.0} MB, GPU meshes {5} -> {6}",

@@ -24,6 +24,8 @@ namespace Sumstack.Raylib
         public double lastFrameMs;
         /// <summary>Parts of the last frame: game update, 3D drawing, UI drawing, and finishing the picture (overlays, buffer swap, frame wait).</summary>
         public double updateMs, sceneMs, uiMs, presentMs;
+        /// <summary>The part of <see cref="sceneMs"/> spent gathering the scene before drawing.</summary>
+        public double scenePrepareMs;
 
         public void AddFrame(double frameMsValue, double workMs)
         {

@@ -140,6 +140,7 @@ namespace Sumstack.Raylib
                     stats.AddFrame(now - lastTick, now - workStart);
                     stats.updateMs = t1 - workStart;
                     stats.sceneMs = t2 - t1;
+                    stats.scenePrepareMs = renderer.PrepareMs;
                     stats.uiMs = t3 - t2;
                     stats.presentMs = now - t3;
                     lastTick = now;

@@ -57,6 +57,8 @@ namespace Sumstack.Raylib.Rendering
         /// <summary>Draw calls of the last frame: instanced mesh draws, trail draws and label text.</summary>
         public int DrawCalls { get; private set; }
         public int Instances { get; private set; }
+        /// <summary>Milliseconds of the last frame spent gathering and laying out instances, before any drawing.</summary>
+        public double PrepareMs { get; private set; }
         public int MeshCount => resources.MeshCount;
         public int TextureCount => resources.TextureCount;
         public bool HasCamera { get; private set; }
@@ -67,6 +69,7 @@ namespace Sumstack.Raylib.Rendering
         {
             DrawCalls = 0;
             Instances = 0;
+            long startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
             collector.Collect(scene);
             var cam = collector.ViewCamera();
             HasCamera = cam != null;
@@ -88,6 +91,8 @@ namespace Sumstack.Raylib.Rendering
             CollectMeshes(camPos, camForward);
             CollectParticles(camPos, camForward, camRot);
             CollectTrails(camPos, camForward);
+            foreach (var b in usedOpaque) b.SortFrontToBack();
+            PrepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
 
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthTest();
@@ -101,7 +106,6 @@ namespace Sumstack.Raylib.Rendering
 
             foreach (var b in usedOpaque)
             {
-                b.SortFrontToBack();
                 b.Upload();
                 DrawCalls += b.Draw(0, b.count, shader);
                 Instances += b.count;

@@ -180,5 +180,50 @@ namespace Sumstack.Tests.Rendering
             host.RunSeconds(0.6f);
             Assert.Equal(0, trail.positionCount);
         }
+    
+        [Fact]
+        public void A_cone_sends_particles_along_the_objects_forward_and_local_particles_move_with_it()
+        {
+            var host = new HeadlessHost(s => { }, 3);
+            host.Boot();
+            var ps = Burst(Vector3.Zero, 30);
+            ps.shape = ParticleShape.Cone;
+            ps.coneAngle = 20f;
+            ps.radius = 0f;
+            ps.simulationSpace = ParticleSimulationSpace.Local;
+            ps.transform.rotation = Rotation.Euler(-90f, 0, 0); // forward turned to +y
+            host.RunFrames(6);
+            Assert.Equal(30, ps.particleCount);
+            for (int i = 0; i < ps.particleCount; i++)
+            {
+                var local = ps.GetParticle(i).velocity;
+                Assert.True(local.Z > 0.9f * local.Length(), "inside the cone round local +z");
+                var world = ps.transform.TransformDirection(local);
+                Assert.True(world.Y > 0.9f * world.Length(), "the cone points up in the world");
+            }
+            var before = ps.transform.TransformPoint(ps.GetParticle(0).position);
+            ps.transform.position += new Vector3(10, 0, 0);
+            var after = ps.transform.TransformPoint(ps.GetParticle(0).position);
+            Assert.Equal(10f, after.X - before.X, 3);
+        }
+
+        [Fact]
+        public void Emit_adds_particles_without_playing_and_never_past_the_maximum()
+        {
+            var host = new HeadlessHost(s => { }, 3);
+            host.Boot();
+            var go = new GameObject("fx");
+            go.SetActive(false);
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.playOnAwake = false;
+            ps.maxParticles = 25;
+            go.SetActive(true);
+            Assert.False(ps.isPlaying);
+            ps.Emit(10);
+            Assert.Equal(10, ps.particleCount);
+            ps.Emit(100);
+            Assert.Equal(25, ps.particleCount);
+            Assert.False(ps.isPlaying);
+        }
     }
 }
