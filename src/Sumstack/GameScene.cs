@@ -26,6 +26,9 @@ namespace Sumstack
             BuiltInCourse.AddTemplates(race, look);
             GatePanels.Build();
             RaceScreens.Build(race);
+            ThemeBuilder.Build();
+            Stickman.devSkinKey = DevTools;
+            ColorManager.devThemeKey = DevTools;
             if (DevTools) DevStepKey.Build(race, DevAutoStepsAfter);
         }
     }

@@ -2,6 +2,19 @@ using Sumstack.Engine;
 
 namespace Sumstack
 {
-    /// <summary>The level's key pickup, named "key".</summary>
-    public class Key : MonoBehaviour { }
+    /// <summary>The level's key pickup, named "key": it registers itself with the race and stands on the middle lane.</summary>
+    public class Key : MonoBehaviour
+    {
+        protected override void Awake()
+        {
+            var race = GameManager.Instance;
+            if (race != null) race.keyObject = gameObject;
+        }
+
+        protected override void Start()
+        {
+            var p = transform.position;
+            transform.position = new System.Numerics.Vector3(0f, p.Y, p.Z);
+        }
+    }
 }

@@ -178,14 +178,7 @@ namespace Sumstack
             var go = Section("CheckPoint", SectionKind.CheckPoint, level, null);
             go.tag = "CheckPoint";
             go.transform.localPosition = new Vector3(0, s.y, s.z);
-            go.AddComponent<CheckPoint>();
-            var trigger = GameObject.CreateChild("Trigger", go.transform);
-            trigger.tag = "CheckPoint";
-            trigger.layer = CourseLayers.IgnoreRaycast;
-            var c = trigger.AddComponent<BoxCollider>();
-            c.isTrigger = true;
-            c.center = G.CheckPointTriggerCenter;
-            c.size = G.CheckPointTriggerSize;
+            CheckPointBuilder.Build(go);
         }
 
         static void BuildProp(SectionData s, Transform level)
@@ -264,6 +257,8 @@ namespace Sumstack
             r.meshScale = new Vector3(0.3f, 0.6f, 0.1f);
             go.AddComponent<BoxCollider>().size = new Vector3(0.6f, 1f, 0.6f);
             go.AddComponent<Key>();
+            go.AddComponent<CurvedWorldBoundingBox>();
+            go.AddComponent<UpdateBoundingBox>();
         }
     }
 }

@@ -1,13 +1,99 @@
+using System.Collections;
+using System.Numerics;
+using Sumstack.Engine;
+
 namespace Sumstack
 {
-    // Stand-in until the race end lands: that work replaces this file.
+    /// <summary>
+    /// The end of a race. The first runner over the finish ends it: the player's win swings the camera to
+    /// a victory view, advances the level, plays fireworks and leads to the win screen; a rival's win, or
+    /// the player's fall, loses the race and leads to the lose screen.
+    /// </summary>
     public partial class GameManager
     {
+        public const float VictorySwingSeconds = 1f;
+        public static readonly Vector3 VictoryCameraEuler = new Vector3(20f, 0f, 0f);
+        public static readonly Vector3 VictoryCameraPosition = new Vector3(0f, 4f, -6f);
+        public const float NewWorldPopupSeconds = 2.4f;
+        public const float WinScreenDelaySeconds = 0.2f;
+        public const float LoseScreenDelaySeconds = 1f;
+        public const float LoseHeaderSeconds = 2f;
+        public const string YouLose = "YOU LOSE";
+
+        /// <summary>Ends the race with runner <paramref name="_number"/> first; ignored once the race has ended.</summary>
         public void Complete(int _number)
         {
             if (isComplete || isFail) return;
             isComplete = true;
-            if (_number != 0) isFail = true;
+            StartCoroutine(C_Complete(_number));
+        }
+
+        public IEnumerator C_Complete(int _number)
+        {
+            if (stickMan != null) stickMan.HideUI();
+            for (int i = 0; i < stickManBot_1.Count; i++)
+                if (stickManBot_1[i] != null) stickManBot_1[i].HideUI();
+
+            Runner winner = _number == 0 ? stickMan
+                : _number >= 1 && _number <= stickManBot_1.Count ? stickManBot_1[_number - 1] : null;
+
+            var cam = Camera.main;
+            if (cam != null)
+            {
+                cam.transform.TweenLocalRotate(VictoryCameraEuler, VictorySwingSeconds);
+                cam.transform.TweenLocalMove(VictoryCameraPosition, VictorySwingSeconds);
+            }
+            if (!isCurveWorld && offsetCamera != null && winner != null)
+                offsetCamera.TweenMove(winner.transform.position, VictorySwingSeconds);
+
+            if (_number == 0)
+            {
+                yield return new WaitForSeconds(VictorySwingSeconds);
+                LevelUp();
+                UIManager.Instance?.FireWorkEffect();
+                if (levelGame == 5 || levelGame == 10) yield return C_ShowNewWorldPopup();
+                UpdateKey();
+                while (isChesting) yield return null;
+                yield return new WaitForSeconds(WinScreenDelaySeconds);
+                if (chestUI != null) chestUI.SetActive(false);
+                UIManager.Instance?.Show_Win_UI(3);
+            }
+            else
+            {
+                isComplete = false;
+                var ui = UIManager.Instance;
+                var rival = winner as StickManBot;
+                string name = rival != null && rival.nameCharactorText != null ? rival.nameCharactorText.text : "";
+                if (ui != null && ui.headerLoseText != null) ui.headerLoseText.text = WinsHeader(name);
+                Fail();
+                yield return new WaitForSeconds(LoseHeaderSeconds);
+                if (ui != null && ui.headerLoseText != null) ui.headerLoseText.text = YouLose.ToUpperInvariant();
+            }
+        }
+
+        /// <summary>The lose header that names the winner: "Leo" gives "LEO WINS".</summary>
+        public static string WinsHeader(string rivalName) => ((rivalName ?? "") + " wiNs").ToUpperInvariant();
+
+        /// <summary>The player has lost; ignored once the race has ended.</summary>
+        public void Fail()
+        {
+            if (isComplete || isFail) return;
+            Debug.Log("__ FAIL __");
+            isFail = true;
+            StartCoroutine(C_Fail());
+        }
+
+        public IEnumerator C_Fail()
+        {
+            yield return new WaitForSeconds(LoseScreenDelaySeconds);
+            UIManager.Instance?.Show_Lose_UI(3);
+        }
+
+        public IEnumerator C_ShowNewWorldPopup()
+        {
+            if (newWorldPopup != null) newWorldPopup.SetActive(true);
+            yield return new WaitForSeconds(NewWorldPopupSeconds);
+            if (newWorldPopup != null) newWorldPopup.SetActive(false);
         }
     }
 }

@@ -35,7 +35,8 @@ namespace Sumstack
             Common(runner, anim, rigid, common);
             StickFigure.Build(go.transform, look.runnerBodies[0], out runner.rend, out runner.rendDancer);
             runner.defaultPlayer = look.runnerBodies[0];
-            runner.skinPlayer = new Material(look.runnerBodies[0]) { name = "Player Skin" };
+            runner.skinPlayer = new Material(look.runnerBodies[0]) { name = "Player Skin", color = Color.white };
+            runner.skinTexture = RunnerSkins.Textures();
             runner.layerKey = CourseLayers.KeyMask;
             Labels(go.transform, look, runner, common, out var nameTag);
             runner.nameCharactorText = nameTag.gameObject;

@@ -163,9 +163,6 @@ namespace Sumstack
             if (_obj != null) _obj.SetActive(false);
         }
 
-        // Asks the bottom steps whether they ran into an obstacle, once steps can tell.
-        partial void UpdateStepStuck();
-
         public override void StartRun()
         {
             Fire("Run");

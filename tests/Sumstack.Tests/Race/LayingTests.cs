@@ -84,7 +84,8 @@ namespace Sumstack.Tests.Race
                 Assert.True(RaceHost.Near(0.8f, steps[i].transform.position.Z), $"step {i} z {steps[i].transform.position.Z}");
                 Assert.True(RaceHost.Near(H * 0.5f + i * H, steps[i].transform.position.Y), $"step {i} y {steps[i].transform.position.Y}");
             }
-            Assert.True(steps[1].isMoveDown, "the second step slid into the rise");
+            // the second step meets the rise while the stack is laid: it stops against it and leaves the stack
+            Assert.True(steps[1].isStuck, "the second step stopped against the rise");
             // the runner stands on the column, level with the top of the rise
             Assert.Same(race.stepParent, player.transform.parent);
             Assert.True(RaceHost.Near(1.2f, player.transform.position.Y));

@@ -1,0 +1,11 @@
+namespace Sumstack
+{
+    public partial class GameManager
+    {
+        /// <summary>A won level asks for a new colour theme on the next race.</summary>
+        partial void ChangeColorTheme()
+        {
+            ColorManager.Instance?.ChangeColor();
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Numerics;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// The player's runner against the course: the wall probe, settling onto the surface below, the fall
+    /// through a hidden tread (which loses the race), steps lost to obstacles and rocks, the climb test
+    /// of the trail and the lose animation.
+    /// </summary>
+    public partial class Stickman
+    {
+        /// <summary>How far above the surface below the runner may hover before it sinks.</summary>
+        public const float SettleTolerance = 0.1f;
+        /// <summary>Speed at which a hovering runner sinks onto the surface.</summary>
+        public const float SinkSpeed = 12f;
+        /// <summary>Heights above the feet of the three wall rays, in the order they are cast.</summary>
+        static readonly float[] WallRayHeights = { 0.2f, 1.3f, 0.8f };
+        /// <summary>A stack cut down to this many steps by a rock breaks whole.</summary>
+        public const int ShortStack = 2;
+        public const float LoseDelaySeconds = 0.4f;
+        public const float TurnSeconds = 1f;
+        /// <summary>How far the runner drops out of sight after falling through a hidden tread, and how fast.</summary>
+        public const float FallDepth = 8f, FallSeconds = 1.2f;
+
+        /// <summary>A wall close ahead only leaves a line in the log; what the stack does at a wall is the steps' business.</summary>
+        partial void CheckDead_BigWall()
+        {
+            if (isDead || isDelayDead) return;
+            float reach = StairSize.Z * 0.5f;
+            var pos = transform.position;
+            for (int i = 0; i < WallRayHeights.Length; i++)
+            {
+                if (Physics.Raycast(pos + Vec3.up * WallRayHeights[i], Vec3.forward, reach, layer1))
+                {
+                    Dead();
+                    return;
+                }
+            }
+        }
+
+        /// <summary>Sinks a runner hovering over the surface below, never below that surface.</summary>
+        partial void FixedPositionY()
+        {
+            if (isHold) return;
+            var pos = transform.position;
+            if (!Physics.Raycast(pos + Vec3.up, Vec3.down, out RaycastHit hit, float.PositiveInfinity, layer2)) return;
+            if (Vector3.Distance(pos, hit.point) <= SettleTolerance) return;
+            transform.position = pos - transform.up * (SinkSpeed * Time.deltaTime);
+            pos = transform.position;
+            if (pos.Y < hit.point.Y) transform.position = new Vector3(pos.X, hit.point.Y, pos.Z);
+        }
+
+        /// <summary>While walking: a hidden tread just behind the runner's feet means it falls through, and the race is lost.</summary>
+        partial void CheckDeadWhileWalking()
+        {
+            if (isDead || isDelayDead) return;
+            var origin = transform.position - Vec3.forward * 0.5f + Vec3.up;
+            if (!Physics.Raycast(origin, Vec3.down, out RaycastHit hit, float.PositiveInfinity, layer1)) return;
+            var stair = hit.collider != null ? hit.collider.gameObject.GetComponent<Stair>() : null;
+            if (stair == null || !stair.isHide) return;
+            isDead = true;
+            if (rigid != null) rigid.useGravity = true;
+            // The body is kinematic, so the drop out of sight is scripted.
+            transform.SetParent(null, true);
+            transform.TweenMove(transform.position - new Vector3(0f, FallDepth, 0f), FallSeconds).SetEase(Ease.InQuad);
+            RespawnToCheckPoint();
+        }
+
+        /// <summary>The player's runner is never put back: a fall loses the race.</summary>
+        public void RespawnToCheckPoint()
+        {
+            Race?.Fail();
+        }
+
+        /// <summary>Marks a mishap in the log; nothing else follows from it.</summary>
+        public void Dead()
+        {
+            Debug.Log("DEAD");
+        }
+
+        public override void RemoveStepStuck(Step _Step)
+        {
+            if (listStep.Count == 0) return;
+            listStep.Remove(_Step);
+            if (listStep.Count == 0) Dead();
+        }
+
+        public override void DestroyStep(Step _step)
+        {
+            DoneStep(_step);
+            if (listStep.Count > 0) listStep[0].MoveStep();
+            if (listStep.Count > ShortStack) return;
+            for (int i = 0; i < listStep.Count; i++)
+            {
+                listStep[i].Hide();
+                Dead();
+            }
+            listStep.Clear();
+        }
+
+        /// <summary>True while the ground one unit ahead and one unit behind differ in height (climbing or dropping).</summary>
+        public bool IsMoveToUpStair()
+        {
+            float a = 0f, b = 0f;
+            var top = transform.position + Vec3.up;
+            if (Physics.Raycast(top + Vec3.forward, Vec3.down, out RaycastHit ahead, float.PositiveInfinity, layer1)) a = ahead.point.Y;
+            if (Physics.Raycast(top - Vec3.forward, Vec3.down, out RaycastHit behind, float.PositiveInfinity, layer1)) b = behind.point.Y;
+            return a != b;
+        }
+
+        public override void LoseAnim()
+        {
+            if (isLoseAnim) return;
+            isLoseAnim = true;
+            StartCoroutine(C_LoseAnim());
+        }
+
+        IEnumerator C_LoseAnim()
+        {
+            yield return new WaitForSeconds(LoseDelaySeconds);
+            if (isFinish) yield break;
+            transform.TweenRotate(new Vector3(0f, 180f, 0f), TurnSeconds);
+            Fire("lose");
+            HideStepLabel();
+            HideName();
+        }
+
+        /// <summary>Hides the step-count label: the parent of the label's canvas.</summary>
+        void HideStepLabel()
+        {
+            var holder = canvasObject != null ? canvasObject.transform.parent : null;
+            if (holder != null) holder.gameObject.SetActive(false);
+        }
+    }
+}
