@@ -8,8 +8,9 @@ namespace Sumstack.Tests.UI
     /// A display for the drawing tests: the one the process has, or a virtual X server started once
     /// when none is set. <see cref="Ensure"/> says why not when neither is possible.
     /// A virtual server resets itself when its last client leaves, and a window opened during the reset
-    /// fails (and takes the process down); the server is started without resets, and one connection is
-    /// held open for the whole run so a server started elsewhere does not reset either.
+    /// fails (and takes the process down). One connection is held open for the whole run, so the server
+    /// never sees its last client leave while tests open and close windows; the server started here ends
+    /// when that connection goes with the process, even one that crashed.
     /// </summary>
     static class UiDisplay
     {
@@ -43,7 +44,7 @@ namespace Sumstack.Tests.UI
             try
             {
                 // The server chooses a free display number and prints it.
-                server = Process.Start(new ProcessStartInfo(exe, "-displayfd 1 -noreset -screen 0 2048x2048x24 -nolisten tcp")
+                server = Process.Start(new ProcessStartInfo(exe, "-displayfd 1 -terminate -screen 0 2048x2048x24 -nolisten tcp")
                 {
                     RedirectStandardOutput = true,
                     RedirectStandardError = true,
