@@ -48,15 +48,7 @@ namespace Sumstack.Bench
                 var s = WindowHost.Stats;
                 if (frame == 1) Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "aspect start {0:0.0000}", ShowcaseScene.AspectAtStart));
                 if (frame == 3 && resize.HasValue) Raylib_cs.Raylib.SetWindowSize(resize.Value.Item1, resize.Value.Item2);
-                if (frame == 2) Report("first", s);
-                // Near the end: let the collector find the dropped per-scene assets, then sweep their GPU copies.
-                if (last > 0 && frame == last - 2)
-                {
-                    GC.Collect();
-                    GC.WaitForPendingFinalizers();
-                    GC.Collect();
-                    WindowHost.sweepResourcesNow = true;
-                }
+                if (frame == 10) Report("first", s);
                 if (frame == last)
                 {
                     Report("last", s);

@@ -111,7 +111,16 @@ namespace Sumstack.Raylib
 
                     double workStart = clock.Elapsed.TotalMilliseconds;
                     float dt = fixedDt > 0f ? fixedDt : (frame == 1 ? 1f / 60f : RL.GetFrameTime());
+                    int reloadsBefore = host.Reloads;
                     host.Frame(dt);
+                    if (host.Reloads != reloadsBefore)
+                    {
+                        // A new scene: collect the old one now, so the GPU copies of meshes and textures
+                        // it alone used are freed this frame instead of whenever the collector next runs.
+                        GC.Collect();
+                        GC.WaitForPendingFinalizers();
+                        sweepResourcesNow = true;
+                    }
                     double t1 = clock.Elapsed.TotalMilliseconds;
 
                     RL.BeginDrawing();

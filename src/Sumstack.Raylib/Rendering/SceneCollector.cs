@@ -17,10 +17,16 @@ namespace Sumstack.Raylib.Rendering
 
         public void Collect(Scene scene)
         {
-            meshes.Clear(); labels.Clear(); cameras.Clear(); particles.Clear(); trails.Clear();
+            Clear();
             if (scene == null) return;
             var roots = scene.RootObjects;
             for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        }
+
+        /// <summary>Forgets the frame's objects, so a scene that is unloaded is not kept alive by the drawing lists.</summary>
+        public void Clear()
+        {
+            meshes.Clear(); labels.Clear(); cameras.Clear(); particles.Clear(); trails.Clear();
         }
 
         void Visit(GameObject go)

@@ -74,9 +74,12 @@ namespace Sumstack.Raylib.Rendering
             var cam = collector.ViewCamera();
             HasCamera = cam != null;
             RL.ClearBackground(cam != null ? ToRaylib(cam.backgroundColor, true) : new Raylib_cs.Color(0, 0, 0, 255));
-            if (cam == null || width <= 0 || height <= 0) return;
             shader ??= new LitShader();
-            if (!shader.IsValid) return;
+            if (cam == null || width <= 0 || height <= 0 || !shader.IsValid)
+            {
+                collector.Clear();
+                return;
+            }
 
             float aspect = (float)width / height;
             var camPos = cam.transform.position;
@@ -121,6 +124,7 @@ namespace Sumstack.Raylib.Rendering
             Rlgl.DisableDepthTest();
 
             DrawCalls += labels.Draw(collector.labels, viewProj, proj, width, height);
+            collector.Clear();
             resources.Sweep();
             DropReleasedBatches();
         }

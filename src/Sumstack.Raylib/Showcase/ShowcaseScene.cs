@@ -87,6 +87,7 @@ namespace Sumstack.Raylib.Showcase
 
         static int reloadsDone;
         internal static void CountReload() => reloadsDone++;
+        internal static int ReloadsDone => reloadsDone;
 
         public static void Build(Scene scene, ShowcaseOptions o)
         {
@@ -242,13 +243,15 @@ namespace Sumstack.Raylib.Showcase
         protected override void Start() => ShowcaseScene.AspectAtStart = Camera.main != null ? Camera.main.aspect : 0f;
     }
 
-    /// <summary>Reloads the scene once per frame until its count is used up.</summary>
+    /// <summary>After the first scene has run 20 frames (so every resource it uses is loaded), reloads once per frame until its count is used up.</summary>
     internal sealed class ShowcaseReloader : MonoBehaviour
     {
         public int remaining;
+        int frames;
         protected override void Update()
         {
             if (remaining <= 0) return;
+            if (ShowcaseScene.ReloadsDone == 0 && ++frames < 20) return;
             remaining = 0;
             ShowcaseScene.CountReload();
             SceneManager.LoadScene();

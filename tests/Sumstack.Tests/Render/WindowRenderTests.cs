@@ -127,14 +127,14 @@ namespace Sumstack.Tests.Render
         public void Reloading_the_scene_a_hundred_times_keeps_the_gpu_resources_flat()
         {
             if (Skipped()) return;
-            var r = Showcase("--reloads", "100", "--max-frames", "110");
+            var r = Showcase("--reloads", "100", "--max-frames", "130");
             var first = Regex.Match(r.output, @"gpu first meshes=(\d+) textures=(\d+)");
             var last = Regex.Match(r.output, @"gpu last meshes=(\d+) textures=(\d+)");
             Assert.True(first.Success && last.Success, "no resource report");
             Assert.Contains("reloads 100", r.output);
-            // Each scene makes its own mesh and texture; those of the scenes before are freed, never piled up.
-            Assert.True(int.Parse(last.Groups[1].Value) <= int.Parse(first.Groups[1].Value), "GPU meshes grew over the reloads");
-            Assert.True(int.Parse(last.Groups[2].Value) <= int.Parse(first.Groups[2].Value), "GPU textures grew over the reloads");
+            // Each scene makes its own mesh and texture; those of the scenes before are freed at each reload, never piled up.
+            Assert.Equal(first.Groups[1].Value, last.Groups[1].Value);
+            Assert.Equal(first.Groups[2].Value, last.Groups[2].Value);
         }
 
         [Fact]
