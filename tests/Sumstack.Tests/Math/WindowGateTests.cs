@@ -22,8 +22,7 @@ namespace Sumstack.Tests.Gates
         [Fact]
         public void AWholeGateCyclePlaysWithTheMouseAndThenWithTheKeys()
         {
-            using var display = VirtualDisplay.Open(out string why);
-            if (display == null)
+            if (!TestDisplay.Ensure(out string why))
             {
                 output.WriteLine("Window test skipped: " + why);
                 return;

@@ -21,7 +21,7 @@ namespace Sumstack.Tests.UI
         /// <summary>Opens a window, builds the scene, draws two frames and returns the last one's pixels; null when there is no display.</summary>
         Color32[,] Render(int w, int h, Action<Transform> build, int drawsPerFrame = 1, Action afterUi = null)
         {
-            if (!UiDisplay.Ensure(out var why))
+            if (!TestDisplay.Ensure(out var why))
             {
                 output.WriteLine("Skipped: " + why);
                 return null;

@@ -2,17 +2,17 @@ using System;
 using System.Diagnostics;
 using System.IO;
 
-namespace Sumstack.Tests.UI
+namespace Sumstack.Tests
 {
     /// <summary>
-    /// A display for the drawing tests: the one the process has, or a virtual X server started once
+    /// A display for the window tests: the one the process has, or a virtual X server started once
     /// when none is set. <see cref="Ensure"/> says why not when neither is possible.
     /// A virtual server resets itself when its last client leaves, and a window opened during the reset
     /// fails (and takes the process down). One connection is held open for the whole run, so the server
     /// never sees its last client leave while tests open and close windows; the server started here ends
     /// when that connection goes with the process, even one that crashed.
     /// </summary>
-    static class UiDisplay
+    static class TestDisplay
     {
         static readonly object gate = new object();
         static bool tried;
