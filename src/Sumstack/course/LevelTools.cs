@@ -87,7 +87,7 @@ namespace Sumstack
                 problem = $"'{file}' must be the name of a .json file inside the folder";
                 return null;
             }
-            if (!File.Exists(Path.Combine(dir, file)))
+            if (dir != null && !File.Exists(Path.Combine(dir, file)))
             {
                 problem = $"no level file '{file}' in the folder";
                 return null;
@@ -183,30 +183,20 @@ namespace Sumstack
             return true;
         }
 
-        /// <summary>Builds the level into a scene of its own, runs the operations on it and reads the result back.</summary>
+        /// <summary>Runs the named operations on one level, as the command does, and returns the result without writing it.</summary>
         public static LevelData Prepare(LevelTemplate level, IReadOnlyList<string> opTexts, string fileName)
         {
             var ops = new List<Op>();
             foreach (var t in opTexts)
             {
-                var op = ParseOpForFile(t, fileName);
-                if (op == null) throw new ArgumentException($"unknown operation '{t}'");
+                var op = ParseOp(t, null, out string problem);
+                if (op == null) throw new ArgumentException($"operation '{t}': {problem}");
                 ops.Add(op);
             }
             return Prepare(level, ops, fileName);
         }
 
-        static Op ParseOpForFile(string text, string fileName)
-        {
-            if (text == "bottom" || text == "yellow" || text == "generate") return new Op { kind = text };
-            var parts = text.Split(':');
-            if (parts.Length == 4 && parts[0] == "duplicate"
-                && int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) && s >= 0
-                && float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float p) && p >= 0f && p <= 10f)
-                return new Op { kind = "duplicate", file = parts[1].Length == 0 ? fileName : parts[1], section = s, percent = p };
-            return null;
-        }
-
+        /// <summary>Builds the level into a scene of its own, runs the operations on it and reads the result back.</summary>
         static LevelData Prepare(LevelTemplate level, List<Op> ops, string fileName)
         {
             var previous = Scene.Current;
