@@ -16,27 +16,35 @@ namespace Sumstack.Tests.Render
     /// screenshot and checks its pixels where the scene puts known colours. The window runs in a child
     /// process with a time limit, so a broken display fails the test instead of hanging it.
     /// </summary>
-    public class WindowRenderTests : IDisposable
+    public class WindowRenderTests : IDisposable, IClassFixture<WindowRenderTests.Display>
     {
+        /// <summary>One display for all the window tests of a run.</summary>
+        public sealed class Display : IDisposable
+        {
+            public readonly VirtualDisplay display;
+            public readonly string problem;
+            public Display() => display = VirtualDisplay.Open(out problem);
+            public void Dispose() => display?.Dispose();
+        }
+
         const int TimeLimitMs = 90_000;
         readonly ITestOutputHelper output;
         readonly VirtualDisplay display;
         readonly string skipReason;
         readonly string folder;
 
-        public WindowRenderTests(ITestOutputHelper output)
+        public WindowRenderTests(Display shared, ITestOutputHelper output)
         {
             this.output = output;
-            display = VirtualDisplay.Open(out var problem);
-            if (display == null && !VirtualDisplay.XvfbInstalled()) skipReason = problem;
-            else if (display == null) throw new InvalidOperationException("virtual display failed: " + problem);
+            display = shared.display;
+            if (display == null && !VirtualDisplay.XvfbInstalled()) skipReason = shared.problem;
+            else if (display == null) throw new InvalidOperationException("virtual display failed: " + shared.problem);
             folder = Path.Combine(Path.GetTempPath(), "sumstack-render-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
         }
 
         public void Dispose()
         {
-            display?.Dispose();
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
 
@@ -182,6 +190,7 @@ namespace Sumstack.Tests.Render
 
             public Png(string file)
             {
+                RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
                 image = RL.LoadImage(file);
                 Assert.True(image.Width > 0, "screenshot could not be read");
             }
