@@ -29,6 +29,8 @@ namespace Sumstack.Bench
                 reloads = reloads,
                 perSceneAssets = reloads > 0,
                 ui = a.Flag("--ui"),
+                particles = !a.Flag("--no-particles"),
+                trail = !a.Flag("--no-trail"),
             };
             var settings = new WindowSettings
             {

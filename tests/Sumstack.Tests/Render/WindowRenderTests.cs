@@ -132,6 +132,32 @@ namespace Sumstack.Tests.Render
         }
 
         [Fact]
+        public void Particles_and_the_trail_show_in_front_of_the_course()
+        {
+            if (Skipped()) return;
+            var withFile = Path.Combine(folder, "effects.png");
+            var withoutFile = Path.Combine(folder, "plain.png");
+            Showcase("--screenshot", withFile, "--frames", "30");
+            Showcase("--screenshot", withoutFile, "--frames", "30", "--no-particles", "--no-trail");
+            using var with = new Png(withFile);
+            using var without = new Png(withoutFile);
+            int changed = 0, trailYellow = 0;
+            for (int y = 0; y < with.Height; y += 2)
+                for (int x = 0; x < with.Width; x += 2)
+                {
+                    var a = with.At(x, y);
+                    var b = without.At(x, y);
+                    if (Distance(a, b) > 0.08f)
+                    {
+                        changed++;
+                        if (a.r > 0.8f && a.g > 0.7f && a.b < 0.6f) trailYellow++;
+                    }
+                }
+            Assert.True(changed > 300, $"only {changed} sampled pixels differ with the effects on");
+            Assert.True(trailYellow > 50, $"only {trailYellow} changed pixels are yellow");
+        }
+
+        [Fact]
         public void Reloading_the_scene_a_hundred_times_keeps_the_gpu_resources_flat()
         {
             if (Skipped()) return;
