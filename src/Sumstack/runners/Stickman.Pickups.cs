@@ -117,11 +117,15 @@ namespace Sumstack
             }
         }
 
-        /// <summary>At the finish: the winner dances, a runner that came after a winner only plays "lose".</summary>
+        /// <summary>
+        /// At the finish: the winner dances, a runner that came after a winner only plays "lose". A rival's win
+        /// clears the race's complete flag again (the lost race goes on under its fail flag), so both flags
+        /// mean that someone else was first.
+        /// </summary>
         public IEnumerator C_Finish()
         {
             var race = Race;
-            if (race != null && race.isComplete)
+            if (race != null && (race.isComplete || race.isFail))
             {
                 Fire("lose");
             }

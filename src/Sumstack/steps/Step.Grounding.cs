@@ -14,7 +14,7 @@ namespace Sumstack
         /// middle, or a rock just below), it sinks towards the tread below and is laid half a step above it.
         /// The stacked steps that rest on a tread meanwhile keep their height.
         /// </summary>
-        partial void FallDown()
+        public void FallDown()
         {
             var size = StairSize;
             var pos = transform.position;
@@ -40,7 +40,7 @@ namespace Sumstack
         }
 
         /// <summary>A laid step with nothing under it sinks until something is within half a step below.</summary>
-        partial void FallDownWhenDone()
+        public void FallDownWhenDone()
         {
             var size = StairSize;
             if (Physics.Raycast(transform.position, Vec3.down, size.Y * 0.501f, layer2)) return;
@@ -51,7 +51,7 @@ namespace Sumstack
         }
 
         /// <summary>A step laid over a hidden tread is marked falling and settles no more.</summary>
-        partial void CheckGrounded()
+        public void CheckGrounded()
         {
             if (!Physics.Raycast(transform.position, Vec3.down, out RaycastHit hit, float.PositiveInfinity, layer)) return;
             var stair = hit.collider.GetComponent<Stair>();

@@ -271,10 +271,7 @@ namespace Sumstack
             keepParent = null;
         }
 
-        // Filled in by the parts of this class that handle grounding, dropping and the finish line.
-        partial void FallDown();
-        partial void FallDownWhenDone();
-        partial void CheckGrounded();
+        // Filled in by the part of this class that handles the finish line.
         partial void FinishLine();
     }
 }
