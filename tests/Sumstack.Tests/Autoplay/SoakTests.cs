@@ -1,0 +1,67 @@
+using System.IO;
+using System.Text.Json;
+using Sumstack.Engine;
+using Sumstack.Platform;
+using Sumstack.Platform.Autoplay;
+using Xunit;
+
+namespace Sumstack.Tests.Autoplay
+{
+    /// <summary>The game plays itself headless: many races in a row with mixed answers, every frame checked.</summary>
+    public class SoakTests
+    {
+        static (int code, string text) Run(params string[] args)
+        {
+            PlayerPrefs.Store = new MemoryPrefsStore();
+            var output = new StringWriter();
+            var options = GameOptions.Parse(args);
+            int code = options.Soak.HasValue
+                ? AutoplayCommand.Soak(options, output)
+                : AutoplayCommand.Play(options, output, (_, __) => 1);
+            return (code, output.ToString());
+        }
+
+        [Fact]
+        public void Fifty_mixed_races_keep_every_stack_chained_and_every_gate_opening()
+        {
+            var (code, text) = Run("--soak", "50", "--seed", "7", "--json");
+            using var doc = JsonDocument.Parse(text);
+            var summary = doc.RootElement.GetProperty("summary");
+            Assert.False(summary.TryGetProperty("violation", out var v), v.ToString());
+            Assert.Equal(0, code);
+            Assert.Equal(50, summary.GetProperty("races").GetInt32());
+            // A mix of answers both wins and loses, and wins carry the stored level forward.
+            Assert.True(summary.GetProperty("wins").GetInt32() > 0);
+            Assert.True(summary.GetProperty("losses").GetInt32() > 0);
+            Assert.True(Progress.LevelGame > 5, $"level counter only reached {Progress.LevelGame}");
+        }
+
+        [Fact]
+        public void The_worst_answer_every_gate_loses_to_a_rival_and_reports_it()
+        {
+            var (code, text) = Run("--autoplay", "worst", "--headless", "--races", "2", "--seed", "3", "--json");
+            Assert.Equal(0, code);
+            using var doc = JsonDocument.Parse(text);
+            foreach (var race in doc.RootElement.GetProperty("races").EnumerateArray())
+            {
+                Assert.Equal("lose", race.GetProperty("outcome").GetString());
+                int winner = race.GetProperty("winner").GetInt32();
+                Assert.InRange(winner, 1, 4);
+                Assert.True(race.GetProperty("gates").GetInt32() > 0);
+                Assert.True(race.GetProperty("raceSeconds").GetDouble() > 0);
+                Assert.True(race.GetProperty("frames").GetInt32() > 0);
+            }
+        }
+
+        [Fact]
+        public void Lines_name_each_race_and_an_unknown_policy_is_refused()
+        {
+            var (code, text) = Run("--autoplay", "best", "--headless", "--races", "1");
+            Assert.Equal(0, code);
+            Assert.Contains("race 1: level 1 template 0 win winner 0", text);
+            Assert.Contains("summary: 1 races, 1 won, 0 lost", text);
+
+            Assert.Equal(2, Run("--autoplay", "fastest", "--headless").code);
+        }
+    }
+}
