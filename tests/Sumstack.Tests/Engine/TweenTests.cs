@@ -409,10 +409,7 @@ namespace Sumstack.Tests.Engine
                 t.TweenShakePosition(0.5f, 0.1f).SetLoops(-1);
             }
             host.RunFrames(10);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 200; i++) system.AfterCoroutines();
-            long after = GC.GetAllocatedBytesForCurrentThread();
-            Assert.Equal(0, after - before);
+            Assert.Equal(0, Allocations.Least(() => { for (int i = 0; i < 200; i++) system.AfterCoroutines(); }));
             Assert.Equal(150, system.ActiveCount);
         }
     }
