@@ -21,7 +21,6 @@ namespace Sumstack.Platform
         public int? Level;
         public bool Json;
         public int? Soak;
-        public bool Bench;
         /// <summary>Folder whose level files the level-preparation command rewrites.</summary>
         public string FixLevelsDir;
         /// <summary>Level-preparation operations, in order.</summary>
@@ -69,7 +68,6 @@ namespace Sumstack.Platform
                     case "--level": o.Level = NextInt() ?? o.Level; break;
                     case "--json": o.Json = true; break;
                     case "--soak": o.Soak = NextInt() ?? o.Soak; break;
-                    case "--bench": o.Bench = true; break;
                     case "--fix-levels": o.FixLevelsDir = Next(); break;
                     case "--fix": { var op = Next(); if (op != null) o.FixOps.Add(op); break; }
                     default: o.Problems.Add($"unknown option '{a}'"); break;
