@@ -32,7 +32,10 @@ namespace Sumstack.Engine
         public readonly Aabb Expanded(float margin) => new Aabb(min - new Vector3(margin), max + new Vector3(margin));
     }
 
-    /// <summary>Receives the leaves a ray passes; returns the new far limit of the ray (smaller once something is hit).</summary>
+    /// <summary>
+    /// Receives the leaves a ray passes; returns the new far limit of the ray (smaller once something is hit),
+    /// or a negative number to end the walk.
+    /// </summary>
     internal interface IRayLeafVisitor
     {
         float Visit(ColliderProxy proxy, float maxT);
@@ -311,6 +314,7 @@ namespace Sumstack.Engine
                 {
                     // Its box may lie beyond a hit found since it was pushed.
                     if (Enter(n.box, origin, inv, grow, maxT, out _)) maxT = visitor.Visit(n.item, maxT);
+                    if (maxT < 0f) return; // the visitor has all it needs
                     continue;
                 }
                 // Nearer child on top of the stack: once it yields a hit, the farther one is often cut.

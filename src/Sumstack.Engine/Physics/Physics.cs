@@ -100,8 +100,12 @@ namespace Sumstack.Engine
             return w.Raycast(origin, direction, out hit, maxDistance, layerMask);
         }
 
-        public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-            Raycast(origin, direction, out _, maxDistance, layerMask);
+        /// <summary>Whether the ray meets any collider; cheaper than the nearest hit, as the search ends at the first one.</summary>
+        public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+        {
+            var w = World;
+            return w != null && w.RaycastAny(origin, direction, maxDistance, layerMask);
+        }
 
         public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
         {

@@ -52,6 +52,30 @@ namespace Sumstack.Engine
             return true;
         }
 
+        struct AnyRay : IRayLeafVisitor
+        {
+            public Vector3 origin, dir;
+            public int mask;
+            public bool triggers, hit;
+
+            public float Visit(ColliderProxy p, float maxT)
+            {
+                if (!Accepts(p, mask, triggers) || !p.Raycast(origin, dir, maxT, out _, out _)) return maxT;
+                hit = true;
+                return -1f;
+            }
+        }
+
+        /// <summary>Whether any collider lies along the ray within <paramref name="maxDistance"/>: the walk ends at the first one found.</summary>
+        public bool RaycastAny(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
+        {
+            if (!ValidRay(origin, direction, maxDistance, out var dir)) return false;
+            SyncIfNeeded();
+            var v = new AnyRay { origin = origin, dir = dir, mask = layerMask, triggers = Physics.queriesHitTriggers };
+            tree.RayCast(origin, dir, maxDistance, 0f, ref v);
+            return v.hit;
+        }
+
         struct NearestSphere : IRayLeafVisitor
         {
             public Vector3 origin, dir;
