@@ -68,10 +68,12 @@ namespace Sumstack.Bench
 
         enum Kind { Setup, Gate, Steady }
 
-        /// <summary>One race from a fresh scene; each frame's bytes and kind, counted from the first frame after the load.</summary>
+        /// <summary>One race after a scene reload, as the game plays them; each frame's bytes and kind, from the first frame after the load.</summary>
+        static HeadlessHost shared;
+
         static List<(long bytes, Kind kind)> Record(int seed, int level, int maxFrames)
         {
-            var host = RaceDriver.BootHeadless(seed, level);
+            var host = RaceDriver.NextRace(ref shared, seed, level);
             var frames = new List<(long, Kind)>(maxFrames + SetupFrames + 1);
             var driver = new RaceDriver();
             int reloads = host.Reloads;

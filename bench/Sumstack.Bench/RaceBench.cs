@@ -61,10 +61,12 @@ namespace Sumstack.Bench
             public string outcome;
         }
 
-        /// <summary>One race from the home screen; the time counts every frame from the tap of play to the end.</summary>
+        /// <summary>One race from a scene reload; the time counts every frame from the tap of play to the end.</summary>
+        static HeadlessHost shared;
+
         public static RaceResult RunRace(int seed, int level, int maxFrames)
         {
-            var host = RaceDriver.BootHeadless(seed, level);
+            var host = RaceDriver.NextRace(ref shared, seed, level);
             host.RunFrames(2);
             var driver = new RaceDriver();
             RaceDriver.TapPlay();

@@ -27,6 +27,19 @@ namespace Sumstack.Bench
             return host;
         }
 
+        /// <summary>
+        /// The next race of a benchmark, as the game starts one: the scene is reloaded (the first time it is
+        /// built), from a fresh store holding only the level counter and the race's own random seed.
+        /// </summary>
+        public static HeadlessHost NextRace(ref HeadlessHost host, int seed, int level)
+        {
+            if (host == null) return host = BootHeadless(seed, level);
+            PrepareProcess(level);
+            Sumstack.Engine.Random.InitState(seed);
+            host.Reload();
+            return host;
+        }
+
         /// <summary>What every race of a benchmark starts from: an empty store holding only the level counter.</summary>
         public static void PrepareProcess(int level)
         {

@@ -74,9 +74,22 @@ namespace Sumstack.Engine
         protected virtual void OnDestroy() { }
         protected internal virtual void OnTriggerEnter(Collider other) { }
 
-        internal void CallAwake() { awoken = true; Guard(Awake); }
-        internal void CallStart() { started = true; Guard(Start); }
-        // The per-frame calls catch directly: passing the method as a delegate would allocate on every call.
+        // Every call catches directly: passing the method as a delegate would allocate on every call
+        // (steps are switched on and off many times a race).
+        internal void CallAwake()
+        {
+            awoken = true;
+            try { Awake(); }
+            catch (Exception e) { Scene.ReportException(this, e); }
+        }
+
+        internal void CallStart()
+        {
+            started = true;
+            try { Start(); }
+            catch (Exception e) { Scene.ReportException(this, e); }
+        }
+
         internal void CallUpdate()
         {
             try { Update(); }
@@ -97,12 +110,6 @@ namespace Sumstack.Engine
         internal void CallTriggerEnter(Collider other)
         {
             try { OnTriggerEnter(other); }
-            catch (Exception e) { Scene.ReportException(this, e); }
-        }
-
-        void Guard(Action a)
-        {
-            try { a(); }
             catch (Exception e) { Scene.ReportException(this, e); }
         }
 
@@ -140,7 +147,8 @@ namespace Sumstack.Engine
             if (enabledCalled) return;
             enabledCalled = true;
             scene.Register(this);
-            Guard(OnEnable);
+            try { OnEnable(); }
+            catch (Exception e) { Scene.ReportException(this, e); }
             if (!started && !startQueued) { startQueued = true; scene.QueueStart(this); }
         }
 
@@ -149,7 +157,8 @@ namespace Sumstack.Engine
             if (!enabledCalled) return;
             enabledCalled = false;
             scene?.Unregister(this);
-            Guard(OnDisable);
+            try { OnDisable(); }
+            catch (Exception e) { Scene.ReportException(this, e); }
         }
 
         internal override void DestroyedNow()
@@ -157,7 +166,9 @@ namespace Sumstack.Engine
             var scene = _gameObject?.scene;
             if (enabledCalled) Disable(scene);
             scene?.StopCoroutinesOf(this);
-            if (awoken) Guard(OnDestroy);
+            if (!awoken) return;
+            try { OnDestroy(); }
+            catch (Exception e) { Scene.ReportException(this, e); }
         }
 
         internal override void OnCloned()

@@ -64,12 +64,33 @@ namespace Sumstack.Engine
             public readonly bool IsLeaf => child1 == Null;
         }
 
-        Node[] nodes = new Node[256];
+        Node[] nodes;
         int root = Null, freeList = Null, nodeCount;
         int[] stack = new int[128];
 
+        // The node store of the last emptied tree (its scene is gone): the next scene's tree starts from it,
+        // so a race that grows no larger than the one before allocates no nodes.
+        static Node[] spare;
+
         public AabbTree()
         {
+            nodes = spare ?? new Node[256];
+            spare = null;
+            LinkFree(0);
+        }
+
+        /// <summary>
+        /// Hands an empty tree's node store on to the next tree made; this one goes on with a small
+        /// store of its own. Called when the scene that owned the tree has been torn down.
+        /// </summary>
+        public void Release()
+        {
+            if (root != Null || nodes.Length <= 16) return;
+            Array.Clear(nodes);
+            if (spare == null || spare.Length < nodes.Length) spare = nodes;
+            nodes = new Node[16];
+            freeList = Null;
+            nodeCount = 0;
             LinkFree(0);
         }
 

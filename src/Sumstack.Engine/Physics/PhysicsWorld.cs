@@ -60,6 +60,7 @@ namespace Sumstack.Engine
             for (int i = proxies.Count - 1; i >= 0; i--) Unregister(proxies[i].collider);
             ClearBodies();
             ClearTriggers();
+            tree.Release();
         }
 
         // ---- membership ----

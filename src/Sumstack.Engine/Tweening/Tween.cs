@@ -6,9 +6,10 @@ namespace Sumstack.Engine
     /// <summary>
     /// Handle of one tween: chain its settings right after creating it. The handle stays safe to use
     /// after the tween has ended (calls do nothing, <see cref="IsActive"/> is false), even though the
-    /// tween's state has been reused for another one.
+    /// tween's state has been reused for another one. A small value, so making a tween allocates nothing;
+    /// <c>default(Tween)</c> is a handle of no tween.
     /// </summary>
-    public sealed class Tween
+    public readonly struct Tween
     {
         readonly TweenCore core;
         readonly int id;
@@ -122,6 +123,6 @@ namespace Sumstack.Engine
         }
 
         /// <summary>A handle that is not active; returned when a tween cannot be made.</summary>
-        internal static readonly Tween Dead = new Tween(null);
+        internal static readonly Tween Dead = default;
     }
 }
