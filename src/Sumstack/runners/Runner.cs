@@ -104,10 +104,9 @@ namespace Sumstack
                 else
                 {
                     s.transform.localPosition = Vector3.Zero;
-                    var rising = s;
                     s.transform.TweenLocalMove(new Vector3(0f, h, 0f), StackSlideSeconds)
                         .SetEase(Ease.Linear)
-                        .OnComplete(() => GenerateCompleteStep(rising));
+                        .OnComplete(StackedCall(s));
                 }
                 listStep.Add(s);
                 listAllStep.Add(s);
@@ -124,6 +123,19 @@ namespace Sumstack
                 transform.TweenLocalMove(new Vector3(0f, StandHeight, 0f), StackSlideSeconds).SetEase(Ease.Linear);
             }
             if (listStep.Count == 1) MoveStep();
+        }
+
+        // The end of each step's slide onto this runner's stack, made once per step, so stacking allocates nothing.
+        readonly Dictionary<Step, System.Action> stackedCalls = new Dictionary<Step, System.Action>(ReferenceEqualityComparer.Instance);
+
+        System.Action StackedCall(Step step)
+        {
+            if (!stackedCalls.TryGetValue(step, out var call))
+            {
+                call = () => GenerateCompleteStep(step);
+                stackedCalls.Add(step, call);
+            }
+            return call;
         }
 
         public void GenerateCompleteStep(Step _step)

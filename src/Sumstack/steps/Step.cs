@@ -125,6 +125,17 @@ namespace Sumstack
             StartCoroutine(C_MoveStep());
         }
 
+        // Made once per step (a clone's copy still points at its original, hence the check), so laying allocates nothing.
+        System.Action doneMoveStepCall;
+        System.Action DoneMoveStepCall
+        {
+            get
+            {
+                if (doneMoveStepCall == null || !ReferenceEquals(doneMoveStepCall.Target, this)) doneMoveStepCall = DoneMoveStep;
+                return doneMoveStepCall;
+            }
+        }
+
         IEnumerator C_MoveStep()
         {
             while (!isInit) yield return null;
@@ -189,7 +200,7 @@ namespace Sumstack
             }
             else
             {
-                transform.TweenMove(targetStairPosition, TargetMoveSeconds).SetEase(Ease.Linear).OnComplete(DoneMoveStep);
+                transform.TweenMove(targetStairPosition, TargetMoveSeconds).SetEase(Ease.Linear).OnComplete(DoneMoveStepCall);
             }
             isMoveToTarget = true;
         }
