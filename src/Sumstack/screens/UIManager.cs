@@ -85,7 +85,7 @@ namespace Sumstack
             if (race == null || !race.isStart || race.isComplete) return;
             // Unscaled: the timer keeps running while the game is paused at a tutorial hint.
             timmer += Time.unscaledDeltaTime;
-            if (timmerText != null) timmerText.text = RaceTimerText.Format(timmer);
+            if (timmerText != null) timmerText.text = RaceTimerText.Cached(timmer);
         }
 
         void DevelopmentShortcuts()
