@@ -28,6 +28,23 @@ namespace Sumstack.Tests.Race
         }
 
         [Fact]
+        public void Rivals_three_and_four_draw_their_names_from_the_pool_and_may_share_one()
+        {
+            var host = RaceHost.Boot();
+            host.RunFrames(2);
+            var race = GameManager.Instance;
+            var ui = UIManager.Instance;
+            ui.nameEnemy = "Alice";
+            ui.nameEnemy2 = "Bob";
+            ui.listName = new[] { "Zed" };
+            foreach (var bot in race.stickManBot_1) bot.gameObject.SetActive(true);
+            host.RunFrames(1);
+            Assert.Equal(new[] { "Alice", "Bob", "Zed", "Zed" }, race.stickManBot_1.Select(b => b.nameCharactorText.text).ToArray());
+            Assert.Equal(NamePool.Count, NamePool.Names().Distinct().Count());
+            Assert.Equal(NamePool.Count, NamePool.Flags().Length);
+        }
+
+        [Fact]
         public void A_rival_with_nothing_to_stack_shows_its_fake_number_until_the_next_gate()
         {
             var host = RaceHost.Boot();

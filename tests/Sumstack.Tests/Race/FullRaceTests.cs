@@ -1,0 +1,86 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Sumstack.Engine;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Sumstack.Tests.Race
+{
+    /// <summary>Whole races with all five runners, played headless from the start to the first finisher.</summary>
+    public class FullRaceTests : IDisposable
+    {
+        readonly ITestOutputHelper output;
+        readonly List<string> faults = new List<string>();
+
+        public FullRaceTests(ITestOutputHelper output) { this.output = output; Scene.ExceptionRaised += Record; }
+        public void Dispose() => Scene.ExceptionRaised -= Record;
+        void Record(Exception e) { if (faults.Count < 3) faults.Add(e.ToString()); }
+
+        /// <summary>Places the offered operators in the order that gives the best or the worst value, then presses GO.</summary>
+        static void Answer(MathfManager m, bool best)
+        {
+            var panel = m.mathfGame;
+            string[] chosen = null;
+            float chosenValue = 0f;
+            foreach (var order in Orders(panel.mathfArray.ToArray()))
+            {
+                panel.currentMathfArray = order;
+                float v = m.MathfString(m.PlayerExpression());
+                if (chosen == null || (best ? v > chosenValue : v < chosenValue)) { chosen = order; chosenValue = v; }
+            }
+            panel.currentMathfArray = chosen;
+            m.OnClick_GO();
+        }
+
+        static IEnumerable<string[]> Orders(string[] items)
+        {
+            if (items.Length <= 1) { yield return items.ToArray(); yield break; }
+            for (int i = 0; i < items.Length; i++)
+            {
+                var rest = items.Where((_, j) => j != i).ToArray();
+                foreach (var tail in Orders(rest)) yield return new[] { items[i] }.Concat(tail).ToArray();
+            }
+        }
+
+        /// <summary>Plays from the first gate until some runner has finished; ended is false when the race stalled.</summary>
+        (GameManager race, int gates, bool ended) Play(int seed, int level, bool best)
+        {
+            var host = RaceHost.Boot(seed, level);
+            host.RunFrames(2);
+            var race = GameManager.Instance;
+            // As after the countdown: the rivals have joined before the first gate opens.
+            race.ActiveStickMan(true);
+            host.RunSeconds(2.5f);
+            race.PlayGame();
+            int gates = 0;
+            bool ended = host.RunUntil(() =>
+            {
+                var m = MathfManager.Instance;
+                if (m.IsGateOpen && m.mathfGame != null && m.mathfGame.gameObject.activeInHierarchy)
+                {
+                    gates++;
+                    Answer(m, best);
+                }
+                return race.isComplete || gates > 60;
+            }, 60 * 400);
+            var z = string.Join(" ", new Runner[] { race.stickMan }.Concat(race.stickManBot_1).Select(r => r.transform.position.Z.ToString("0.0")));
+            output.WriteLine($"seed {seed} level {level + 1} {(best ? "best" : "worst")}: gates {gates}, frames {Time.frameCount}, z {z}, finish {race.finishPositionZ:0.0}");
+            return (race, gates, ended && race.isComplete);
+        }
+
+        [Theory]
+        [InlineData(6, 10)]
+        [InlineData(8, 13)]
+        [InlineData(9, 15)]
+        [InlineData(11, 20)]
+        public void A_player_who_always_gives_the_worst_answer_loses_to_a_rival(int seed, int level)
+        {
+            var (race, gates, ended) = Play(seed, level, best: false);
+            Assert.True(ended, $"the race did not end after {gates} gates");
+            Assert.False(race.stickMan.isFinish);
+            Assert.Contains(race.stickManBot_1, b => b.isFinish);
+            Assert.Empty(faults);
+        }
+    }
+}
