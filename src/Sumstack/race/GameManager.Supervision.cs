@@ -147,7 +147,7 @@ namespace Sumstack
             var target = stickMan.transform.position;
             if (isCurveWorld)
             {
-                if (followCam is CurvedWorldCamera follower) follower.Step();
+                if (followCam != null) followCam.Step();
             }
             else if (offsetCamera != null)
             {
@@ -165,8 +165,18 @@ namespace Sumstack
             return target + (current - target) * (1f + x) * e;
         }
 
-        // Filled in by the progress-bar and trail work in their own files.
+        /// <summary>Keeps the yellow trail behind the player's runner; it stops emitting while the runner climbs or drops.</summary>
+        public void TrailFollow()
+        {
+            if (stickMan == null) return;
+            if (yellowTrail != null) yellowTrail.emitting = !stickMan.IsMoveToUpStair();
+
+            if (trailObject == null) return;
+            var at = stickMan.TrailPos();
+            trailObject.position = isCurveWorld ? CurvedWorld.TransformPosition(at, (CurvedWorldBend)bendType) : at;
+        }
+
+        // Filled in by the progress-bar work in its own file.
         partial void UpdateFillBars();
-        partial void TrailFollow();
     }
 }

@@ -62,12 +62,28 @@ namespace Sumstack.Tests.Race
                     gates++;
                     Answer(m, best);
                 }
-                return race.isComplete || gates > 60;
+                return race.isComplete || race.isFail || gates > 60;
             }, 60 * 400);
             var z = string.Join(" ", new Runner[] { race.stickMan }.Concat(race.stickManBot_1).Select(r => r.transform.position.Z.ToString("0.0")));
             output.WriteLine($"seed {seed} level {level + 1} {(best ? "best" : "worst")}: gates {gates}, frames {Time.frameCount}, z {z}, finish {race.finishPositionZ:0.0}");
-            return (race, gates, ended && race.isComplete);
+            return (race, gates, ended && (race.isComplete || race.isFail));
         }
+
+        [Theory]
+        [InlineData(1, 0)]
+        [InlineData(2, 3)]
+        [InlineData(3, 7)]
+        [InlineData(4, 12)]
+        public void A_race_of_five_runners_is_played_to_its_end(int seed, int level)
+        {
+            var (race, gates, ended) = Play(seed, level, best: true);
+            Assert.True(ended, $"the race did not end after {gates} gates");
+            Assert.Single(Runners(race), r => r.isFinish);
+            Assert.Equal(race.stickMan.isFinish, !race.isFail);
+            Assert.Empty(faults);
+        }
+
+        static Runner[] Runners(GameManager race) => new Runner[] { race.stickMan }.Concat(race.stickManBot_1).ToArray();
 
         [Theory]
         [InlineData(6, 10)]
@@ -78,8 +94,9 @@ namespace Sumstack.Tests.Race
         {
             var (race, gates, ended) = Play(seed, level, best: false);
             Assert.True(ended, $"the race did not end after {gates} gates");
+            Assert.True(race.isFail);
             Assert.False(race.stickMan.isFinish);
-            Assert.Contains(race.stickManBot_1, b => b.isFinish);
+            Assert.Single(race.stickManBot_1, b => b.isFinish);
             Assert.Empty(faults);
         }
     }

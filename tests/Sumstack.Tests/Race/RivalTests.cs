@@ -64,6 +64,43 @@ namespace Sumstack.Tests.Race
             Assert.False(bot.canvasObject.activeSelf);
         }
 
+        /// <summary>A coin on the coin layer lying flat on the ground, wide enough to span the given lanes.</summary>
+        static GameObject Coin(float x, float width, float z)
+        {
+            var coin = new GameObject("Coin");
+            coin.layer = CourseLayers.Coin;
+            coin.transform.position = new System.Numerics.Vector3(x, 0.5f, z);
+            var box = coin.AddComponent<BoxCollider>();
+            box.size = new System.Numerics.Vector3(width, 0.2f, 0.6f);
+            return coin;
+        }
+
+        [Fact]
+        public void A_coin_under_both_the_player_and_a_rival_goes_to_the_player_and_a_rival_takes_coins_unscored()
+        {
+            var host = RaceHost.Boot();
+            host.RunFrames(2);
+            var race = GameManager.Instance;
+            race.ActiveStickMan(true);
+            var bot = race.stickManBot_1[0];
+            bot.gameObject.SetActive(true);
+            var player = race.stickMan;
+            player.transform.position = new System.Numerics.Vector3(0f, 0f, 20f);
+            bot.transform.position = new System.Numerics.Vector3(1.5f, 0f, 20f);
+            host.RunFrames(1);
+            int coins = Progress.Coin;
+
+            var shared = Coin(0.75f, 2.5f, 20f);
+            host.RunFrames(1);
+            Assert.False(shared.activeSelf);
+            Assert.Equal(coins + 1, Progress.Coin);
+
+            var rivals = Coin(1.5f, 0.5f, 20f);
+            host.RunFrames(1);
+            Assert.False(rivals.activeSelf);
+            Assert.Equal(coins + 1, Progress.Coin);
+        }
+
         [Fact]
         public void A_rival_walks_on_when_its_stack_runs_out_until_its_turn_ends()
         {
