@@ -37,6 +37,8 @@ namespace Sumstack
             if (numberStep != null && number >= 0 && number < botColor.Count && numberStep.material != null)
                 numberStep.material = new Material(numberStep.material) { color = botColor[number] };
             if (nameCharactorText != null) nameCharactorText.text = RivalName(number);
+            if (number < 0 || number >= botMaterial.Count || number >= botColor.Count)
+                Debug.LogWarningOnce("rival-look:" + number, $"No body material or badge colour for rival {number}; it keeps the template's look");
         }
 
         /// <summary>Rivals 1 and 2 carry the names the match intro shows; the others a name drawn from the pool.</summary>

@@ -102,6 +102,27 @@ namespace Sumstack.Tests.Race
             Assert.Same(race.redStairFade, block.rend.material);
         }
 
+        [Fact]
+        public void A_wall_between_the_camera_point_and_a_rival_fades_too()
+        {
+            var host = RaceHost.BootOnCourse(null);
+            host.RunFrames(2);
+            var race = GameManager.Instance;
+            foreach (var r in Runners(race)) r.transform.position = new Vector3(r.transform.position.X, 0f, -7f);
+            var wall = new GameObject("Wall");
+            wall.AddComponent<Wall>();
+            var block = RedBlock(wall.transform, 0f, 1.2f);
+            host.RunFrames(2);
+            Assert.NotSame(race.redStairFade, block.rend.material);
+
+            var rival = race.stickManBot_1[1];
+            rival.transform.position = new Vector3(rival.transform.position.X, 0f, 0.8f);
+            host.RunFrames(2);
+            Assert.Null(race.stair);
+            Assert.Same(block, race.stair2);
+            Assert.Same(race.redStairFade, block.rend.material);
+        }
+
         [Theory]
         [InlineData(2.4f, true)]
         [InlineData(-1.6f, false)]

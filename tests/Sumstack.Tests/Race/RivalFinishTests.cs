@@ -1,0 +1,122 @@
+using System.Linq;
+using System.Numerics;
+using Sumstack.Engine;
+using Xunit;
+
+namespace Sumstack.Tests.Race
+{
+    public class RivalFinishTests
+    {
+        static (HeadlessHost host, GameManager race) Race()
+        {
+            var host = RaceHost.BootOnCourse(null, groundEnd: 12f);
+            host.RunFrames(2);
+            var race = GameManager.Instance;
+            foreach (var bot in race.stickManBot_1) bot.gameObject.SetActive(true);
+            host.RunFrames(1);
+            return (host, race);
+        }
+
+        static void Stack(HeadlessHost host, Runner runner, int steps)
+        {
+            runner.numberMathf = steps;
+            RaceHost.Do(host, runner.Go);
+            Assert.True(host.RunUntil(() => !runner.isMathfGeneratingStep, 600));
+        }
+
+        [Theory]
+        // Stack size before the rock, steps left after it, whether the rival walks on as after laying its last step.
+        [InlineData(4, 3, false)]
+        [InlineData(3, 0, false)]
+        [InlineData(2, 0, false)]
+        [InlineData(1, 0, true)]
+        public void A_rock_breaking_a_stacked_step_breaks_a_short_remaining_stack_too(int stacked, int left, bool walksOn)
+        {
+            var (host, race) = Race();
+            var bot = race.stickManBot_1[1];
+            Stack(host, bot, stacked);
+            var steps = bot.listStep.ToList();
+            RaceHost.Do(host, () => { steps[0].DestroyStep(); steps[0].Hide(); });
+            Assert.Equal(left, bot.listStep.Count);
+            Assert.Equal(left, steps.Count(s => s.gameObject.activeSelf));
+            Assert.Equal(walksOn, bot.isDelayDead);
+            Assert.Equal(walksOn, bot.isMoving);
+        }
+
+        [Fact]
+        public void A_stuck_step_leaves_a_rival_stack_and_nothing_follows_even_when_it_was_the_last()
+        {
+            var (host, race) = Race();
+            var bot = race.stickManBot_1[0];
+            Stack(host, bot, 1);
+            RaceHost.Do(host, () => bot.RemoveStepStuck(bot.listStep[0]));
+            Assert.Empty(bot.listStep);
+            Assert.False(bot.isMoving);
+            Assert.False(bot.isDelayDead);
+        }
+
+        static GameObject FinishTrigger(Vector3 at)
+        {
+            var go = new GameObject("Finish Trigger");
+            go.tag = "FinishTrigger";
+            go.layer = CourseLayers.IgnoreRaycast;
+            go.transform.position = at;
+            var box = go.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(8f, 6f, 0.4f);
+            return go;
+        }
+
+        [Fact]
+        public void The_first_rival_at_the_finish_wins_and_dances_a_later_one_loses_without_turning()
+        {
+            var (host, race) = Race();
+            var first = race.stickManBot_1[1];
+            var second = race.stickManBot_1[2];
+            FinishTrigger(new Vector3(0f, 1f, 10f));
+            host.RunFrames(1);
+
+            first.transform.position = new Vector3(first.transform.position.X, 0f, 10f);
+            host.RunFrames(2);
+            Assert.True(first.isFinish);
+            Assert.True(race.isFail);
+            Assert.StartsWith("dance", first.anim.currentState);
+            Assert.InRange(int.Parse(first.anim.currentState.Substring(5)), 1, 8);
+            Assert.False(first.canvasObject.transform.parent.parent.gameObject.activeSelf);
+            host.RunSeconds(1.1f);
+            Assert.Equal(180f, System.MathF.Abs(Rotation.ToEuler(first.transform.rotation).Y), 1);
+
+            race.isComplete = true; // as while another runner's win is being played out
+            second.transform.position = new Vector3(second.transform.position.X, 0f, 10f);
+            host.RunFrames(2);
+            Assert.False(second.isFinish);
+            Assert.Equal("lose", second.anim.currentState);
+            host.RunSeconds(1.1f);
+            Assert.Equal(0f, Rotation.ToEuler(second.transform.rotation).Y, 1);
+        }
+
+        [Fact]
+        public void A_rival_that_lays_its_last_step_after_the_race_is_complete_wears_its_other_body()
+        {
+            var (host, race) = Race();
+            var bot = race.stickManBot_1[3];
+            Assert.True(bot.model_nonAvatar.activeSelf);
+            race.isComplete = true;
+            RaceHost.Do(host, bot.SetRunAfterOverStep);
+            Assert.False(bot.model_nonAvatar.activeSelf);
+            Assert.True(bot.model_Avatar.activeSelf);
+            Assert.Same(bot.botMaterial[bot.number], bot.rend2.material);
+        }
+
+        [Fact]
+        public void A_rival_stacks_through_the_tutorial_pause()
+        {
+            var (host, race) = Race();
+            race.isTutorial = true;
+            var bot = race.stickManBot_1[0];
+            Stack(host, bot, Stickman.TutorialPauseSteps + 5);
+            Assert.Equal(Stickman.TutorialPauseSteps + 5, bot.listStep.Count);
+            Assert.Equal(1f, Time.timeScale);
+        }
+    }
+}
