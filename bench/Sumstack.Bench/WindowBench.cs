@@ -46,6 +46,12 @@ namespace Sumstack.Bench
             var frameMs = new List<double>();
             var workMs = new List<double>();
             var calls = new List<int>();
+            var update = new List<double>();
+            var scene = new List<double>();
+            var ui = new List<double>();
+            var present = new List<double>();
+            TimeSpan cpuStart = TimeSpan.Zero, cpuEnd = TimeSpan.Zero;
+            long allocStart = 0, allocEnd = 0;
             var driver = new RaceDriver();
             int race = 0, raceFrame = -1, sceneFrame = 0, raceFrames = 0;
             bool racing = false;
@@ -58,6 +64,10 @@ namespace Sumstack.Bench
                     frameMs.Add(s.lastFrameMs);
                     workMs.Add(s.lastWorkMs);
                     calls.Add(s.drawCalls);
+                    update.Add(s.updateMs);
+                    scene.Add(s.sceneMs);
+                    ui.Add(s.uiMs);
+                    present.Add(s.presentMs);
                 }
                 if (!racing)
                 {
@@ -71,7 +81,14 @@ namespace Sumstack.Bench
                 {
                     racing = false;
                     race++;
-                    if (race > measuredRaces) { Application.quitRequested = true; return; }
+                    if (race == 1) { cpuStart = ProcessorTime(); allocStart = GC.GetAllocatedBytesForCurrentThread(); }
+                    if (race > measuredRaces)
+                    {
+                        cpuEnd = ProcessorTime();
+                        allocEnd = GC.GetAllocatedBytesForCurrentThread();
+                        Application.quitRequested = true;
+                        return;
+                    }
                     sceneFrame = 0;
                     SceneManager.LoadScene();
                     return;
@@ -99,9 +116,21 @@ namespace Sumstack.Bench
                 p50, p99, frameMs[^1], GoalP99Ms, p99 / GoalP99Ms, p99 < GoalP99Ms ? "met" : "missed"));
             Console.WriteLine(string.Format(inv, "window frame work (update and drawing): p50 {0:0.00} ms, p99 {1:0.00} ms",
                 Percentile(workMs, 0.50), Percentile(workMs, 0.99)));
+            update.Sort(); scene.Sort(); ui.Sort(); present.Sort();
+            Console.WriteLine(string.Format(inv, "window frame parts p50 (p99): update {0:0.00} ({1:0.00}) ms, 3D {2:0.00} ({3:0.00}) ms, UI {4:0.00} ({5:0.00}) ms, present {6:0.00} ({7:0.00}) ms",
+                Percentile(update, 0.5), Percentile(update, 0.99), Percentile(scene, 0.5), Percentile(scene, 0.99),
+                Percentile(ui, 0.5), Percentile(ui, 0.99), Percentile(present, 0.5), Percentile(present, 0.99)));
+            Console.WriteLine(string.Format(inv, "window processor time {0:0.00} ms per frame over all threads; {1:0} managed bytes per frame (scene reloads included)",
+                (cpuEnd - cpuStart).TotalMilliseconds / frameMs.Count, (allocEnd - allocStart) / (double)frameMs.Count));
             Console.WriteLine(string.Format(inv, "window draw calls per frame: p50 {0}, p99 {1}, max {2}",
                 calls[calls.Count / 2], calls[Math.Clamp((int)Math.Ceiling(0.99 * calls.Count) - 1, 0, calls.Count - 1)], calls[^1]));
             return 0;
+        }
+
+        static TimeSpan ProcessorTime()
+        {
+            using var p = System.Diagnostics.Process.GetCurrentProcess();
+            return p.TotalProcessorTime;
         }
 
         static double Percentile(List<double> sorted, double q)
