@@ -67,23 +67,20 @@ namespace Sumstack
                 var flags = ui.flagsSpr ?? Array.Empty<Texture>();
                 int hl = Half(names.Length), hf = Half(flags.Length);
 
-                if (hl > 0 && names.Length > hl + 1)
-                {
-                    ui.nameEnemy = names[Random.Range(0, hl)];
-                    ui.nameEnemy2 = names[Random.Range(hl + 1, names.Length)];
-                }
-                else Debug.LogWarningOnce("match:names", $"the rival name pool holds {names.Length} names, too few to draw two rivals");
-                if (hf > 0 && flags.Length > hf + 1)
-                {
-                    ui.flagEnemy = flags[Random.Range(0, hf)];
-                    ui.flagEnemy2 = flags[Random.Range(hf + 1, flags.Length)];
-                }
-                else Debug.LogWarningOnce("match:flags", $"the flag pool holds {flags.Length} flags, too few to draw two rivals");
+                bool namesOk = hl > 0 && names.Length > hl + 1;
+                bool flagsOk = hf > 0 && flags.Length > hf + 1;
+                if (!namesOk) Debug.LogWarningOnce("match:names", $"the rival name pool holds {names.Length} names, too few to draw two rivals");
+                if (!flagsOk) Debug.LogWarningOnce("match:flags", $"the flag pool holds {flags.Length} flags, too few to draw two rivals");
 
+                // Rival 1's name and flag, then rival 2's: the draws come in that order.
+                if (namesOk) ui.nameEnemy = names[Random.Range(0, hl)];
                 Debug.Log(ui.nameEnemy);
                 if (enemyNameText != null) enemyNameText.text = ui.nameEnemy;
+                if (flagsOk) ui.flagEnemy = flags[Random.Range(0, hf)];
                 if (enemyFlag != null) enemyFlag.sprite = ui.flagEnemy;
+                if (namesOk) ui.nameEnemy2 = names[Random.Range(hl + 1, names.Length)];
                 if (enemyNameText2 != null) enemyNameText2.text = ui.nameEnemy2;
+                if (flagsOk) ui.flagEnemy2 = flags[Random.Range(hf + 1, flags.Length)];
                 if (enemyFlag2 != null) enemyFlag2.sprite = ui.flagEnemy2;
             }
             yield return new WaitForSeconds(IntroSeconds);

@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Sumstack.Engine;
 using Xunit;
+using Random = Sumstack.Engine.Random;
 
 namespace Sumstack.Tests.Screens
 {
@@ -33,6 +34,23 @@ namespace Sumstack.Tests.Screens
             Assert.False(seenFlag[75]);
             for (int i = 0; i < 150; i++)
                 if (i != 75) { Assert.True(seen[i], $"name {i} never drawn"); Assert.True(seenFlag[i], $"flag {i} never drawn"); }
+        }
+
+        [Fact]
+        public void RivalOnesNameAndFlagAreDrawnBeforeRivalTwos()
+        {
+            using var f = new ScreensFixture();
+            var ui = f.UI;
+            ui.Show_Match_UI();
+            Random.InitState(41);
+            int name1 = Random.Range(0, 75), flag1 = Random.Range(0, 75);
+            int name2 = Random.Range(76, 150), flag2 = Random.Range(76, 150);
+            Random.InitState(41);
+            f.Set.matchUI.Match();
+            Assert.Equal(ui.listName[name1], ui.nameEnemy);
+            Assert.Same(ui.flagsSpr[flag1], ui.flagEnemy);
+            Assert.Equal(ui.listName[name2], ui.nameEnemy2);
+            Assert.Same(ui.flagsSpr[flag2], ui.flagEnemy2);
         }
 
         [Fact]
