@@ -1,4 +1,6 @@
+using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.Platform.Autoplay;
 using Xunit;
 
 namespace Sumstack.Tests.Screens
@@ -44,17 +46,34 @@ namespace Sumstack.Tests.Screens
             float expected = Mathf.Clamp01(race.stickMan.transform.position.Z / race.finishPositionZ);
             Assert.Equal(expected, ui.fill_Y.fillAmount, 4);
         }
-    
+
         /// <summary>
-        /// Plays the race, then ends it the way the race end hands over to the screens
-        /// (level up and fireworks on a win; the lose screen otherwise). The race end itself lands later.
+        /// Plays one race from the home screen as a player would: taps play, answers every gate with the
+        /// policy through the panel's buttons and GO, until the race's own end opens the win or lose screen.
         /// </summary>
-        static void RaceToTheStart(HeadlessHost host)
+        static void PlayRace(HeadlessHost host, GatePolicyKind policy)
         {
             Assert.True(PlayButton().Click());
-            host.RunUntil(() => GameManager.Instance.isStart, 60 * 10);
-            Assert.True(GameManager.Instance.isStart);
+            var taps = new List<int>();
+            var rng = new System.Random(1);
+            bool ended = host.RunUntil(() =>
+            {
+                var ui = UIManager.Instance;
+                if (ui.winUI.activeSelf || ui.loseUI.activeSelf) return true;
+                var m = MathfManager.Instance;
+                var panel = m.mathfGame;
+                if (m.IsGateOpen && panel != null && panel.gameObject.activeInHierarchy)
+                {
+                    GatePolicy.ChooseTaps(policy, panel.numberArray, panel.mathfArray, m.MathfString, rng, taps);
+                    foreach (int k in taps) Assert.True(panel.animBtn[k].gameObject.GetComponent<Button>().Click());
+                    Assert.True(m.btnGO.GetComponent<Button>().Click());
+                }
+                return false;
+            }, 60 * 400);
+            Assert.True(ended, "the race did not end");
         }
+
+        static Button ButtonOf(GameObject screen, string name) => screen.transform.Find(name).gameObject.GetComponent<Button>();
 
         [Fact]
         public void WonRaceThenLostRaceEachEndInAReloadAndOnlyTheWinAdvancesTheLevel()
@@ -63,15 +82,19 @@ namespace Sumstack.Tests.Screens
             var host = Boot(prefs);
             int reloads = host.Reloads;
 
-            // Won race.
-            RaceToTheStart(host);
+            // Won race: the best answer at every gate carries the player over the finish first.
+            PlayRace(host, GatePolicyKind.Best);
             var race = GameManager.Instance;
-            race.isComplete = true;
-            race.LevelUp();
-            UIManager.Instance.FireWorkEffect();
-            UIManager.Instance.Show_Win_UI(3);
-            Assert.True(host.RunUntil(() => UIManager.Instance.resultUI.activeSelf, 60 * 3));
-            var cont = UIManager.Instance.resultUI.transform.Find("ContinueButton").gameObject.GetComponent<Button>();
+            var ui = UIManager.Instance;
+            Assert.True(ui.winUI.activeSelf);
+            Assert.True(race.stickMan.isFinish);
+            Assert.False(race.isFail);
+            Assert.True(ui.playUI.activeSelf); // the race screen stays under the win screen
+            Assert.Equal(1, PlayerPrefs.GetInt("levelGame"));
+            Assert.True(host.RunUntil(() => ui.resultUI.activeSelf, 60 * 3));
+            Assert.False(ui.playUI.activeSelf);
+            var cont = ButtonOf(ui.resultUI, "ContinueButton");
+            Assert.True(host.RunUntil(() => cont.gameObject.activeInHierarchy, 60 * 10));
             Assert.True(cont.Click());
             host.RunFrames(2);
             Assert.Equal(reloads + 1, host.Reloads);
@@ -79,15 +102,21 @@ namespace Sumstack.Tests.Screens
             Assert.True(UIManager.Instance.homeUI.activeSelf);
             Assert.Equal("Lv.2", ((Label)(Component)GameManager.Instance.levelText).text);
 
-            // Lost race.
-            RaceToTheStart(host);
+            // Lost race: the worst answer at every gate lets a rival finish first.
+            PlayRace(host, GatePolicyKind.Worst);
             race = GameManager.Instance;
-            race.isFail = true;
-            UIManager.Instance.headerLoseText.text = "YOU LOSE";
-            UIManager.Instance.Show_Lose_UI(3);
-            Assert.True(UIManager.Instance.playUI.activeSelf);
-            var again = UIManager.Instance.loseUI.transform.Find("TryAgainButton").gameObject.GetComponent<Button>();
-            Assert.True(again.Click());
+            ui = UIManager.Instance;
+            Assert.True(ui.loseUI.activeSelf);
+            Assert.False(ui.winUI.activeSelf);
+            Assert.True(race.isFail);
+            Assert.False(race.stickMan.isFinish);
+            Assert.Contains(race.stickManBot_1, b => b.isFinish);
+            Assert.True(ui.playUI.activeSelf); // and under the lose screen
+            Assert.EndsWith(" WINS", ui.headerLoseText.text);
+            host.RunSeconds(1.1f);
+            Assert.Equal("YOU LOSE", ui.headerLoseText.text);
+            Assert.Equal(1, PlayerPrefs.GetInt("levelGame"));
+            Assert.True(ButtonOf(ui.loseUI, "TryAgainButton").Click());
             host.RunFrames(2);
             Assert.Equal(reloads + 2, host.Reloads);
             Assert.Equal(1, PlayerPrefs.GetInt("levelGame"));
