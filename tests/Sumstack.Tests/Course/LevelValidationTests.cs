@@ -101,3 +101,28 @@ namespace Sumstack.Tests.Course
         }
     }
 }
+
+namespace Sumstack.Tests.Course
+{
+    public class LevelFileDamageTests
+    {
+        [Fact]
+        public void Damaged_copies_of_a_shipped_level_are_either_played_or_rejected_never_thrown()
+        {
+            string text = System.IO.File.ReadAllText(System.IO.Path.Combine(LevelLibrary.DefaultFolder, "level05.json"));
+            var rnd = new System.Random(5);
+            const string junk = "{}[],:\"0123456789.-eE truefalsnul\\\n";
+            for (int i = 0; i < 400; i++)
+            {
+                var chars = text.ToCharArray();
+                int edits = 1 + rnd.Next(4);
+                for (int e = 0; e < edits; e++) chars[rnd.Next(chars.Length)] = junk[rnd.Next(junk.Length)];
+                string damaged = new string(chars);
+                if (i % 5 == 0) damaged = damaged.Substring(0, rnd.Next(damaged.Length));
+                var level = LevelLibrary.TryBuild("damaged.json", damaged, out string problem);
+                Xunit.Assert.True(level != null || !string.IsNullOrEmpty(problem));
+                Xunit.Assert.DoesNotContain("could not be built", problem ?? "");
+            }
+        }
+    }
+}
