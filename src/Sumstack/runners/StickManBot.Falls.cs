@@ -49,7 +49,13 @@ namespace Sumstack
         void Fall()
         {
             isDead = true;
-            if (rigid != null) rigid.useGravity = true;
+            if (rigid != null)
+            {
+                rigid.useGravity = true;
+                // The rival's body is kinematic while it races; it drops only as a free body, through the tread it fell through.
+                rigid.isKinematic = false;
+            }
+            if (collid != null) collid.enabled = false;
             RespawnToCheckPoint();
         }
 
@@ -83,6 +89,7 @@ namespace Sumstack
                 rigid.velocity = Vector3.Zero;
                 rigid.angularVelocity = Vector3.Zero;
                 rigid.useGravity = false;
+                rigid.isKinematic = true;
             }
             transform.position = RespawnPosition(number, checkPoint);
 

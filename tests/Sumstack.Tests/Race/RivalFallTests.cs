@@ -54,6 +54,9 @@ namespace Sumstack.Tests.Race
             Assert.Equal(0f, bot.moveSpeed);
 
             HideAll(false);
+            float fallFrom = bot.transform.position.Y;
+            Assert.True(host.RunUntil(() => bot.transform.position.Y < fallFrom - 1f, 55), "it drops before it comes back");
+            Assert.True(bot.isDead);
             Assert.True(host.RunUntil(() => bot.isRespawn, 70));
             var p = bot.transform.position;
             Assert.Equal(new Vector3(x, y, z), p);

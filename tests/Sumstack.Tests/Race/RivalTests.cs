@@ -24,6 +24,7 @@ namespace Sumstack.Tests.Race
             {
                 Assert.Same(bot.botMaterial[bot.number], bot.rend.material);
                 Assert.Same(bot.botMaterial[bot.number], bot.rend2.material);
+                Assert.Equal(bot.botColor[bot.number], bot.numberStep.material.color);
             }
         }
 
