@@ -95,6 +95,24 @@ namespace Sumstack.Tests.Race
             Assert.Equal(0f, Rotation.ToEuler(second.transform.rotation).Y, 1);
         }
 
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void A_rival_plays_its_lose_animation_once_and_not_at_all_after_it_finished(bool finished)
+        {
+            var (host, race) = Race();
+            var bot = race.stickManBot_1[0];
+            bot.isFinish = finished;
+            RaceHost.Do(host, () => { bot.LoseAnim(); bot.LoseAnim(); });
+            host.RunSeconds(0.3f);
+            Assert.NotEqual("lose", bot.anim.currentState);
+            host.RunSeconds(1.3f);
+            var holder = bot.canvasObject.transform.parent.parent.gameObject;
+            Assert.Equal(finished, holder.activeSelf);
+            Assert.Equal(!finished, bot.anim.currentState == "lose");
+            Assert.Equal(finished ? 0f : 180f, System.MathF.Abs(Rotation.ToEuler(bot.transform.rotation).Y), 1);
+        }
+
         [Fact]
         public void A_rival_that_lays_its_last_step_after_the_race_is_complete_wears_its_other_body()
         {
