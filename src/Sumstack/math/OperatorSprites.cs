@@ -11,7 +11,13 @@ namespace Sumstack
     {
         const int Size = 96;
 
-        public static Texture[] Create() => new[]
+        // Drawn once per process: every scene load shows the same four pictures.
+        static Texture[] drawn;
+
+        /// <summary>The four pictures, in a new array (the pictures themselves are shared by every scene).</summary>
+        public static Texture[] Create() => (Texture[])(drawn ??= DrawAll()).Clone();
+
+        static Texture[] DrawAll() => new[]
         {
             Draw("op_plus", (x, y) => Math.Min(Bar(x, y, 0.30f, 0.075f), Bar(y, x, 0.30f, 0.075f))),
             Draw("op_minus", (x, y) => Bar(x, y, 0.30f, 0.075f)),
