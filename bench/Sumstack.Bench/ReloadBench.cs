@@ -19,8 +19,8 @@ namespace Sumstack.Bench
         static int Run(string[] args)
         {
             var a = new BenchArgs(args);
-            int reloads = Math.Max(1, a.Int("--reloads", 200));
-            int warmup = Math.Max(0, a.Int("--warmup", 30));
+            int reloads = Math.Max(1, a.Int("--reloads", 300));
+            int warmup = Math.Max(0, a.Int("--warmup", 200));
             int level = Math.Max(0, a.Int("--level", 0));
             var inv = CultureInfo.InvariantCulture;
 
