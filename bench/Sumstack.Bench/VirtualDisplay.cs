@@ -32,7 +32,9 @@ namespace Sumstack.Bench
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1920x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            // -noreset: the server would otherwise reset when one window process ends, and the next one
+            // started during that reset could not open the display.
+            foreach (var a in new[] { "-displayfd", "1", "-noreset", "-screen", "0", "1920x1920x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi);
             if (p == null) { problem = "Xvfb did not start"; return null; }
             p.ErrorDataReceived += (_, __) => { };
