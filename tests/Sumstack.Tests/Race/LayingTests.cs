@@ -142,6 +142,47 @@ namespace Sumstack.Tests.Race
         }
 
         [Fact]
+        public void A_step_that_has_slid_keeps_going_past_a_tread_that_comes_into_view_until_it_drops()
+        {
+            // A ledge two steps high up to z = 0.8, level ground from z = 1.6 on: the second step slides off the ledge.
+            var host = RaceHost.Boot(configure: race =>
+            {
+                race.isGenerateMap = true;
+                var level = new GameObject("Ledge");
+                var treads = new GameObject("Treads", level.transform);
+                for (float z = -8f; z <= 0.81f; z += D) RaceHost.Tread(treads.transform, z, 2);
+                for (float z = 1.6f; z <= 12f; z += D) RaceHost.Tread(treads.transform, z, 0);
+                race.levelObject = level;
+                race.finishPositionZ = 500f;
+            });
+            host.FrameTime = 0.02f;
+            var race = RaceHost.StartRace(host);
+            var player = race.stickMan;
+            player.numberMathf = 2;
+            RaceHost.Do(host, player.Go);
+            host.RunUntil(() => !player.isMathfGeneratingStep, 100);
+            RaceHost.Do(host, player.GO_1);
+
+            var second = player.listStep[1];
+            bool treadCameIntoView = false;
+            for (int i = 0; i < 300 && !second.isDone; i++)
+            {
+                host.RunFrames(1);
+                if (second.isDone || !second.isMoveDown) continue;
+                var ahead = second.transform.position + second.transform.forward * (D * 0.51f);
+                if (Physics.Raycast(ahead, Vec3.down, out RaycastHit hit, H * 1.501f, second.layer2) && hit.collider.CompareTag("Stair"))
+                    treadCameIntoView = true;
+            }
+            Assert.True(treadCameIntoView, "the ground came within reach of the tread-ahead probe while the step was sliding");
+            Assert.True(second.isDone);
+            Assert.Equal(Vector3.Zero, second.targetStairPosition);
+            Assert.False(second.isStuck);
+            Assert.True(RaceHost.Near(H * 0.5f, second.transform.position.Y));
+            // the first step jumped onto the ledge's last tread
+            Assert.NotEqual(Vector3.Zero, player.listAllStep[0].targetStairPosition);
+        }
+
+        [Fact]
         public void Laying_the_top_step_hands_the_runner_to_that_steps_former_parent()
         {
             var host = RaceHost.Boot();
