@@ -15,9 +15,12 @@ namespace Sumstack.Bench
             public string errors = "";
         }
 
-        public static Result Run(string display, int timeoutMs, params string[] args)
+        public static Result Run(string display, int timeoutMs, params string[] args) =>
+            RunProgram(typeof(WindowProcess).Assembly.Location, display, timeoutMs, args);
+
+        /// <summary>Runs another program of the solution (the game itself, say) the same way.</summary>
+        public static Result RunProgram(string dll, string display, int timeoutMs, params string[] args)
         {
-            var dll = typeof(WindowProcess).Assembly.Location;
             var psi = new ProcessStartInfo("dotnet")
             {
                 RedirectStandardOutput = true,

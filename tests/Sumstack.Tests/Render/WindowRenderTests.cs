@@ -194,6 +194,46 @@ namespace Sumstack.Tests.Render
             return p.Height;
         }
 
+        [Fact]
+        public void The_game_window_shows_the_player_stacking_ten_steps_and_laying_them_up_the_lane()
+        {
+            if (Skipped()) return;
+            const int w = 540, h = 960;
+            var file = Path.Combine(folder, "steps.png");
+            // With the development tools a screenshot run presses the step key itself: 10 steps for the player, then laid.
+            var r = WindowProcess.RunProgram(typeof(GameScene).Assembly.Location, display.Display, TimeLimitMs,
+                "--dev", "--size", $"{w}x{h}", "--prefs", Path.Combine(folder, "prefs.db"), "--screenshot", file, "--frames", "420");
+            output.WriteLine(r.output);
+            output.WriteLine(r.errors);
+            Assert.False(r.timedOut, "the game window did not finish in time");
+            Assert.True(r.exitCode == 0, $"the game window failed with {r.exitCode}: {r.errors}");
+            var log = r.output + r.errors;
+            int given = log.IndexOf("dev: 10 steps for the player", StringComparison.Ordinal);
+            int laying = log.IndexOf("GO_1", StringComparison.Ordinal);
+            int done = log.IndexOf("done go", StringComparison.Ordinal);
+            Assert.True(given >= 0 && laying > given && done > laying, "the steps were not given, stacked and laid before the screenshot");
+
+            using var shot = new Png(file);
+            Assert.Equal(w, shot.Width);
+            // The camera follows the player's runner, so its lane runs up the middle of the picture: below the runner it is
+            // paved with the laid yellow steps, while the course beside it is mostly the plain treads.
+            float lane = YellowShare(shot, w / 2, (int)(h * 0.72f), h);
+            float beside = YellowShare(shot, w / 5, (int)(h * 0.72f), h);
+            Assert.True(lane > 0.8f, $"only {lane:P0} of the player's lane below the runner is yellow");
+            Assert.True(beside < 0.5f, $"{beside:P0} of the course beside the lane is yellow");
+        }
+
+        static float YellowShare(Png shot, int x, int fromY, int toY)
+        {
+            int yellow = 0, all = 0;
+            for (int y = fromY; y < toY; y++, all++)
+            {
+                var c = shot.At(x, y);
+                if (c.r > 0.6f && c.g > 0.45f && c.b < 0.35f) yellow++;
+            }
+            return all == 0 ? 0f : (float)yellow / all;
+        }
+
         static Vector2 Project(Vector3 world, int w, int h)
         {
             var view = Camera.ViewMatrix(ShowcaseScene.CameraPosition, Rotation.Euler(ShowcaseScene.CameraEuler));
