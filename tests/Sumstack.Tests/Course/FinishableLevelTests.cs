@@ -74,15 +74,12 @@ namespace Sumstack.Tests.Course
                     gates++;
                     AnswerBest(m);
                 }
-                var p = player.transform.position;
-                // At the finish line the runner stands in the finish trigger, however high its stack carries it.
-                bool atFinish = p.Z >= finishZ - CourseGeometry.TreadDepth * 0.5f && p.Y >= finishTop - 0.05f && p.Y < finishTop + CourseGeometry.TriggerHeight - 2f;
-                return player.isFinish || atFinish || player.isDead || gates > 40;
+                return player.isFinish || player.isDead || gates > 40;
             }, 60 * 240);
 
             var at = player.transform.position;
             output.WriteLine($"level {levelIndex + 1}: z {at.Z:0.0} y {at.Y:0.0} finish {finishZ:0.0}/{finishTop:0.0} gates {gates} frames {Time.frameCount} steps {player.listAllStep.Count} maxStep {race.maxStep}");
-            Assert.True(reached && !player.isDead && gates <= 40,
+            Assert.True(reached && player.isFinish && !player.isDead && gates <= 40,
                 $"level {levelIndex + 1}: the player stopped at z {at.Z:0.0}, y {at.Y:0.0} (finish z {finishZ:0.0}, top {finishTop:0.0}) after {gates} gates{(player.isDead ? ", dead" : "")}");
             Assert.True(exceptions == 0, string.Join("\n", faults));
         }
