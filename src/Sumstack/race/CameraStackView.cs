@@ -10,23 +10,45 @@ namespace Sumstack
     public sealed class CameraStackView : MonoBehaviour
     {
         /// <summary>How far back and up the camera moves per unit of stack height.</summary>
-        public float backPerHeight = 0.55f, upPerHeight = 0.25f;
+        /// <remarks>Mostly back and little up: seen from the side a tall stack keeps its height on screen, and the
+        /// runner on top stays below the top bar while the bottom step and the treads ahead stay above the screen's foot.</remarks>
+        public float backPerHeight = 0.8f, upPerHeight = 0.1f;
         /// <summary>Fraction of the stack height the look point drops below the runner.</summary>
-        public float lookDropPerHeight = 0.6f;
+        public float lookDropPerHeight = 0.35f;
         /// <summary>Seconds to close most of the gap to the wanted view.</summary>
         public float smoothTime = 0.35f;
 
         float shownHeight;
+        float baseFogStart = -1f, baseFogEnd;
+
+        protected override void Start()
+        {
+            baseFogStart = RenderSettings.fogStartDistance;
+            baseFogEnd = RenderSettings.fogEndDistance;
+        }
 
         protected override void LateUpdate()
         {
             float wanted = StackHeight();
             float k = 1f - System.MathF.Exp(-Time.deltaTime / System.MathF.Max(1e-3f, smoothTime));
             shownHeight += (wanted - shownHeight) * k;
-            var offset = CameraRig.CameraOffset + new Vector3(0f, upPerHeight * shownHeight, -backPerHeight * shownHeight);
-            var look = CameraRig.LookAhead - new Vector3(0f, lookDropPerHeight * shownHeight, 0f);
+            View(shownHeight, out var offset, out var look);
             transform.localPosition = offset;
             transform.localRotation = Rotation.LookRotation(Vector3.Normalize(look - offset), Vec3.up);
+            // The fog moves out with the camera, so a tall stack seen from far back is not washed out.
+            if (baseFogStart >= 0f)
+            {
+                float extra = offset.Length() - CameraRig.CameraOffset.Length();
+                RenderSettings.fogStartDistance = baseFogStart + extra;
+                RenderSettings.fogEndDistance = baseFogEnd + extra;
+            }
+        }
+
+        /// <summary>Camera position and look point relative to the runner for a stack of the given height.</summary>
+        public void View(float height, out Vector3 offset, out Vector3 look)
+        {
+            offset = CameraRig.CameraOffset + new Vector3(0f, upPerHeight * height, -backPerHeight * height);
+            look = CameraRig.LookAhead - new Vector3(0f, lookDropPerHeight * height, 0f);
         }
 
         /// <summary>Height of the player's runner above the bottom of its stack (0 without a stack).</summary>
