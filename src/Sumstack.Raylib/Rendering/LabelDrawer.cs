@@ -27,10 +27,13 @@ namespace Sumstack.Raylib.Rendering
                 if (px < 4f || px > height * 2f || float.IsNaN(px)) continue;
                 float spacing = px / 20f;
                 float textWidth = font.MeasureLine(l.text, px, spacing);
-                float x = MathF.Round(sx - textWidth * 0.5f), y = MathF.Round(sy - px * 0.5f);
+                float alpha = LabelPlacement.Place(sx, sy, px, textWidth, width, height,
+                                                   WorldLabel.clearTop, WorldLabel.fadeAboveHeight, out float x, out float y);
+                if (alpha <= 0.01f) continue;
                 if (l.outline)
                 {
-                    var oc = SceneRenderer.ToRaylib(l.outlineColor);
+                    // Eight overlapping copies make the outline: each gets less of the fade so the whole fades evenly.
+                    var oc = SceneRenderer.ToRaylib(Faded(l.outlineColor, alpha < 1f ? 1f - MathF.Pow(1f - alpha, 1f / 3f) : 1f));
                     float o = MathF.Max(1f, px / 14f);
                     for (int k = 0; k < 8; k++)
                     {
@@ -38,11 +41,13 @@ namespace Sumstack.Raylib.Rendering
                         font.DrawLine(Matrix3x2.Identity, l.text, x + MathF.Cos(a) * o, y + MathF.Sin(a) * o, px, spacing, oc);
                     }
                 }
-                font.DrawLine(Matrix3x2.Identity, l.text, x, y, px, spacing, SceneRenderer.ToRaylib(l.color));
+                font.DrawLine(Matrix3x2.Identity, l.text, x, y, px, spacing, SceneRenderer.ToRaylib(Faded(l.color, alpha)));
                 calls++;
             }
             return calls;
         }
+
+        static Color Faded(Color c, float alpha) => new Color(c.r, c.g, c.b, c.a * alpha);
 
         public void Release() { }
     }

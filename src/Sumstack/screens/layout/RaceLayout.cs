@@ -14,6 +14,12 @@ namespace Sumstack
         public static readonly Color RivalBlue = new Color(0.2f, 0.5f, 1f);
         public static readonly Color RivalRed = new Color(0.95f, 0.25f, 0.25f);
 
+        /// <summary>
+        /// Share of the window's height, from the top, that the top bar can take: its lowest row ends 365 units down
+        /// (405 on tall phones, where the canvas is scaled by the width and so takes less of the height) of 1920.
+        /// </summary>
+        public const float TopBarFraction = 0.19f;
+
         public static GameObject Build(Transform canvas, UIManager ui, ScreenSet set, string levelCaption)
         {
             var play = UiKit.Panel("PlayUI", canvas);
@@ -63,6 +69,8 @@ namespace Sumstack
             }
             ui.playUIScript = playUI;
             ui.topUI = new[] { Rt(top), Rt(progress), Rt(info) };
+            // Labels over the course (ranks, the checkpoint banner far ahead) fade out under the top bar instead of crossing its text.
+            WorldLabel.clearTop = TopBarFraction;
 
             ui.tutorialText = UiKit.Text("TutorialText", t, "", 64f, new Vector2(0.5f, 0.3f), new Vector2(960, 130), Vector2.Zero);
 
