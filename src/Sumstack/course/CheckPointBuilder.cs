@@ -49,8 +49,9 @@ namespace Sumstack
             foreach (float side in new[] { -1f, 1f })
             {
                 Box(flag.transform, "Pole", Pole, new Vector3(side * PoleX, PoleHeight * 0.5f, 0f), new Vector3(0.15f, PoleHeight, 0.15f));
-                var b = Box(flag.transform, "Banner", Banner, new Vector3(side * PoleX, BannerLowY, 0f), new Vector3(0.06f, 0.6f, 0.9f));
-                b.GetComponent<MeshRenderer>().meshOffset = new Vector3(0f, 0f, 0.45f);
+                // The banner hangs from its pole towards the course, facing the runners as they come.
+                var b = Box(flag.transform, "Banner", Banner, new Vector3(side * PoleX, BannerLowY, 0f), new Vector3(1.3f, 0.8f, 0.06f));
+                b.GetComponent<MeshRenderer>().meshOffset = new Vector3(-side * 0.65f, 0f, 0f);
                 banners.Add(b);
             }
             wave.banners = banners.ToArray();
