@@ -153,5 +153,27 @@ namespace Sumstack.Tests.Course
             for (int i = 0; i < cm.maps.Length; i++) Assert.Equal(i == shown, cm.maps[i].activeSelf);
             Assert.False(ColorManager.isChange);
         }
+
+        [Theory]
+        [InlineData(true, true)]
+        [InlineData(false, false)]
+        public void Curved_world_bounds_are_nudged_a_unit_every_few_seconds_and_rest_on_a_flat_level(bool curved, bool nudged)
+        {
+            CurvedWorldBoundingBox cb = null;
+            var host = RaceHost.BootOnCourse(t =>
+            {
+                var go = new GameObject("Sign", t.parent);
+                cb = go.AddComponent<CurvedWorldBoundingBox>();
+                go.AddComponent<UpdateBoundingBox>();
+            });
+            host.FrameTime = 0.02f;
+            host.RunFrames(1);
+            GameManager.Instance.isCurveWorld = curved;
+            host.RunFrames(2);
+            Assert.Equal(curved ? 501f : 500f, cb.scale);
+            host.RunSeconds(30f);
+            if (nudged) Assert.InRange(cb.scale, 494f, 506f);
+            else Assert.Equal(500f, cb.scale);
+        }
     }
 }
