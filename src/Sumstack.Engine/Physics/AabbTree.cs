@@ -323,33 +323,45 @@ namespace Sumstack.Engine
             if (root == Null) return;
             var inv = new Vector3(SafeInverse(direction.X), SafeInverse(direction.Y), SafeInverse(direction.Z));
             var grow = new Vector3(inflate);
-            if (!Enter(nodes[root].box, origin, inv, grow, maxT, out _)) return;
-            var st = StackFor(nodes[root].height * 2 + 4);
+            if (!Enter(nodes[root].box, origin, inv, grow, maxT, out float rootEnter)) return;
+            int depth = nodes[root].height * 2 + 4;
+            var st = StackFor(depth);
+            var at = EnterStackFor(depth);
             int sp = 0;
-            st[sp++] = root;
+            st[sp] = root; at[sp++] = rootEnter;
             while (sp > 0)
             {
                 int id = st[--sp];
+                // Each node on the stack was entered before the far limit of its time; a hit found since
+                // may have brought the limit nearer than where the ray enters it.
+                if (at[sp] > maxT) continue;
                 ref readonly Node n = ref nodes[id];
                 if (n.IsLeaf)
                 {
-                    // Its box may lie beyond a hit found since it was pushed.
-                    if (Enter(n.box, origin, inv, grow, maxT, out _)) maxT = visitor.Visit(n.item, maxT);
+                    maxT = visitor.Visit(n.item, maxT);
                     if (maxT < 0f) return; // the visitor has all it needs
                     continue;
                 }
                 // Nearer child on top of the stack: once it yields a hit, the farther one is often cut.
                 bool h1 = Enter(nodes[n.child1].box, origin, inv, grow, maxT, out float e1);
                 bool h2 = Enter(nodes[n.child2].box, origin, inv, grow, maxT, out float e2);
-                if (sp + 2 > st.Length) st = StackFor(st.Length * 2);
+                if (sp + 2 > st.Length) { st = StackFor(st.Length * 2); at = EnterStackFor(st.Length); }
                 if (h1 && h2)
                 {
-                    if (e1 <= e2) { st[sp++] = n.child2; st[sp++] = n.child1; }
-                    else { st[sp++] = n.child1; st[sp++] = n.child2; }
+                    if (e1 <= e2) { st[sp] = n.child2; at[sp++] = e2; st[sp] = n.child1; at[sp++] = e1; }
+                    else { st[sp] = n.child1; at[sp++] = e1; st[sp] = n.child2; at[sp++] = e2; }
                 }
-                else if (h1) st[sp++] = n.child1;
-                else if (h2) st[sp++] = n.child2;
+                else if (h1) { st[sp] = n.child1; at[sp++] = e1; }
+                else if (h2) { st[sp] = n.child2; at[sp++] = e2; }
             }
+        }
+
+        float[] enterStack = new float[128];
+
+        float[] EnterStackFor(int depthNeeded)
+        {
+            if (enterStack.Length < depthNeeded) Array.Resize(ref enterStack, Math.Max(depthNeeded, enterStack.Length * 2));
+            return enterStack;
         }
 
         /// <summary>Where the ray enters the box (grown by <paramref name="grow"/>), if it does before <paramref name="maxT"/>.</summary>
