@@ -99,5 +99,23 @@ namespace Sumstack.Tests.Race
             host.RunSeconds(1.5f);
             Assert.Equal(header, UIManager.Instance.headerLoseText.text);
         }
+
+        [Fact]
+        public void A_wall_close_ahead_only_logs_dead_every_frame()
+        {
+            // a rise whose front face is 0.3 ahead of the runner
+            var host = RaceHost.BootOnCourse(t => { for (int i = 0; i < 3; i++) RaceHost.Tread(t, 1.6f + i * D, 3); }, groundEnd: 0.8f);
+            var race = RaceHost.StartRace(host);
+            var player = race.stickMan;
+            player.transform.SetParent(null, true);
+            player.transform.position = new Vector3(0f, 0f, 0.9f);
+            var log = new MemoryLogSink();
+            Debug.AddSink(log);
+            try { host.RunFrames(5); }
+            finally { Debug.RemoveSink(log); }
+            Assert.Equal(5, log.Lines.Count(l => l == "DEAD"));
+            Assert.Equal(new Vector3(0f, 0f, 0.9f), player.transform.position);
+            Assert.False(player.isDead || race.isFail || race.isComplete);
+        }
     }
 }

@@ -146,5 +146,32 @@ namespace Sumstack.Tests.Race
             host2.RunSeconds(1f);
             Assert.Equal(state, finished.anim.currentState);
         }
+
+        [Fact]
+        public void A_win_with_three_keys_opens_the_chest_room_and_the_win_screen_waits_for_it()
+        {
+            var host = RaceHost.Boot();
+            host.FrameTime = 0.02f;
+            var race = Race(host);
+            var ui = UIManager.Instance;
+            Progress.Key = 3;
+            int opened = 0;
+            race.showPopup3Key = () => opened++;
+            race.chestUI = new GameObject("Chest Room");
+
+            Enter(host, race.stickMan);
+            host.RunSeconds(1.1f);
+            Assert.Equal(1, opened);
+            Assert.True(race.isChesting);
+            host.RunSeconds(3f);
+            Assert.False(ui.winUI.activeSelf, "the win screen waits while the chest room is open");
+
+            race.isChesting = false;
+            host.RunSeconds(0.1f);
+            Assert.False(ui.winUI.activeSelf);
+            host.RunSeconds(0.15f);
+            Assert.True(ui.winUI.activeSelf);
+            Assert.False(race.chestUI.activeSelf);
+        }
     }
 }
