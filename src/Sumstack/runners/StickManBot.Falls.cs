@@ -70,8 +70,10 @@ namespace Sumstack
         {
             moveSpeed = 0f;
             listStep.Clear();
+            // A step broken earlier went back to the pool and may since carry another runner's stack: only
+            // steps still set up for this rival are broken.
             for (int i = 0; i < listAllStep.Count; i++)
-                if (listAllStep[i] != null) listAllStep[i].Hide();
+                if (listAllStep[i] != null && listAllStep[i].number == number) listAllStep[i].Hide();
             listAllStep.Clear();
             StopAllCoroutines();
             StartCoroutine(C_RespawnToCheckPoint());

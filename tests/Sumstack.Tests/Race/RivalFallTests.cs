@@ -71,6 +71,32 @@ namespace Sumstack.Tests.Race
         }
 
         [Fact]
+        public void A_falling_rival_breaks_only_its_own_steps_not_a_broken_one_the_player_stacked_since()
+        {
+            var (host, bot) = Flat(2);
+            var race = GameManager.Instance;
+            race.ActiveStickMan(true);
+            race.isStart = true;
+            var player = race.stickMan;
+            bot.numberMathf = 4;
+            RaceHost.Do(host, bot.Go);
+            Assert.True(host.RunUntil(() => !bot.isMathfGeneratingStep, 600));
+            // A rock breaks the rival's bottom step; the pool hands it out again to the player's runner.
+            var broken = bot.listStep[0];
+            RaceHost.Do(host, () => { broken.DestroyStep(); broken.Hide(); });
+            player.numberMathf = 3;
+            RaceHost.Do(host, player.Go);
+            Assert.True(host.RunUntil(() => !player.isMathfGeneratingStep, 600));
+            Assert.Contains(broken, player.listStep);
+            Assert.Contains(broken, bot.listAllStep);
+
+            RaceHost.Do(host, () => { bot.isDead = true; bot.RespawnToCheckPoint(); });
+            Assert.Equal(3, player.listStep.Count);
+            Assert.All(player.listStep, s => Assert.True(s.gameObject.activeSelf));
+            Assert.Same(player.listStep[2].transform, player.transform.parent);
+        }
+
+        [Fact]
         public void The_fall_checks_wait_a_quarter_second_after_the_stack_runs_out()
         {
             var (host, bot) = Flat(2);
