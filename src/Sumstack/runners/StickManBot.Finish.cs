@@ -36,7 +36,7 @@ namespace Sumstack
         public IEnumerator C_Finish()
         {
             var race = Race;
-            if (race != null && race.isComplete)
+            if (race != null && (race.isComplete || SomeoneFinished(race)))
             {
                 Fire("lose");
             }
@@ -51,6 +51,18 @@ namespace Sumstack
             }
             HideLabelHolder();
             yield break;
+        }
+
+        /// <summary>
+        /// True once a runner has won at the finish. A rival's win clears the race's complete flag again at
+        /// once, so a later finisher learns from the winner's own flag that it came too late.
+        /// </summary>
+        static bool SomeoneFinished(GameManager race)
+        {
+            if (race.stickMan != null && race.stickMan.isFinish) return true;
+            for (int i = 0; i < race.stickManBot_1.Count; i++)
+                if (race.stickManBot_1[i] != null && race.stickManBot_1[i].isFinish) return true;
+            return false;
         }
 
         public override void LoseAnim()

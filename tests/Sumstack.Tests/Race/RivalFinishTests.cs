@@ -95,6 +95,27 @@ namespace Sumstack.Tests.Race
             Assert.Equal(0f, Rotation.ToEuler(second.transform.rotation).Y, 1);
         }
 
+        [Fact]
+        public void After_a_rival_has_won_a_second_rival_at_the_finish_loses_without_turning()
+        {
+            var (host, race) = Race();
+            var first = race.stickManBot_1[0];
+            var second = race.stickManBot_1[3];
+            FinishTrigger(new Vector3(0f, 1f, 10f));
+            host.RunFrames(1);
+            first.transform.position = new Vector3(first.transform.position.X, 0f, 10f);
+            host.RunFrames(2);
+            Assert.True(first.isFinish && race.isFail);
+
+            second.transform.position = new Vector3(second.transform.position.X, 0f, 10f);
+            host.RunFrames(2);
+            Assert.False(second.isFinish);
+            Assert.Equal("lose", second.anim.currentState);
+            Assert.False(second.canvasObject.transform.parent.parent.gameObject.activeSelf);
+            host.RunSeconds(1.1f);
+            Assert.Equal(0f, Rotation.ToEuler(second.transform.rotation).Y, 1);
+        }
+
         [Theory]
         [InlineData(false)]
         [InlineData(true)]
