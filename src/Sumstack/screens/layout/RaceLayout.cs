@@ -77,8 +77,9 @@ namespace Sumstack
             set.countdownRoot = UiKit.Centered("Countdown", t, new Vector2(0.5f, 0.58f), new Vector2(500, 520), Vector2.Zero);
             set.countdownText = UiKit.Text("TimeText", set.countdownRoot.transform, "3", 300f, UiKit.Center, new Vector2(400, 340), new Vector2(0, 60),
                                            UiKit.Gold, outline: 10f);
-            set.countdownTutorial = UiKit.Text("TutorialText", set.countdownRoot.transform, "Place the signs, then press GO", 52f,
-                                               UiKit.BottomCenter, new Vector2(960, 90), new Vector2(0, 0));
+            // The hint sits in the open course below the runners, not across their heads under the count.
+            set.countdownTutorial = UiKit.Text("TutorialText", set.countdownRoot.transform, "Place the signs, then press GO", 64f,
+                                               UiKit.BottomCenter, new Vector2(1000, 110), new Vector2(0, -430), outline: 6f);
             set.countdownTutorial.gameObject.SetActive(false);
 
             var spinner = UiKit.Picture("Loading", t, ScreenSprites.Spinner, new Vector2(0.82f, 0.6f), new Vector2(130, 130), Vector2.Zero);
