@@ -49,6 +49,21 @@ namespace Sumstack
         {
             offset = CameraRig.CameraOffset + new Vector3(0f, upPerHeight * height, -backPerHeight * height);
             look = CameraRig.LookAhead - new Vector3(0f, lookDropPerHeight * height, 0f);
+            offset = look + (offset - look) * WidthFit(GetComponent<Camera>());
+        }
+
+        /// <summary>Width of view, at the camera's distance, that an upright 540 × 960 window gets (tangent of half the angle).</summary>
+        static readonly float ReferenceHalfWidth = System.MathF.Tan(30f * System.MathF.PI / 180f) * (540f / 960f);
+
+        /// <summary>
+        /// How much further back the camera stands on a screen narrower than 540 × 960, so the outer lanes stay in the picture;
+        /// 1 on wider screens.
+        /// </summary>
+        static float WidthFit(Camera cam)
+        {
+            if (cam == null || !(cam.aspect > 0f) || !(cam.fieldOfView > 1f) || !(cam.fieldOfView < 179f)) return 1f;
+            float halfWidth = System.MathF.Tan(cam.fieldOfView * 0.5f * System.MathF.PI / 180f) * cam.aspect;
+            return System.Math.Clamp(ReferenceHalfWidth / halfWidth, 1f, 2f);
         }
 
         /// <summary>Height of the player's runner above the bottom of its stack (0 without a stack).</summary>

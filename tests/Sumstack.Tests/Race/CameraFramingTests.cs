@@ -15,6 +15,7 @@ namespace Sumstack.Tests.Race
         [InlineData(450, 1000)]
         [InlineData(768, 1024)]
         [InlineData(960, 540)]
+        [InlineData(400, 1000)]
         public void A_stack_of_any_height_stays_between_the_top_bar_and_the_screen_foot(int width, int height)
         {
             var savedSize = Input.screenSize;
@@ -41,6 +42,16 @@ namespace Sumstack.Tests.Race
                     Assert.True(label.Y > RaceLayout.TopBarFraction * height, $"stack {h}: the labels at {label.Y} of {height} are under the top bar");
                     Assert.True(foot.Y < 0.95f * height, $"stack {h}: the next tread at {foot.Y} of {height} is off the bottom");
                     Assert.True(label.Z > 0f && foot.Z > 0f);
+                }
+
+                // Holding still on the ground, the runners of the outer lanes are in the picture whole.
+                view.View(0f, out var groundOffset, out var groundLook);
+                cam.transform.localPosition = groundOffset;
+                cam.transform.localRotation = Rotation.LookRotation(Vector3.Normalize(groundLook - groundOffset), Vec3.up);
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    var arm = cam.WorldToScreenPoint(runner + new Vector3(side * 3.35f, 1.2f, 0f));
+                    Assert.True(arm.X > 0f && arm.X < width, $"the outer lane's runner at x {arm.X} of {width}");
                 }
             }
             finally { Input.screenSize = savedSize; }
