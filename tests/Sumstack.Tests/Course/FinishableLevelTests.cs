@@ -21,33 +21,6 @@ namespace Sumstack.Tests.Course
         public static IEnumerable<object[]> Levels() =>
             Enumerable.Range(0, LevelLibrary.Folder(LevelLibrary.DefaultFolder).Levels.Count).Select(i => new object[] { i });
 
-        /// <summary>Places the offered operators in the order that gives the equation's best value, as a player who sees it would.</summary>
-        static void AnswerBest(MathfManager m)
-        {
-            var panel = m.mathfGame;
-            var offered = panel.mathfArray.ToArray();
-            string[] best = null;
-            float bestValue = float.NegativeInfinity;
-            foreach (var order in Orders(offered))
-            {
-                panel.currentMathfArray = order;
-                float v = m.MathfString(m.PlayerExpression());
-                if (v > bestValue) { bestValue = v; best = order; }
-            }
-            panel.currentMathfArray = best;
-            m.OnClick_GO();
-        }
-
-        static IEnumerable<string[]> Orders(string[] items)
-        {
-            if (items.Length <= 1) { yield return items.ToArray(); yield break; }
-            for (int i = 0; i < items.Length; i++)
-            {
-                var rest = items.Where((_, j) => j != i).ToArray();
-                foreach (var tail in Orders(rest)) yield return new[] { items[i] }.Concat(tail).ToArray();
-            }
-        }
-
         [Theory]
         [MemberData(nameof(Levels))]
         public void The_player_answering_every_gate_with_its_best_value_reaches_the_finish(int levelIndex)
@@ -72,7 +45,7 @@ namespace Sumstack.Tests.Course
                 if (m.IsGateOpen && m.mathfGame != null && m.mathfGame.gameObject.activeInHierarchy)
                 {
                     gates++;
-                    AnswerBest(m);
+                    GateAnswers.Answer(m, true);
                 }
                 return player.isFinish || player.isDead || gates > 40;
             }, 60 * 240);

@@ -17,32 +17,6 @@ namespace Sumstack.Tests.Race
         public void Dispose() => Scene.ExceptionRaised -= Record;
         void Record(Exception e) { if (faults.Count < 3) faults.Add(e.ToString()); }
 
-        /// <summary>Places the offered operators in the order that gives the best or the worst value, then presses GO.</summary>
-        static void Answer(MathfManager m, bool best)
-        {
-            var panel = m.mathfGame;
-            string[] chosen = null;
-            float chosenValue = 0f;
-            foreach (var order in Orders(panel.mathfArray.ToArray()))
-            {
-                panel.currentMathfArray = order;
-                float v = m.MathfString(m.PlayerExpression());
-                if (chosen == null || (best ? v > chosenValue : v < chosenValue)) { chosen = order; chosenValue = v; }
-            }
-            panel.currentMathfArray = chosen;
-            m.OnClick_GO();
-        }
-
-        static IEnumerable<string[]> Orders(string[] items)
-        {
-            if (items.Length <= 1) { yield return items.ToArray(); yield break; }
-            for (int i = 0; i < items.Length; i++)
-            {
-                var rest = items.Where((_, j) => j != i).ToArray();
-                foreach (var tail in Orders(rest)) yield return new[] { items[i] }.Concat(tail).ToArray();
-            }
-        }
-
         /// <summary>Plays from the first gate until some runner has finished; ended is false when the race stalled.</summary>
         (GameManager race, int gates, bool ended) Play(int seed, int level, bool best)
         {
@@ -60,7 +34,7 @@ namespace Sumstack.Tests.Race
                 if (m.IsGateOpen && m.mathfGame != null && m.mathfGame.gameObject.activeInHierarchy)
                 {
                     gates++;
-                    Answer(m, best);
+                    GateAnswers.Answer(m, best);
                 }
                 return race.isComplete || race.isFail || gates > 60;
             }, 60 * 400);
