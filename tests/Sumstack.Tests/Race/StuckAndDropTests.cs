@@ -67,6 +67,49 @@ namespace Sumstack.Tests.Race
             Assert.Equal(H * 0.5f, s.targetY, 5);
         }
 
+        [Fact]
+        public void While_the_bottom_step_drops_a_stacked_step_resting_on_a_tread_keeps_its_height_with_all_above_it()
+        {
+            var host = RaceHost.BootOnCourse(null, groundEnd: 8f);
+            host.FrameTime = 0.02f;
+            host.RunFrames(2);
+            var race = GameManager.Instance;
+            var player = race.stickMan;
+            const float z = 4f, bottomY = 1f;
+            // a thin ledge whose top is the bottom face of the third step of the stack
+            var ledge = new GameObject("Ledge");
+            ledge.layer = CourseLayers.Stair;
+            ledge.tag = "Stair";
+            ledge.transform.position = new Vector3(0f, bottomY + 1.5f * H - 0.05f, z);
+            ledge.AddComponent<BoxCollider>().size = new Vector3(1f, 0.1f, 0.6f);
+            ledge.AddComponent<Stair>();
+
+            var stack = new Step[4];
+            for (int i = 0; i < stack.Length; i++)
+            {
+                stack[i] = RaceHost.LooseStep(0, new Vector3(0f, bottomY + i * H, z));
+                if (i > 0) stack[i].transform.SetParent(stack[i - 1].transform, true);
+                player.listStep.Add(stack[i]);
+            }
+            player.transform.SetParent(stack[3].transform, true);
+            player.transform.position = stack[3].transform.position + new Vector3(0f, Runner.StandHeight, 0f);
+            var before = new float[4];
+            for (int i = 0; i < 4; i++) before[i] = stack[i].transform.position.Y;
+            float runnerY = player.transform.position.Y;
+
+            host.RunFrames(1);
+
+            float sink = 5f * 1.4f * 0.02f;
+            Assert.Equal(before[0] - sink, stack[0].transform.position.Y, 4);
+            Assert.Equal(before[1] - sink, stack[1].transform.position.Y, 4);
+            Assert.Equal(before[2], stack[2].transform.position.Y, 4);
+            Assert.Equal(before[3], stack[3].transform.position.Y, 4);
+            Assert.Equal(runnerY, player.transform.position.Y, 4);
+            // hooked back into the stack at its new offset
+            Assert.Same(stack[1].transform, stack[2].transform.parent);
+            Assert.Equal(H + sink, stack[2].transform.localPosition.Y, 4);
+        }
+
         /// <summary>Ground to z = 0.8, then a rise three steps high whose front face is at z = 1.2.</summary>
         static HeadlessHost RiseAhead()
         {
