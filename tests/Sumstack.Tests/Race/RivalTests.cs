@@ -60,6 +60,12 @@ namespace Sumstack.Tests.Race
             Assert.Empty(bot.listStep);
             Assert.True(bot.canvasObject.activeSelf);
             Assert.Equal("-12", bot.numberStepText.text);
+            // It keeps showing through the rest of the cycle, after its turn has ended.
+            RaceHost.Do(host, bot.GO_1);
+            host.RunFrames(30);
+            Assert.False(bot.isGO);
+            Assert.True(bot.canvasObject.activeSelf);
+            Assert.Equal("-12", bot.numberStepText.text);
             RaceHost.Do(host, bot.WaitForMathf);
             Assert.Equal(0, bot.numberFake);
             Assert.False(bot.canvasObject.activeSelf);

@@ -67,6 +67,33 @@ namespace Sumstack.Tests.Race
             Assert.Equal(frozen, race.offsetCamera.position);
         }
 
+        [Theory]
+        // A won race freezes everything; a lost one stops the camera rig while ranking and the trail go on.
+        [InlineData(true, false, false)]
+        [InlineData(false, true, true)]
+        public void Once_the_race_is_won_or_lost_the_camera_rig_stops_following(bool complete, bool fail, bool ranksAndTrailGoOn)
+        {
+            var host = RaceHost.Boot();
+            host.RunFrames(2);
+            var race = GameManager.Instance;
+            var runners = Runners(race);
+            for (int i = 0; i < runners.Length; i++) runners[i].transform.position = new Vector3(0f, 0f, 10f - i);
+            host.RunFrames(2);
+            Assert.Equal("1st", race.stickMan.stickManCommon.sttText.text);
+            var camera = race.offsetCamera.position;
+            var pivot = race.pivotFadedWall.position;
+            var trail = race.trailObject.position;
+
+            race.isComplete = complete;
+            race.isFail = fail;
+            race.stickMan.transform.position = new Vector3(0f, 0f, -5f);
+            host.RunFrames(2);
+            Assert.Equal(ranksAndTrailGoOn ? "5th" : "1st", race.stickMan.stickManCommon.sttText.text);
+            Assert.Equal(ranksAndTrailGoOn, race.trailObject.position != trail);
+            Assert.Equal(camera, race.offsetCamera.position);
+            Assert.Equal(pivot, race.pivotFadedWall.position);
+        }
+
         /// <summary>A red block of a wall (or of a stair run) standing on the course at the given top height and z.</summary>
         static Stair RedBlock(Transform parent, float z, float top)
         {
