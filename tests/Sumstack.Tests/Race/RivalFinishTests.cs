@@ -134,6 +134,23 @@ namespace Sumstack.Tests.Race
             Assert.Equal(finished ? 0f : 180f, System.MathF.Abs(Rotation.ToEuler(bot.transform.rotation).Y), 1);
         }
 
+        [Theory]
+        // Owner of the step carried over the finish; whether the race is over; who plays the lose animation (player, rivals 1 to 4).
+        [InlineData(0, true, new[] { false, true, true, true, true })]
+        [InlineData(3, true, new[] { true, false, false, false, false })]
+        [InlineData(0, false, new[] { false, false, false, false, false })]
+        public void A_step_over_the_finish_after_the_race_makes_the_losers_play_their_lose_animation(int owner, bool complete, bool[] loses)
+        {
+            var (host, race) = Race();
+            race.ActiveStickMan(true);
+            race.isComplete = complete;
+            var step = RaceHost.LooseStep(owner, new Vector3(0f, 1f, race.finishPositionZ + 1f));
+            host.RunFrames(2);
+            var runners = new Runner[] { race.stickMan }.Concat(race.stickManBot_1).ToArray();
+            Assert.Equal(loses, runners.Select(r => r.isLoseAnim).ToArray());
+            Assert.True(step.gameObject.activeSelf);
+        }
+
         [Fact]
         public void A_rival_that_lays_its_last_step_after_the_race_is_complete_wears_its_other_body()
         {
