@@ -35,7 +35,7 @@ namespace Sumstack.Platform.Autoplay
             driver.RaceEnded += r => output.WriteLine(AutoplayReport.Line(driver.Races.Count, r));
             driver.RaceEnded += _ => { if (driver.Finished) Application.Quit(); };
             int code = runWindow(host, driver);
-            Finish(options, driver, clock.Elapsed.TotalSeconds, 0, output);
+            Finish(options, driver, clock.Elapsed.TotalSeconds, driver.Frames, output);
             return code != 0 ? code : driver.Violation != null ? 1 : 0;
         }
 

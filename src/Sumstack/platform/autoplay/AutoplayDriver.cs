@@ -34,6 +34,8 @@ namespace Sumstack.Platform.Autoplay
         /// <summary>The first broken invariant, or null.</summary>
         public string Violation { get; private set; }
         public bool Finished => Violation != null || Races.Count >= settings.races;
+        /// <summary>Frames run while the driver listened.</summary>
+        public int Frames { get; private set; }
 
         // Per scene.
         RaceRecord current;
@@ -89,6 +91,7 @@ namespace Sumstack.Platform.Autoplay
         void OnFrameEnded()
         {
             if (Finished) return;
+            Frames++;
             var race = GameManager.Instance;
             if (race == null) return;
 
