@@ -29,12 +29,36 @@ namespace Sumstack
 
         protected override void LateUpdate()
         {
+            var race = GameManager.Instance;
+            // Once the race is decided its end swings the camera into its own pose; the stack view leaves it be.
+            if (race != null && RaceDecided(race)) return;
             float wanted = StackHeight();
             float k = 1f - System.MathF.Exp(-Time.deltaTime / System.MathF.Max(1e-3f, smoothTime));
             shownHeight += (wanted - shownHeight) * k;
             View(shownHeight, out var offset, out var look);
-            transform.localPosition = offset;
-            transform.localRotation = Rotation.LookRotation(Vector3.Normalize(look - offset), Vec3.up);
+            var aim = Rotation.LookRotation(Vector3.Normalize(look - offset), Vec3.up);
+            var follower = race != null && race.isCurveWorld ? race.followCam : null;
+            if (follower != null)
+            {
+                // On a bent course the curved-world follower moves the camera after the runner; this view gives it
+                // the offset to keep and aims the camera itself, so both courses are framed alike. The rig's pivot
+                // is carried along under the camera, so the race end's swing, made about the pivot, happens at the runner.
+                follower.offset = offset;
+                follower.lookAtTarget = false;
+                transform.rotation = aim;
+                var rig = transform.parent;
+                if (rig != null && follower.target != null)
+                {
+                    var keep = transform.position;
+                    rig.position = follower.target.position;
+                    transform.position = keep;
+                }
+            }
+            else
+            {
+                transform.localPosition = offset;
+                transform.localRotation = aim;
+            }
             // The fog moves out with the camera, so a tall stack seen from far back is not washed out.
             if (baseFogStart >= 0f)
             {
@@ -64,6 +88,12 @@ namespace Sumstack
             if (cam == null || !(cam.aspect > 0f) || !(cam.fieldOfView > 1f) || !(cam.fieldOfView < 179f)) return 1f;
             float halfWidth = System.MathF.Tan(cam.fieldOfView * 0.5f * System.MathF.PI / 180f) * cam.aspect;
             return System.Math.Clamp(ReferenceHalfWidth / halfWidth, 1f, 2f);
+        }
+
+        static bool RaceDecided(GameManager race)
+        {
+            var player = race.stickMan;
+            return race.isComplete || race.isFail || (player != null && (player.isFinish || player.isDead));
         }
 
         /// <summary>Height of the player's runner above the bottom of its stack (0 without a stack).</summary>

@@ -56,5 +56,82 @@ namespace Sumstack.Tests.Race
             }
             finally { Input.screenSize = savedSize; }
         }
+
+        /// <summary>On a bent course the camera goes up the course with the player's runner and keeps it in the picture.</summary>
+        [Fact]
+        public void On_a_curved_course_the_camera_follows_the_runner_up_the_course()
+        {
+            int curved = FirstCurvedLevel();
+
+            var savedSize = Input.screenSize;
+            try
+            {
+                Input.screenSize = new Vector2(540, 960);
+                var host = RaceHost.Boot(levelGame: curved);
+                var race = RaceHost.StartRace(host);
+                Assert.True(race.isCurveWorld);
+                var player = race.stickMan;
+                var cam = Camera.main;
+                float startZ = player.transform.position.Z, worst = 0f;
+                int gates = 0;
+                host.RunUntil(() =>
+                {
+                    var m = MathfManager.Instance;
+                    if (m.IsGateOpen && m.mathfGame != null && m.mathfGame.gameObject.activeInHierarchy)
+                    {
+                        gates++;
+                        GateAnswers.Answer(m, true);
+                    }
+                    var at = player.transform.position;
+                    var toRunner = at - cam.transform.position;
+                    worst = System.MathF.Max(worst, System.MathF.Abs(toRunner.Z));
+                    return player.isFinish || player.isDead || at.Z > startZ + 25f || gates > 20;
+                }, 60 * 120);
+
+                Assert.True(player.transform.position.Z > startZ + 25f, $"the runner only got to z {player.transform.position.Z}");
+                Assert.True(worst < 30f, $"the camera fell {worst} behind the runner");
+                var shown = cam.WorldToScreenPoint(CurvedWorld.TransformPosition(player.transform.position + new Vector3(0f, 1f, 0f)));
+                Assert.True(shown.Z > 0f && shown.X > 0f && shown.X < 540f && shown.Y > RaceLayout.TopBarFraction * 960f && shown.Y < 960f,
+                            $"the runner is drawn at {shown}");
+            }
+            finally { Input.screenSize = savedSize; }
+        }
+
+        /// <summary>The player's win swings the camera into the victory view beside the runner, on a flat and on a bent course.</summary>
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void The_win_swings_the_camera_into_the_victory_view_at_the_runner(bool curvedCourse)
+        {
+            var host = RaceHost.Boot(levelGame: curvedCourse ? FirstCurvedLevel() : 0);
+            var race = RaceHost.StartRace(host);
+            Assert.Equal(curvedCourse, race.isCurveWorld);
+            var player = race.stickMan;
+            float startZ = player.transform.position.Z;
+            host.RunUntil(() =>
+            {
+                var m = MathfManager.Instance;
+                if (m.IsGateOpen && m.mathfGame != null && m.mathfGame.gameObject.activeInHierarchy) GateAnswers.Answer(m, true);
+                return player.transform.position.Z > startZ + 12f && !player.isGO;
+            }, 60 * 60);
+
+            RaceHost.Do(host, () => race.Complete(0));
+            host.RunSeconds(GameManager.VictorySwingSeconds + 0.3f);
+
+            var cam = Camera.main.transform;
+            Assert.True(Vector3.Distance(GameManager.VictoryCameraPosition, cam.localPosition) < 0.05f, $"camera at {cam.localPosition}");
+            Assert.True(Vector3.Distance(GameManager.VictoryCameraEuler, Rotation.ToEuler(cam.localRotation)) < 0.5f,
+                        $"camera turned {Rotation.ToEuler(cam.localRotation)}");
+            float apart = Vector3.Distance(cam.position, player.transform.position);
+            Assert.True(apart < 10f, $"the camera is {apart} from the winner");
+        }
+
+        static int FirstCurvedLevel()
+        {
+            var levels = LevelLibrary.Folder(LevelLibrary.DefaultFolder).Levels;
+            for (int i = 0; i < levels.Count; i++)
+                if (levels[i].Data != null && levels[i].Data.curvedWorld) return i;
+            throw new System.InvalidOperationException("no curved level is shipped");
+        }
     }
 }
