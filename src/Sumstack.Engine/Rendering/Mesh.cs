@@ -33,6 +33,22 @@ namespace Sumstack.Engine
         public static readonly Mesh Capsule = Primitive("Capsule", MeshShape.Capsule);
         public static readonly Mesh Quad = Primitive("Quad", MeshShape.Quad);
 
+        /// <summary>Fewer-sided twins of the round primitives, drawn instead of them where they are only a few pixels across.</summary>
+        internal static readonly Mesh CoarseSphere = Coarse("Sphere (coarse)", MeshShape.Sphere);
+        internal static readonly Mesh CoarseCylinder = Coarse("Cylinder (coarse)", MeshShape.Cylinder);
+        internal static readonly Mesh CoarseCapsule = Coarse("Capsule (coarse)", MeshShape.Capsule);
+
+        /// <summary>The coarse twin of a round primitive, or null for every other mesh.</summary>
+        internal static Mesh CoarseTwin(Mesh m) =>
+            ReferenceEquals(m, Sphere) ? CoarseSphere : ReferenceEquals(m, Capsule) ? CoarseCapsule : ReferenceEquals(m, Cylinder) ? CoarseCylinder : null;
+
+        static Mesh Coarse(string name, MeshShape shape)
+        {
+            var m = new Mesh(name, shape);
+            PrimitiveGeometry.BuildCoarse(m);
+            return m;
+        }
+
         static Mesh Primitive(string name, MeshShape shape)
         {
             var m = new Mesh(name, shape);

@@ -11,9 +11,14 @@ namespace Sumstack.Engine
         const int Segments = 16;
         const int SphereRings = 10;
         const int CapRings = 4;
+        // A round shape a few pixels across looks the same with 8 sides; the renderer swaps these in for those.
+        const int CoarseSegments = 8;
+        const int CoarseSphereRings = 6;
+        const int CoarseCapRings = 2;
 
         sealed class Builder
         {
+            public int segments = Segments, sphereRings = SphereRings, capRings = CapRings;
             public readonly List<Vector3> v = new List<Vector3>();
             public readonly List<Vector3> n = new List<Vector3>();
             public readonly List<Vector2> uv = new List<Vector2>();
@@ -42,13 +47,17 @@ namespace Sumstack.Engine
             }
         }
 
-        public static void Build(Mesh m)
+        public static void Build(Mesh m) => Build(m, new Builder());
+
+        /// <summary>Builds a round primitive with fewer sides, for shapes drawn only a few pixels across.</summary>
+        public static void BuildCoarse(Mesh m) => Build(m, new Builder { segments = CoarseSegments, sphereRings = CoarseSphereRings, capRings = CoarseCapRings });
+
+        static void Build(Mesh m, Builder b)
         {
-            var b = new Builder();
             switch (m.shape)
             {
                 case MeshShape.Box: Box(b); break;
-                case MeshShape.Sphere: Rings(b, 0.5f, 0f, 0f, SphereRings, 0f, MathF.PI); break;
+                case MeshShape.Sphere: Rings(b, 0.5f, 0f, 0f, b.sphereRings, 0f, MathF.PI); break;
                 case MeshShape.Cylinder: Cylinder(b); break;
                 case MeshShape.Capsule: Capsule(b); break;
                 case MeshShape.Quad: QuadFacingBack(b); break;
@@ -79,20 +88,21 @@ namespace Sumstack.Engine
         /// <summary>A band of rings of a sphere of radius r centred at (0, yCentre, 0), polar angle from θ0 to θ1, shifted by yShift.</summary>
         static void Rings(Builder b, float r, float yCentre, float vOffset, int rings, float theta0, float theta1)
         {
+            int segments = b.segments;
             int start = b.v.Count;
             for (int i = 0; i <= rings; i++)
             {
                 float th = theta0 + (theta1 - theta0) * i / rings;
-                for (int j = 0; j <= Segments; j++)
+                for (int j = 0; j <= segments; j++)
                 {
-                    float ph = MathF.PI * 2f * j / Segments;
+                    float ph = MathF.PI * 2f * j / segments;
                     var n = new Vector3(MathF.Sin(th) * MathF.Cos(ph), MathF.Cos(th), MathF.Sin(th) * MathF.Sin(ph));
-                    b.Add(n * r + new Vector3(0, yCentre, 0), n, new Vector2((float)j / Segments, vOffset + th / MathF.PI));
+                    b.Add(n * r + new Vector3(0, yCentre, 0), n, new Vector2((float)j / segments, vOffset + th / MathF.PI));
                 }
             }
-            int row = Segments + 1;
+            int row = segments + 1;
             for (int i = 0; i < rings; i++)
-                for (int j = 0; j < Segments; j++)
+                for (int j = 0; j < segments; j++)
                 {
                     int a = start + i * row + j, c = a + row;
                     // Skip the degenerate triangles at the poles.
@@ -103,15 +113,16 @@ namespace Sumstack.Engine
 
         static void Side(Builder b, float r, float y0, float y1)
         {
+            int segments = b.segments;
             int start = b.v.Count;
-            for (int j = 0; j <= Segments; j++)
+            for (int j = 0; j <= segments; j++)
             {
-                float ph = MathF.PI * 2f * j / Segments;
+                float ph = MathF.PI * 2f * j / segments;
                 var n = new Vector3(MathF.Cos(ph), 0, MathF.Sin(ph));
-                b.Add(n * r + new Vector3(0, y0, 0), n, new Vector2((float)j / Segments, 1));
-                b.Add(n * r + new Vector3(0, y1, 0), n, new Vector2((float)j / Segments, 0));
+                b.Add(n * r + new Vector3(0, y0, 0), n, new Vector2((float)j / segments, 1));
+                b.Add(n * r + new Vector3(0, y1, 0), n, new Vector2((float)j / segments, 0));
             }
-            for (int j = 0; j < Segments; j++)
+            for (int j = 0; j < segments; j++)
             {
                 int a = start + j * 2;
                 b.Quad(a, a + 2, a + 3, a + 1);
@@ -120,14 +131,15 @@ namespace Sumstack.Engine
 
         static void Cap(Builder b, float r, float y, Vector3 n)
         {
+            int segments = b.segments;
             int centre = b.Add(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
             int first = b.v.Count;
-            for (int j = 0; j <= Segments; j++)
+            for (int j = 0; j <= segments; j++)
             {
-                float ph = MathF.PI * 2f * j / Segments;
+                float ph = MathF.PI * 2f * j / segments;
                 b.Add(new Vector3(MathF.Cos(ph) * r, y, MathF.Sin(ph) * r), n, new Vector2(0.5f + MathF.Cos(ph) * 0.5f, 0.5f + MathF.Sin(ph) * 0.5f));
             }
-            for (int j = 0; j < Segments; j++) b.Tri(centre, first + j, first + j + 1);
+            for (int j = 0; j < segments; j++) b.Tri(centre, first + j, first + j + 1);
         }
 
         static void Cylinder(Builder b)
@@ -139,9 +151,9 @@ namespace Sumstack.Engine
 
         static void Capsule(Builder b)
         {
-            Rings(b, 0.5f, 0.5f, 0f, CapRings, 0f, MathF.PI / 2f);
+            Rings(b, 0.5f, 0.5f, 0f, b.capRings, 0f, MathF.PI / 2f);
             Side(b, 0.5f, -0.5f, 0.5f);
-            Rings(b, 0.5f, -0.5f, 0f, CapRings, MathF.PI / 2f, MathF.PI);
+            Rings(b, 0.5f, -0.5f, 0f, b.capRings, MathF.PI / 2f, MathF.PI);
         }
 
         static void QuadFacingBack(Builder b)

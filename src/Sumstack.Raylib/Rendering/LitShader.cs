@@ -30,14 +30,10 @@ uniform vec4 fog;       // x on, y start, z end
 uniform vec4 bend;      // x 0 off, 1 classic runner, 2 little planet; y vertical strength, z horizontal strength, w flat distance
 uniform vec3 bendPivot;
 
-out vec3 fragLight;   // light reaching the surface (1 for unlit)
 out float fragFog;    // 1 clear, 0 all fog
 out vec2 fragUV;
-out vec4 fragColor;
-out vec4 fragParams;
-out vec3 fragLocal;
-out vec3 fragLocalNormal;
-out vec3 fragScale;
+out vec4 fragColor;   // colour with the light reaching the surface already applied
+out vec4 fragEdge;    // boxes: xy the point on its face in world units from the face centre, zw the face's half size; zw -1 elsewhere
 
 vec3 bendPosition(vec3 p)
 {
@@ -60,27 +56,30 @@ void main()
     vec3 p = world.xyz;
     if (bend.x > 0.5 && instanceParams.z < 0.5) p = bendPosition(p);
     // Faces are flat, so lighting and fog per vertex look the same as per pixel and cost far less.
-    fragLight = instanceParams.x > 0.5 ? ambient + lightColor * max(dot(n, -lightDir), 0.0) : vec3(1.0);
+    vec3 light = instanceParams.x > 0.5 ? ambient + lightColor * max(dot(n, -lightDir), 0.0) : vec3(1.0);
     fragFog = fog.x > 0.5 ? clamp((fog.z - length(p - cameraPos)) / max(fog.z - fog.y, 1e-3), 0.0, 1.0) : 1.0;
     fragUV = vertexTexCoord;
-    fragColor = instanceColor * vertexColor;
-    fragParams = instanceParams;
-    fragLocal = vertexPosition;
-    fragLocalNormal = vertexNormal;
-    fragScale = sqrt(s2);
+    vec4 c = instanceColor * vertexColor;
+    fragColor = vec4(c.rgb * light, c.a);
+    // The distance to a box face's rim is linear in the two axes along the face: hand the rasteriser
+    // those two and the half size instead of the whole local frame.
+    fragEdge = vec4(0.0, 0.0, -1.0, -1.0);
+    if (instanceParams.y > 0.5)
+    {
+        vec3 an = abs(vertexNormal);
+        vec3 q = vertexPosition * sqrt(s2);
+        vec3 h = 0.5 * sqrt(s2);
+        fragEdge = an.x > 0.5 ? vec4(q.yz, h.yz) : (an.y > 0.5 ? vec4(q.xz, h.xz) : vec4(q.xy, h.xy));
+    }
     gl_Position = viewProj * vec4(p, 1.0);
 }
 ";
 
         const string Fragment = @"#version 330
-in vec3 fragLight;
 in float fragFog;
 in vec2 fragUV;
 in vec4 fragColor;
-in vec4 fragParams;
-in vec3 fragLocal;
-in vec3 fragLocalNormal;
-in vec3 fragScale;
+in vec4 fragEdge;
 
 uniform sampler2D texture0;
 uniform float textured;  // 0: plain colour, no texture fetch
@@ -92,12 +91,11 @@ out vec4 finalColor;
 void main()
 {
     vec4 albedo = textured > 0.5 ? texture(texture0, fragUV) * fragColor : fragColor;
-    vec3 c = albedo.rgb * fragLight;
-    if (fragParams.y > 0.5 && edge.x > 0.0)
+    vec3 c = albedo.rgb;
+    if (fragEdge.z >= 0.0 && edge.x > 0.0)
     {
-        vec3 an = abs(fragLocalNormal);
-        vec3 dist = (vec3(0.5) - abs(fragLocal)) * fragScale;
-        float dd = an.x > 0.5 ? min(dist.y, dist.z) : (an.y > 0.5 ? min(dist.x, dist.z) : min(dist.x, dist.y));
+        vec2 dist = fragEdge.zw - abs(fragEdge.xy);
+        float dd = min(dist.x, dist.y);
         float aa = fwidth(dd) + 1e-4;
         float k = 1.0 - smoothstep(edge.y, edge.y + aa, dd);
         c *= 1.0 - edge.x * k;

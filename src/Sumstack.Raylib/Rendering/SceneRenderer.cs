@@ -91,7 +91,7 @@ namespace Sumstack.Raylib.Rendering
             var camForward = Vector3.Transform(Vector3.UnitZ, camRot);
 
             ClearBatches();
-            CollectMeshes(camPos, camForward);
+            CollectMeshes(camPos, camForward, height / (2f * MathF.Tan(cam.fieldOfView * (MathF.PI / 360f))));
             CollectParticles(camPos, camForward, camRot);
             CollectTrails(camPos, camForward);
             foreach (var b in usedOpaque) b.SortFrontToBack();
@@ -171,18 +171,21 @@ namespace Sumstack.Raylib.Rendering
             return b;
         }
 
-        void CollectMeshes(Vector3 camPos, Vector3 camForward)
+        /// <summary>Round shapes smaller than this many pixels on screen are drawn with their fewer-sided twin.</summary>
+        internal const float CoarseBelowPixels = 16f;
+
+        void CollectMeshes(Vector3 camPos, Vector3 camForward, float pixelsPerUnitAtOne)
         {
             var list = collector.meshes;
             for (int i = 0; i < list.Count; i++)
             {
                 var r = list[i];
                 if (!r.mesh.HasGeometry) continue;
-                var gpu = resources.Mesh(r.mesh);
+                var model = r.DrawMatrix();
+                var gpu = resources.Mesh(DetailFor(r.mesh, model, camPos, camForward, pixelsPerUnitAtOne));
                 if (gpu.IsEmpty) continue;
                 var mat = r.material ?? fallbackMaterial;
                 uint tex = resources.Texture(mat.mainTexture);
-                var model = r.DrawMatrix();
                 var c = mat.color;
                 var color = new Vector4(c.r, c.g, c.b, c.a);
                 var flags = new Vector4(mat.lit ? 1f : 0f, gpu.isBox ? 1f : 0f, r.bendInCurvedWorld ? 0f : 1f, 0f);
@@ -197,6 +200,23 @@ namespace Sumstack.Raylib.Rendering
                     b.Add(model, color, flags, Vector3.Dot(model.Translation - camPos, camForward));
                 }
             }
+        }
+
+        /// <summary>
+        /// The mesh to draw: a round primitive only a few pixels across (the runners' limbs seen from the
+        /// race camera) looks the same with fewer sides, and the software rasteriser shades every vertex.
+        /// </summary>
+        internal static Mesh DetailFor(Mesh mesh, in Matrix4x4 model, Vector3 camPos, Vector3 camForward, float pixelsPerUnitAtOne)
+        {
+            var twin = Mesh.CoarseTwin(mesh);
+            if (twin == null) return mesh;
+            float depth = Vector3.Dot(model.Translation - camPos, camForward);
+            if (!(depth > 0f)) return mesh;
+            float sx = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
+            float sy = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
+            float sz = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
+            float size = MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+            return size * pixelsPerUnitAtOne / depth < CoarseBelowPixels ? twin : mesh;
         }
 
         void CollectParticles(Vector3 camPos, Vector3 camForward, Quaternion camRot)

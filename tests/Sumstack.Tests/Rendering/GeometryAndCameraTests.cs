@@ -7,11 +7,12 @@ namespace Sumstack.Tests.Rendering
 {
     public class GeometryAndCameraTests
     {
-        public static TheoryData<string> Primitives => new TheoryData<string> { "Box", "Sphere", "Cylinder", "Capsule", "Quad" };
+        public static TheoryData<string> Primitives => new TheoryData<string> { "Box", "Sphere", "Cylinder", "Capsule", "Quad", "CoarseSphere", "CoarseCylinder", "CoarseCapsule" };
 
         static Mesh ByName(string n) => n switch
         {
-            "Box" => Mesh.Box, "Sphere" => Mesh.Sphere, "Cylinder" => Mesh.Cylinder, "Capsule" => Mesh.Capsule, _ => Mesh.Quad,
+            "Box" => Mesh.Box, "Sphere" => Mesh.Sphere, "Cylinder" => Mesh.Cylinder, "Capsule" => Mesh.Capsule,
+            "CoarseSphere" => Mesh.CoarseSphere, "CoarseCylinder" => Mesh.CoarseCylinder, "CoarseCapsule" => Mesh.CoarseCapsule, _ => Mesh.Quad,
         };
 
         [Theory]
@@ -35,6 +36,9 @@ namespace Sumstack.Tests.Rendering
         [InlineData("Sphere", 0.5f, 0.5f)]
         [InlineData("Cylinder", 0.5f, 1f)]
         [InlineData("Capsule", 0.5f, 1f)]
+        [InlineData("CoarseSphere", 0.5f, 0.5f)]
+        [InlineData("CoarseCylinder", 0.5f, 1f)]
+        [InlineData("CoarseCapsule", 0.5f, 1f)]
         public void Primitives_are_unit_sized(string name, float halfWidth, float halfHeight)
         {
             var m = ByName(name);
