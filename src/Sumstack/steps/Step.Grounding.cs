@@ -43,11 +43,39 @@ namespace Sumstack
         public void FallDownWhenDone()
         {
             var size = StairSize;
-            if (Physics.Raycast(transform.position, Vec3.down, size.Y * 0.501f, layer2)) return;
+            if (SupportStillHolds()) return;
+            if (Physics.Raycast(transform.position, Vec3.down, out RaycastHit support, size.Y * 0.501f, layer2))
+            {
+                RememberSupport(support.collider);
+                return;
+            }
+            supportCollider = null;
             targetY = size.Y * 0.5f;
             transform.position += -transform.up * (Time.deltaTime * moveSpeed * SettleFactor);
             var p = transform.position;
             if (p.Y < targetY) transform.position = new Vector3(p.X, targetY, p.Z);
+        }
+
+        // The collider found under this laid step last time, with both transforms' versions then. While
+        // neither has moved and it is still there on the support layers, the ray would find it again,
+        // so the settled steps of a long course cost no ray each frame.
+        Collider supportCollider;
+        int supportStepVersion, supportColliderVersion;
+
+        void RememberSupport(Collider c)
+        {
+            supportCollider = c;
+            supportStepVersion = transform.version;
+            supportColliderVersion = c.transform.version;
+        }
+
+        bool SupportStillHolds()
+        {
+            var c = supportCollider;
+            if (c == null) return false;
+            var go = c.gameObject;
+            return c.enabled && go.activeInHierarchy && (layer2 & (1 << go.layer)) != 0
+                   && supportStepVersion == transform.version && supportColliderVersion == c.transform.version;
         }
 
         /// <summary>A step laid over a hidden tread is marked falling and settles no more.</summary>

@@ -78,6 +78,33 @@ namespace Sumstack.Tests.Race
             Assert.Equal(y, s.transform.position.Y);
         }
 
+        [Theory]
+        [InlineData("collider off")]
+        [InlineData("object off")]
+        [InlineData("moved away")]
+        [InlineData("destroyed")]
+        public void A_settled_step_settles_again_when_what_held_it_up_goes(string how)
+        {
+            var host = RaceHost.BootOnCourse(null, groundEnd: 8f);
+            host.FrameTime = 0.02f;
+            host.RunFrames(2);
+            var lower = RaceHost.LooseStep(0, new Vector3(0f, H * 0.5f, 2.4f));
+            var upper = RaceHost.LooseStep(0, new Vector3(0f, H * 1.5f, 2.4f));
+            lower.isDone = upper.isDone = true;
+            host.RunFrames(20);
+            Assert.Equal(H * 1.5f, upper.transform.position.Y, 4);
+
+            switch (how)
+            {
+                case "collider off": lower.GetComponent<BoxCollider>().enabled = false; break;
+                case "object off": lower.gameObject.SetActive(false); break;
+                case "moved away": lower.transform.position += new Vector3(0f, 0f, 5f); break;
+                case "destroyed": SceneObject.Destroy(lower.gameObject); break;
+            }
+            host.RunFrames(200);
+            Assert.InRange(upper.transform.position.Y, H * 0.5f, H * 0.501f + 5f * 1.15f * 0.02f);
+        }
+
         [Fact]
         public void A_step_laid_over_a_hidden_tread_is_marked_falling_and_stays_put()
         {
