@@ -91,7 +91,8 @@ namespace Sumstack.Raylib.Rendering
             var camForward = Vector3.Transform(Vector3.UnitZ, camRot);
 
             ClearBatches();
-            CollectMeshes(camPos, camForward, height / (2f * MathF.Tan(cam.fieldOfView * (MathF.PI / 360f))));
+            var behind = new NearCull(camPos, camForward, cam.nearClipPlane);
+            CollectMeshes(camPos, camForward, height / (2f * MathF.Tan(cam.fieldOfView * (MathF.PI / 360f))), behind);
             CollectParticles(camPos, camForward, camRot);
             CollectTrails(camPos, camForward);
             foreach (var b in usedOpaque) b.SortFrontToBack();
@@ -174,7 +175,7 @@ namespace Sumstack.Raylib.Rendering
         /// <summary>Round shapes smaller than this many pixels on screen are drawn with their fewer-sided twin.</summary>
         internal const float CoarseBelowPixels = 16f;
 
-        void CollectMeshes(Vector3 camPos, Vector3 camForward, float pixelsPerUnitAtOne)
+        void CollectMeshes(Vector3 camPos, Vector3 camForward, float pixelsPerUnitAtOne, in NearCull behind)
         {
             var list = collector.meshes;
             for (int i = 0; i < list.Count; i++)
@@ -182,6 +183,7 @@ namespace Sumstack.Raylib.Rendering
                 var r = list[i];
                 if (!r.mesh.HasGeometry) continue;
                 var model = r.DrawMatrix();
+                if (behind.Hides(r.mesh, model, r.bendInCurvedWorld)) continue;
                 var gpu = resources.Mesh(DetailFor(r.mesh, model, camPos, camForward, pixelsPerUnitAtOne));
                 if (gpu.IsEmpty) continue;
                 var mat = r.material ?? fallbackMaterial;
