@@ -1,3 +1,7 @@
+using System.Collections;
+using System.Numerics;
+using Sumstack.Engine;
+
 namespace Sumstack
 {
     public abstract partial class Runner
@@ -8,8 +12,32 @@ namespace Sumstack
         /// <summary><paramref name="_Step"/> got stuck against an obstacle and leaves this runner's stack.</summary>
         public virtual void RemoveStepStuck(Step _Step) { }
 
-        /// <summary>Another runner won: plays the lose animation once.</summary>
-        public virtual void LoseAnim() { }
+        /// <summary>Seconds the runner takes to turn round at the finish or when it has lost.</summary>
+        public const float TurnSeconds = 1f;
+        /// <summary>Seconds before the lose animation starts.</summary>
+        public const float LoseDelaySeconds = 0.4f;
+        /// <summary>A stack cut down to this many steps by a rock breaks whole.</summary>
+        public const int ShortStack = 2;
+
+        /// <summary>Another runner won: plays the lose animation once, unless this runner finishes first.</summary>
+        public void LoseAnim()
+        {
+            if (isLoseAnim) return;
+            isLoseAnim = true;
+            StartCoroutine(C_LoseAnim());
+        }
+
+        IEnumerator C_LoseAnim()
+        {
+            yield return new WaitForSeconds(LoseDelaySeconds);
+            if (isFinish) yield break;
+            transform.TweenRotate(new Vector3(0f, 180f, 0f), TurnSeconds);
+            Fire("lose");
+            HideLabelsOnLose();
+        }
+
+        /// <summary>The labels each runner kind takes down when it has lost.</summary>
+        protected abstract void HideLabelsOnLose();
 
         /// <summary>Hides the labels over the runner at the end of the race.</summary>
         public virtual void HideUI() { }

@@ -7,12 +7,6 @@ namespace Sumstack
     /// <summary>A rival at the finish, at the end of the race, and when its stack loses steps to rocks or obstacles.</summary>
     public partial class StickManBot
     {
-        /// <summary>Seconds the runner takes to turn round at the finish or when it has lost.</summary>
-        public const float TurnSeconds = 1f;
-        /// <summary>Seconds before the lose animation starts.</summary>
-        public const float LoseDelaySeconds = 0.4f;
-        /// <summary>A stack cut down to this many steps by a rock breaks whole.</summary>
-        public const int ShortStack = 2;
 
         protected override void OnTriggerEnter(Collider other)
         {
@@ -49,7 +43,7 @@ namespace Sumstack
                 transform.TweenRotate(new Vector3(0f, 180f, 0f), TurnSeconds);
                 Fire("dance" + Random.Range(1, 9).ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
-            HideLabelHolder();
+            HideLabelsOnLose();
             yield break;
         }
 
@@ -65,24 +59,8 @@ namespace Sumstack
             return false;
         }
 
-        public override void LoseAnim()
-        {
-            if (isLoseAnim) return;
-            isLoseAnim = true;
-            StartCoroutine(C_LoseAnim());
-        }
-
-        IEnumerator C_LoseAnim()
-        {
-            yield return new WaitForSeconds(LoseDelaySeconds);
-            if (isFinish) yield break;
-            transform.TweenRotate(new Vector3(0f, 180f, 0f), TurnSeconds);
-            Fire("lose");
-            HideLabelHolder();
-        }
-
         /// <summary>Hides everything that floats over the rival (two levels above its step-count canvas).</summary>
-        void HideLabelHolder()
+        protected override void HideLabelsOnLose()
         {
             var holder = Grandparent(canvasObject != null ? canvasObject.transform : null);
             if (holder != null) holder.gameObject.SetActive(false);

@@ -17,10 +17,6 @@ namespace Sumstack
         public const float SinkSpeed = 12f;
         /// <summary>Heights above the feet of the three wall rays, in the order they are cast.</summary>
         static readonly float[] WallRayHeights = { 0.2f, 1.3f, 0.8f };
-        /// <summary>A stack cut down to this many steps by a rock breaks whole.</summary>
-        public const int ShortStack = 2;
-        public const float LoseDelaySeconds = 0.4f;
-        public const float TurnSeconds = 1f;
         /// <summary>How far the runner drops out of sight after falling through a hidden tread, and how fast.</summary>
         public const float FallDepth = 8f, FallSeconds = 1.2f;
 
@@ -110,19 +106,8 @@ namespace Sumstack
             return a != b;
         }
 
-        public override void LoseAnim()
+        protected override void HideLabelsOnLose()
         {
-            if (isLoseAnim) return;
-            isLoseAnim = true;
-            StartCoroutine(C_LoseAnim());
-        }
-
-        IEnumerator C_LoseAnim()
-        {
-            yield return new WaitForSeconds(LoseDelaySeconds);
-            if (isFinish) yield break;
-            transform.TweenRotate(new Vector3(0f, 180f, 0f), TurnSeconds);
-            Fire("lose");
             HideStepLabel();
             HideName();
         }
