@@ -65,6 +65,14 @@ namespace Sumstack
         /// <summary>A tread: the top slab at its position, the collider reaching down, the foundation block as child 0.</summary>
         public static GameObject MakeTread(Transform parent, string name, TreadData t, int layer, Material material)
         {
+            var go = MakeTreadBody(parent, name, t, layer, material);
+            MakeBase(go.transform, G.BasePosition, G.BaseScale);
+            return go;
+        }
+
+        /// <summary>The tread object with its slab, its collider and its <see cref="Stair"/>, without the foundation.</summary>
+        static GameObject MakeTreadBody(Transform parent, string name, TreadData t, int layer, Material material)
+        {
             var go = GameObject.CreateChild(name, parent);
             go.tag = "Stair";
             go.layer = layer;
@@ -82,7 +90,6 @@ namespace Sumstack
             stair.rend = rend;
             stair.isYellow = t.yellow;
             stair.isFade = t.fade;
-            MakeBase(go.transform, G.BasePosition, G.BaseScale);
             return go;
         }
 
@@ -103,23 +110,7 @@ namespace Sumstack
         /// <summary>The finish stair: a tread named "Stair Finish" whose child 0 is the finish trigger and child 1 its foundation.</summary>
         static GameObject MakeFinish(Transform parent, TreadData t)
         {
-            var go = GameObject.CreateChild(FinishName, parent);
-            go.tag = "Stair";
-            go.layer = CourseLayers.Stair;
-            go.transform.localPosition = new Vector3(0, t.y, t.z);
-            go.transform.localScale = G.TreadScale;
-            var rend = go.AddComponent<MeshRenderer>();
-            rend.mesh = Mesh.Box;
-            rend.material = CourseMaterials.Finish;
-            rend.meshScale = G.TreadSlab;
-            rend.meshOffset = G.TreadSlabOffset;
-            var col = go.AddComponent<BoxCollider>();
-            col.center = G.TreadColliderCenter;
-            col.size = G.TreadColliderSize;
-            var stair = go.AddComponent<Stair>();
-            stair.rend = rend;
-            stair.isYellow = t.yellow;
-            stair.isFade = t.fade;
+            var go = MakeTreadBody(parent, FinishName, t, CourseLayers.Stair, CourseMaterials.Finish);
             go.AddComponent<FinishStair>();
 
             var trigger = GameObject.CreateChild("FinishTrigger", go.transform);
