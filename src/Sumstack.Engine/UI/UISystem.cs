@@ -19,7 +19,6 @@ namespace Sumstack.Engine
         readonly List<LayoutGroup> layouts = new List<LayoutGroup>();
         readonly List<Pager> pagers = new List<Pager>();
         readonly List<Canvas> sorted = new List<Canvas>();
-        bool sortDirty = true;
 
         // The press in progress.
         bool pressActive, dragging;
@@ -47,12 +46,12 @@ namespace Sumstack.Engine
 
         internal void RegisterCanvas(Canvas c)
         {
-            if (!canvases.Contains(c)) { canvases.Add(c); sortDirty = true; }
+            if (!canvases.Contains(c)) canvases.Add(c);
         }
 
         internal void UnregisterCanvas(Canvas c)
         {
-            if (canvases.Remove(c)) sortDirty = true;
+            canvases.Remove(c);
         }
 
         internal void RegisterLayout(LayoutGroup g) { if (!layouts.Contains(g)) layouts.Add(g); }

@@ -29,7 +29,7 @@ namespace Sumstack
             section.AddComponent<CheckPointReveal>().checkPoint = cp;
 
             var trigger = GameObject.CreateChild("Trigger", cpObject.transform);
-            trigger.tag = "CheckPoint";
+            trigger.tag = CourseTags.CheckPoint;
             trigger.layer = CourseLayers.IgnoreRaycast;
             var c = trigger.AddComponent<BoxCollider>();
             c.isTrigger = true;

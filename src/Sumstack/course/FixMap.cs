@@ -40,7 +40,7 @@ namespace Sumstack
                 for (int i = 0; i < root.childCount; i++)
                 {
                     var section = root.GetChild(i);
-                    if (section.gameObject.CompareTag("CheckPoint"))
+                    if (section.gameObject.CompareTag(CourseTags.CheckPoint))
                     {
                         section.localScale = new Vector3(1, 2, 1);
                         var p = section.position;
@@ -79,7 +79,7 @@ namespace Sumstack
                             var first = tread.GetChild(0);
                             first.localPosition = new Vector3(0, -1.1f, 0);
                             first.localScale = new Vector3(1, 11, 1);
-                            first.gameObject.tag = "Stair";
+                            first.gameObject.tag = CourseTags.Stair;
                         }
                     }
                 }
@@ -151,7 +151,7 @@ namespace Sumstack
                 var c = level.GetChild(i);
                 if (c.position.Z <= l.Z) continue;
                 var go = c.gameObject;
-                if (go.CompareTag("CheckPoint"))
+                if (go.CompareTag(CourseTags.CheckPoint))
                 {
                     listCheckPoint.Add(c);
                     c.position += shift;

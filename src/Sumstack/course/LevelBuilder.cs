@@ -74,7 +74,7 @@ namespace Sumstack
         static GameObject MakeTreadBody(Transform parent, string name, TreadData t, int layer, Material material)
         {
             var go = GameObject.CreateChild(name, parent);
-            go.tag = "Stair";
+            go.tag = CourseTags.Stair;
             go.layer = layer;
             go.transform.localPosition = new Vector3(0, t.y, t.z);
             go.transform.localScale = G.TreadScale;
@@ -114,7 +114,7 @@ namespace Sumstack
             go.AddComponent<FinishStair>();
 
             var trigger = GameObject.CreateChild("FinishTrigger", go.transform);
-            trigger.tag = "FinishTrigger";
+            trigger.tag = CourseTags.FinishTrigger;
             trigger.layer = CourseLayers.IgnoreRaycast;
             var tc = trigger.AddComponent<BoxCollider>();
             tc.isTrigger = true;
@@ -132,7 +132,7 @@ namespace Sumstack
             foreach (var b in s.blocks)
             {
                 var block = GameObject.CreateChild("Block", go.transform);
-                block.tag = "Stair";
+                block.tag = CourseTags.Stair;
                 block.layer = CourseLayers.Wall;
                 block.transform.localPosition = new Vector3(0, b.y, 0);
                 var rend = block.AddComponent<MeshRenderer>();
@@ -167,7 +167,7 @@ namespace Sumstack
         static void BuildCheckPoint(SectionData s, Transform level)
         {
             var go = Section("CheckPoint", SectionKind.CheckPoint, level, null);
-            go.tag = "CheckPoint";
+            go.tag = CourseTags.CheckPoint;
             go.transform.localPosition = new Vector3(0, s.y, s.z);
             CheckPointBuilder.Build(go);
         }
@@ -222,7 +222,7 @@ namespace Sumstack
         static void BuildRock(SectionData s, Transform level)
         {
             var go = Section("Rock", SectionKind.Rock, level, null);
-            go.tag = "Rock";
+            go.tag = CourseTags.Rock;
             go.layer = CourseLayers.Rock;
             go.transform.localPosition = new Vector3(s.x, s.y, s.z);
             go.transform.localScale = new Vector3(2, 2, 2);

@@ -92,10 +92,10 @@ namespace Sumstack
             var up = new Vector3(0, 2, 0);
             bool behindLower = false;
             if (Physics.Raycast(p + up - new Vector3(0, 0, depth), Vec3.down, out var back, float.PositiveInfinity, CourseLayers.DefaultRaycastLayers)
-                && back.collider.CompareTag("Stair") && back.transform.position.Y < p.Y)
+                && back.collider.CompareTag(CourseTags.Stair) && back.transform.position.Y < p.Y)
                 behindLower = true;
             if (Physics.Raycast(p + up + new Vector3(0, 0, depth), Vec3.down, out var ahead, float.PositiveInfinity, CourseLayers.DefaultRaycastLayers)
-                && ahead.collider.CompareTag("Stair") && ahead.transform.position.Y == p.Y && behindLower)
+                && ahead.collider.CompareTag(CourseTags.Stair) && ahead.transform.position.Y == p.Y && behindLower)
             {
                 var yellow = gm != null && gm.yellowStair != null ? gm.yellowStair : CourseMaterials.Yellow;
                 if (rend != null) rend.material = yellow;

@@ -41,7 +41,7 @@ namespace Sumstack
         public static Stair AddTread(Transform parent, string name, Vector3 topCentre, Vector3 stairSize, bool finish = false)
         {
             var go = GameObject.CreateChild(name, parent);
-            go.tag = "Stair";
+            go.tag = CourseTags.Stair;
             go.layer = CourseLayers.Stair;
             go.transform.position = topCentre - new Vector3(0f, CourseGeometry.TopAbovePosition, 0f);
             float height = topCentre.Y + GroundDepth;

@@ -74,7 +74,7 @@ namespace Sumstack
         }
 
         // A won race counts the scripted equations it used; a lost one replays them.
-        partial void StoreStaticEquations()
+        void StoreStaticEquations()
         {
             if (MathfManager.Instance != null) MathfManager.Instance.SetStaticEquation();
         }

@@ -175,8 +175,5 @@ namespace Sumstack
             var at = stickMan.TrailPos();
             trailObject.position = isCurveWorld ? CurvedWorld.TransformPosition(at, (CurvedWorldBend)bendType) : at;
         }
-
-        // Filled in by the progress-bar work in its own file.
-        partial void UpdateFillBars();
     }
 }

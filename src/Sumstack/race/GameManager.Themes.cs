@@ -3,7 +3,7 @@ namespace Sumstack
     public partial class GameManager
     {
         /// <summary>A won level asks for a new colour theme on the next race.</summary>
-        partial void ChangeColorTheme()
+        void ChangeColorTheme()
         {
             ColorManager.Instance?.ChangeColor();
         }

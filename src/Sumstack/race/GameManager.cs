@@ -220,13 +220,18 @@ namespace Sumstack
             ReportRaceEnd();
         }
 
-        // Hooks that other parts of the game fill in their own files of this class.
-        partial void InitHaptics();
-        partial void GenerateCoin();
-        partial void GenerateKey();
-        partial void ChangeColorTheme();
-        partial void StoreStaticEquations();
-        partial void ReportRaceStart();
-        partial void ReportRaceEnd();
+        // Behaviour still to come: until it is built these do nothing visible.
+
+        /// <summary>Places this level's coins on the course.</summary>
+        void GenerateCoin() { }
+
+        /// <summary>Places this level's key on the course unless it has been taken before.</summary>
+        void GenerateKey() { }
+
+        /// <summary>Reports the start of the race to the analytics service.</summary>
+        void ReportRaceStart() { }
+
+        /// <summary>Reports the end of a won race to the analytics service.</summary>
+        void ReportRaceEnd() { }
     }
 }

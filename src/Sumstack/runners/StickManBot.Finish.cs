@@ -11,17 +11,17 @@ namespace Sumstack
         protected override void OnTriggerEnter(Collider other)
         {
             if (other == null) return;
-            if (other.CompareTag("FinishTrigger"))
+            if (other.CompareTag(CourseTags.FinishTrigger))
             {
                 if (isFinish) return;
                 StopAllCoroutines();
                 StartCoroutine(C_Finish());
             }
-            else if (other.CompareTag("Rock"))
+            else if (other.CompareTag(CourseTags.Rock))
             {
                 // A rock that meets the rival itself does nothing; rocks only break steps.
             }
-            else if (other.CompareTag("CheckPoint"))
+            else if (other.CompareTag(CourseTags.CheckPoint))
             {
                 checkPoint = other.transform;
             }

@@ -98,17 +98,17 @@ namespace Sumstack
         protected override void OnTriggerEnter(Collider other)
         {
             if (other == null) return;
-            if (other.CompareTag("FinishTrigger"))
+            if (other.CompareTag(CourseTags.FinishTrigger))
             {
                 if (isFinish) return;
                 StopAllCoroutines();
                 StartCoroutine(C_Finish());
             }
-            else if (other.CompareTag("Rock"))
+            else if (other.CompareTag(CourseTags.Rock))
             {
                 Dead();
             }
-            else if (other.CompareTag("CheckPoint"))
+            else if (other.CompareTag(CourseTags.CheckPoint))
             {
                 checkPoint = other.transform;
                 var parent = other.transform.parent;
@@ -166,7 +166,7 @@ namespace Sumstack
         }
 
         /// <summary>The runner's trail particles follow the bottom step while it has steps, and stop without.</summary>
-        partial void Trail()
+        void Trail()
         {
             var race = Race;
             if (race == null || number < 0 || number >= race.starBurstTrail.Count || race.starBurstTrail[number] == null) return;

@@ -21,7 +21,7 @@ namespace Sumstack
         public const float FallDepth = 8f, FallSeconds = 1.2f;
 
         /// <summary>A wall close ahead only leaves a line in the log; what the stack does at a wall is the steps' business.</summary>
-        partial void CheckDead_BigWall()
+        void CheckDead_BigWall()
         {
             if (isDead || isDelayDead) return;
             float reach = StairSize.Z * 0.5f;
@@ -37,7 +37,7 @@ namespace Sumstack
         }
 
         /// <summary>Sinks a runner hovering over the surface below, never below that surface.</summary>
-        partial void FixedPositionY()
+        void FixedPositionY()
         {
             if (isHold) return;
             var pos = transform.position;
@@ -49,7 +49,7 @@ namespace Sumstack
         }
 
         /// <summary>While walking: a hidden tread just behind the runner's feet means it falls through, and the race is lost.</summary>
-        partial void CheckDeadWhileWalking()
+        void CheckDeadWhileWalking()
         {
             if (isDead || isDelayDead) return;
             var origin = transform.position - Vec3.forward * 0.5f + Vec3.up;

@@ -91,11 +91,5 @@ namespace Sumstack
         }
 
         protected override void CheckDead() => CheckDeadWhileWalking();
-
-        // Filled in by the parts of this class that handle walls, falls and the trail.
-        partial void CheckDead_BigWall();
-        partial void FixedPositionY();
-        partial void Trail();
-        partial void CheckDeadWhileWalking();
     }
 }

@@ -6,7 +6,7 @@ namespace Sumstack
         /// A step carried over the finish once the race is over makes the losers play their lose animation:
         /// the player's steps every rival's, a rival's step the player's. Each runner plays it at most once.
         /// </summary>
-        partial void FinishLine()
+        void FinishLine()
         {
             var race = Race;
             if (race == null || !race.isComplete) return;

@@ -11,8 +11,6 @@ namespace Sumstack
     /// </summary>
     public partial class Step : MonoBehaviour
     {
-        /// <summary>Lane x of each runner number's treads.</summary>
-        public static readonly float[] LaneX = { 0f, 1.5f, 3f, -1.5f, -3f };
         /// <summary>Where a target stays when no probe finds a tread.</summary>
         public const float NoTarget = 1000f;
         /// <summary>Seconds a step takes to jump onto its target tread.</summary>
@@ -156,7 +154,7 @@ namespace Sumstack
             var pos = transform.position;
             var fwd = transform.forward;
             if (Physics.Raycast(pos + fwd * (size.Z * 0.51f), Vec3.down, out RaycastHit ahead, size.Y * 1.501f, layer2)
-                && !ahead.collider.CompareTag("Step") && ahead.collider.CompareTag("Stair") && !isMoveDown)
+                && !ahead.collider.CompareTag(CourseTags.Step) && ahead.collider.CompareTag(CourseTags.Stair) && !isMoveDown)
             {
                 MoveToTarget();
                 return;
@@ -213,7 +211,7 @@ namespace Sumstack
         {
             var size = StairSize;
             var target = new Vector3(NoTarget, NoTarget, NoTarget);
-            if (number >= 0 && number < LaneX.Length) target.X = LaneX[number];
+            if (number >= 0 && number < GameManager.LaneX.Length) target.X = GameManager.LaneX[number];
             var pos = transform.position;
             var fwd = transform.forward;
 
@@ -281,8 +279,5 @@ namespace Sumstack
             transform.SetParent(keepParent, true);
             keepParent = null;
         }
-
-        // Filled in by the part of this class that handles the finish line.
-        partial void FinishLine();
     }
 }

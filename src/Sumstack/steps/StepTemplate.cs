@@ -17,7 +17,7 @@ namespace Sumstack
         {
             var size = race.generateMap.stairSize;
             var go = GameObject.CreateTemplate("Step");
-            go.tag = "Step";
+            go.tag = CourseTags.Step;
             go.layer = CourseLayers.Step;
             var blockSize = new Vector3(size.X, size.Y, size.Z);
 

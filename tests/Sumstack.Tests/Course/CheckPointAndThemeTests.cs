@@ -17,7 +17,7 @@ namespace Sumstack.Tests.Course
             var host = RaceHost.BootOnCourse(t =>
             {
                 var section = new GameObject("CheckPoint", t.parent);
-                section.tag = "CheckPoint";
+                section.tag = CourseTags.CheckPoint;
                 section.transform.position = new Vector3(0f, 0f, CheckPointZ);
                 cp = CheckPointBuilder.Build(section);
             }, groundEnd: 48f);

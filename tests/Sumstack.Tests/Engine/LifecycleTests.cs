@@ -178,7 +178,7 @@ namespace Sumstack.Tests.Engine
             protected override void Awake() => found = GetComponentInChildren<Marker>();
         }
 
-        sealed class Marker : MonoBehaviour { public int value; }
+        sealed class Marker : MonoBehaviour { }
 
         [Fact]
         public void A_component_destroyed_alone_leaves_its_object()

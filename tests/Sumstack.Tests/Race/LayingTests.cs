@@ -170,7 +170,7 @@ namespace Sumstack.Tests.Race
                 host.RunFrames(1);
                 if (second.isDone || !second.isMoveDown) continue;
                 var ahead = second.transform.position + second.transform.forward * (D * 0.51f);
-                if (Physics.Raycast(ahead, Vec3.down, out RaycastHit hit, H * 1.501f, second.layer2) && hit.collider.CompareTag("Stair"))
+                if (Physics.Raycast(ahead, Vec3.down, out RaycastHit hit, H * 1.501f, second.layer2) && hit.collider.CompareTag(CourseTags.Stair))
                     treadCameIntoView = true;
             }
             Assert.True(treadCameIntoView, "the ground came within reach of the tread-ahead probe while the step was sliding");

@@ -11,7 +11,7 @@ namespace Sumstack.Tests.Race
         static GameObject FinishTrigger(float z)
         {
             var go = new GameObject("FinishTrigger");
-            go.tag = "FinishTrigger";
+            go.tag = CourseTags.FinishTrigger;
             go.layer = CourseLayers.IgnoreRaycast;
             go.transform.position = new Vector3(0f, 0f, z);
             var box = go.AddComponent<BoxCollider>();

@@ -58,7 +58,7 @@ namespace Sumstack.Tests.Race
         static GameObject FinishTrigger(Vector3 at)
         {
             var go = new GameObject("Finish Trigger");
-            go.tag = "FinishTrigger";
+            go.tag = CourseTags.FinishTrigger;
             go.layer = CourseLayers.IgnoreRaycast;
             go.transform.position = at;
             var box = go.AddComponent<BoxCollider>();

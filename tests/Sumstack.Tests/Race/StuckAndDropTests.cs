@@ -31,7 +31,7 @@ namespace Sumstack.Tests.Race
         static void Rock(Transform level, Vector3 at)
         {
             var go = new GameObject("Rock", level);
-            go.tag = "Rock";
+            go.tag = CourseTags.Rock;
             go.layer = CourseLayers.Rock;
             go.transform.position = at;
             go.AddComponent<SphereCollider>().radius = 0.5f;
@@ -79,7 +79,7 @@ namespace Sumstack.Tests.Race
             // a thin ledge whose top is the bottom face of the third step of the stack
             var ledge = new GameObject("Ledge");
             ledge.layer = CourseLayers.Stair;
-            ledge.tag = "Stair";
+            ledge.tag = CourseTags.Stair;
             ledge.transform.position = new Vector3(0f, bottomY + 1.5f * H - 0.05f, z);
             ledge.AddComponent<BoxCollider>().size = new Vector3(1f, 0.1f, 0.6f);
             ledge.AddComponent<Stair>();

@@ -121,14 +121,14 @@ namespace Sumstack.Tests.Storage
         }
 
         [Fact]
-        public void Two_stores_writing_at_once_lose_nothing()
+        public async System.Threading.Tasks.Task Two_stores_writing_at_once_lose_nothing()
         {
             var path = FileIn();
             var a = Store(path);
             var b = Store(path);
             var ta = System.Threading.Tasks.Task.Run(() => { for (int i = 0; i < 150; i++) a.Write("a" + i, i); });
             var tb = System.Threading.Tasks.Task.Run(() => { for (int i = 0; i < 150; i++) b.Write("b" + i, -i); });
-            System.Threading.Tasks.Task.WaitAll(ta, tb);
+            await System.Threading.Tasks.Task.WhenAll(ta, tb);
             var c = Store(path);
             for (int i = 0; i < 150; i++)
             {

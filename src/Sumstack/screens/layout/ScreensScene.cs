@@ -30,7 +30,7 @@ namespace Sumstack
             ui.flagPlayer = NamePool.PlayerFlag();
             set.ui = ui;
 
-            string level = LevelCaption(Progress.LevelGame);
+            string level = GameManager.LevelLabel(Progress.LevelGame);
             var c = root.transform;
             ui.homeUI = HomeLayout.BuildHome(c, ui, set, level);
             ui.matchUI = MatchLayout.Build(c, ui, set, figuresParent);
@@ -45,10 +45,6 @@ namespace Sumstack
             ui.fireWork = Fireworks.Build(figuresParent);
             return set;
         }
-
-        /// <summary>"Lv." and the level's number counted from 1.</summary>
-        public static string LevelCaption(int levelGame) =>
-            "Lv." + (levelGame + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Three bursts of coloured sparks high in front of the view, for a win.</summary>
