@@ -54,6 +54,7 @@ namespace Sumstack
             for (int size = 0; size < 3; size++)
                 manager.mathfGameArray[size] = BuildPanel(canvasObject.transform, size + 3, sprites);
             manager.btnGO = BuildGoButton(canvasObject.transform, manager);
+            BuildValueBanner(canvasObject.transform);
 
             managerObject.SetActive(true);
             return manager;
@@ -235,6 +236,43 @@ namespace Sumstack
             label.outlineWidth = 4f;
             go.SetActive(false);
             return go;
+        }
+
+        /// <summary>The value earned at GO, where the number row stood, with the best value under it.</summary>
+        static GateValueBanner BuildValueBanner(Transform canvas)
+        {
+            var holder = Ui("GateValue", canvas);
+            var banner = holder.AddComponent<GateValueBanner>();
+            var root = Ui("Shown", holder.transform);
+            var rect = root.GetComponent<RectTransform>();
+            rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0f);
+            rect.pivot = new Vector2(0.5f, 0.5f);
+            rect.sizeDelta = new Vector2(900f, 420f);
+            rect.anchoredPosition = new Vector2(0f, (NumberRowY + KeyRowY) * 0.5f + 40f);
+            banner.root = root;
+
+            banner.valueText = BannerText("Value", root.transform, new Vector2(0f, 60f), new Vector2(900f, 280f), 280f, 12f);
+            banner.bestText = BannerText("Best", root.transform, new Vector2(0f, -150f), new Vector2(900f, 130f), 110f, 8f);
+            banner.bestText.color = Color.white;
+            root.SetActive(false);
+            return banner;
+        }
+
+        static Label BannerText(string name, Transform parent, Vector2 centre, Vector2 size, float fontSize, float outline)
+        {
+            var o = Ui(name, parent);
+            var rect = o.GetComponent<RectTransform>();
+            rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
+            rect.pivot = new Vector2(0.5f, 0.5f);
+            rect.sizeDelta = size;
+            rect.anchoredPosition = centre;
+            var label = o.AddComponent<Label>();
+            label.fontSize = fontSize;
+            label.autoShrink = true;
+            label.color = Color.white;
+            label.outlineColor = new Color(0.05f, 0.05f, 0.1f, 1f);
+            label.outlineWidth = outline;
+            return label;
         }
 
         static GameObject Ui(string name, Transform parent)

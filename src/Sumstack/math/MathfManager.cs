@@ -308,6 +308,9 @@ namespace Sumstack
             if (btnGO != null) btnGO.SetActive(false);
             if (mathfGame != null) mathfGame.Hide();
             numberMathfPlayer = Truncate(MathfString(PlayerExpression()));
+            if (GateValueBanner.Instance != null)
+                GateValueBanner.Instance.Show(Mathf.Clamp(numberMathfPlayer, 0, GameManager.MaxPlayerSteps),
+                                              Mathf.Clamp(result, 0, GameManager.MaxPlayerSteps));
             if (GameManager.Instance != null) GameManager.Instance.MathfingGO();
         }
 
