@@ -40,5 +40,39 @@ namespace Sumstack.Tests.Race
             Assert.NotEqual(early, pose.hipL.localRotation);
             Assert.All(pose.limbs, r => Assert.Same(pose.body.material, r.material));
         }
+    
+
+        [Theory]
+        [InlineData("Idle")]
+        [InlineData("Run")]
+        [InlineData("Surfing")]
+        [InlineData("lose")]
+        [InlineData("dance3")]
+        [InlineData("dance8")]
+        public void Every_rod_ends_in_a_ball_or_the_head_so_no_bend_opens_a_gap(string state)
+        {
+            var host = RaceHost.Boot();
+            var race = RaceHost.StartRace(host);
+            var pose = race.stickMan.GetComponentInChildren<StickFigurePose>();
+            pose.animator.SetTrigger(state);
+            host.RunFrames(40);
+
+            var renderers = pose.GetComponentsInChildren<MeshRenderer>();
+            var balls = renderers.Where(r => r.mesh == Mesh.Sphere).ToList();
+            foreach (var rod in renderers.Where(r => r.mesh == Mesh.Cylinder))
+            {
+                var m = rod.DrawMatrix();
+                foreach (float end in new[] { -1f, 1f })
+                {
+                    var p = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(0f, end, 0f), m);
+                    Assert.Contains(balls, b =>
+                    {
+                        var bm = b.DrawMatrix();
+                        float radius = new System.Numerics.Vector3(bm.M11, bm.M12, bm.M13).Length() * 0.5f;
+                        return System.Numerics.Vector3.Distance(bm.Translation, p) < radius;
+                    });
+                }
+            }
+        }
     }
 }

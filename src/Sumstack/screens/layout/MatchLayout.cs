@@ -57,12 +57,11 @@ namespace Sumstack
             // Built switched off so the figures' placement runs once their fields are set, when they are first switched on.
             var root = new GameObject("MatchCharactor", view);
             root.SetActive(false);
-            var limbs = new Material("FigureSkin", new Color(0.95f, 0.95f, 0.95f));
             m.defaultPlayer = new Material("FigurePlayer", RaceLayout.PlayerYellow);
             m.skinPlayer = new Material("FigurePlayerSkin", Color.white);
-            m.rend = FigureBuilder.Build("Player", root.transform, m.defaultPlayer, limbs, out var player);
-            FigureBuilder.Build("Enemy", root.transform, new Material("FigureEnemy", RaceLayout.RivalBlue), limbs, out var enemy);
-            FigureBuilder.Build("Enemy2", root.transform, new Material("FigureEnemy2", RaceLayout.RivalRed), limbs, out var enemy2);
+            m.rend = FigureBuilder.Build("Player", root.transform, m.defaultPlayer, out var player);
+            FigureBuilder.Build("Enemy", root.transform, new Material("FigureEnemy", RaceLayout.RivalBlue), out var enemy);
+            FigureBuilder.Build("Enemy2", root.transform, new Material("FigureEnemy2", RaceLayout.RivalRed), out var enemy2);
             player.localPosition = PlayerAtNarrow;
             player.localRotation = Rotation.Euler(0f, 200f, 0f);
             enemy.localRotation = Rotation.Euler(0f, 160f, 0f);
