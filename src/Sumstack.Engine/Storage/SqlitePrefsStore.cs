@@ -10,10 +10,12 @@ namespace Sumstack.Engine
     /// Stored settings in an SQLite file: one table of text keys to 32-bit integers.
     /// Every write is its own transaction, committed in WAL mode with full sync, so it is on disk when
     /// the call returns. Reads go to the file, so two copies of the game on one file see each other's
-    /// writes; a busy timeout lets them take turns. Failures never reach the game: they are logged
-    /// and the session carries on with the values it has.
+    /// writes; a busy timeout lets them take turns, and <see cref="Atomically"/> makes a read and the write
+    /// that depends on it one transaction, so neither copy loses the other's change. Failures never reach
+    /// the game: they are logged, <see cref="SaveProblem"/> says so, and the session carries on with the
+    /// values it has. How the game opens its file is in <c>SqlitePrefsStore.Open.cs</c>.
     /// </summary>
-    public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
+    public sealed partial class SqlitePrefsStore : IPrefsStore, IDisposable
     {
         const int BusyTimeoutMs = 5000;
 
@@ -22,7 +24,12 @@ namespace Sumstack.Engine
         readonly SqliteParameter readKey, writeKey, writeValue;
         // Values written in this session that the file could not take; reads prefer them.
         readonly Dictionary<string, int> unsaved = new Dictionary<string, int>();
+        // Writes of the open transaction: kept for the session if the commit fails.
+        readonly List<KeyValuePair<string, int>> transactionWrites = new List<KeyValuePair<string, int>>();
+        int transactionDepth;
         bool disposed;
+
+        public string SaveProblem { get; private set; }
 
         public string FilePath { get; }
 
@@ -105,70 +112,6 @@ namespace Sumstack.Engine
             Execute("BEGIN IMMEDIATE; COMMIT;");
         }
 
-        /// <summary>
-        /// Opens the store at <paramref name="filePath"/> for the game. A file that cannot be used is moved aside
-        /// (renamed with a time stamp) and a fresh store takes its place; if even that fails, the settings live in
-        /// memory for this session. Each case writes one warning.
-        /// </summary>
-        public static IPrefsStore Open(string filePath)
-        {
-            string full;
-            try { full = Path.GetFullPath(filePath); }
-            catch (Exception e)
-            {
-                Debug.LogWarning($"Settings file path '{filePath}' is unusable ({e.Message}); settings are kept in memory for this session only.");
-                return new MemoryPrefsStore();
-            }
-
-            Exception first;
-            try { return new SqlitePrefsStore(full); }
-            catch (Exception e) { first = e; }
-
-            if (first is SqliteException { SqliteErrorCode: 5 or 6 })
-            {
-                // Busy or locked: another program holds the file. It is sound, so it stays where it is.
-                Debug.LogWarning($"Settings file '{full}' is held by another program ({Reason(first)}); settings are kept in memory for this session only.");
-                return new MemoryPrefsStore();
-            }
-
-            string movedTo = null;
-            try
-            {
-                movedTo = MoveAside(full);
-                var fresh = new SqlitePrefsStore(full);
-                Debug.LogWarning(movedTo != null
-                    ? $"Settings file '{full}' could not be used ({Reason(first)}); it was moved to '{movedTo}' and a fresh one started."
-                    : $"Settings file '{full}' could not be used ({Reason(first)}); a fresh one was started.");
-                return fresh;
-            }
-            catch (Exception second)
-            {
-                Debug.LogWarning($"Settings file '{full}' could not be used ({Reason(first)})" +
-                                 (movedTo != null ? $", was moved to '{movedTo}'," : "") +
-                                 (Reason(second) == Reason(first) ? " and no fresh one could be made" : $" and no fresh one could be made ({Reason(second)})") +
-                                 "; settings are kept in memory for this session only.");
-                return new MemoryPrefsStore();
-            }
-        }
-
-        static string Reason(Exception e) => e.Message.TrimEnd('.');
-
-        /// <summary>Renames the file (and its log files) to name.bad-YYYYMMDD-HHMMSS; returns the new name, or null when there was no file.</summary>
-        static string MoveAside(string full)
-        {
-            if (!File.Exists(full)) return null;
-            string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            string target = $"{full}.bad-{stamp}";
-            for (int n = 2; File.Exists(target); n++) target = $"{full}.bad-{stamp}-{n}";
-            File.Move(full, target);
-            foreach (var suffix in new[] { "-wal", "-shm" })
-            {
-                try { if (File.Exists(full + suffix)) File.Move(full + suffix, target + suffix); }
-                catch (IOException) { /* the main file is out of the way; a stale log file is ignored without it */ }
-            }
-            return target;
-        }
-
         // ---- IPrefsStore ----
 
         public int? Read(string key)
@@ -201,11 +144,12 @@ namespace Sumstack.Engine
                 writeValue.Value = value;
                 writeCommand.ExecuteNonQuery();
                 unsaved.Remove(key);
+                if (transactionDepth > 0) transactionWrites.Add(new KeyValuePair<string, int>(key, value));
             }
             catch (Exception e) when (e is SqliteException || e is InvalidOperationException)
             {
                 unsaved[key] = value;
-                Debug.LogWarningOnce("prefs-write:" + FilePath, $"Saving setting '{key}' to '{FilePath}' failed ({Reason(e)}); this session keeps the value in memory.");
+                NotSaved($"Saving setting '{key}' to '{FilePath}' failed ({Reason(e)}); this session keeps the value in memory.");
             }
         }
 
@@ -218,6 +162,62 @@ namespace Sumstack.Engine
             {
                 Debug.LogWarningOnce("prefs-erase:" + FilePath, $"Erasing the settings in '{FilePath}' failed ({Reason(e)}).");
             }
+        }
+
+        public T Atomically<T>(Func<T> change)
+        {
+            if (change == null) throw new ArgumentNullException(nameof(change));
+            if (transactionDepth > 0 || disposed || !TryExecute("BEGIN IMMEDIATE", losesWrites: false))
+            {
+                // Nested, closed, or the lock could not be had: the change still happens, write by write.
+                transactionDepth++;
+                try { return change(); }
+                finally { transactionDepth--; }
+            }
+
+            transactionDepth = 1;
+            transactionWrites.Clear();
+            bool committed = false;
+            try
+            {
+                var result = change();
+                committed = TryExecute("COMMIT", losesWrites: true);
+                return result;
+            }
+            finally
+            {
+                transactionDepth = 0;
+                if (!committed)
+                {
+                    try { Execute("ROLLBACK"); }
+                    catch (Exception e) when (e is SqliteException || e is InvalidOperationException) { /* nothing was begun or it is gone */ }
+                    // A change that ran to its end stays true for this session even when the file refused it.
+                    foreach (var w in transactionWrites) unsaved[w.Key] = w.Value;
+                }
+                transactionWrites.Clear();
+            }
+        }
+
+        bool TryExecute(string sql, bool losesWrites)
+        {
+            try
+            {
+                Execute(sql);
+                return true;
+            }
+            catch (Exception e) when (e is SqliteException || e is InvalidOperationException)
+            {
+                string message = $"'{sql}' on '{FilePath}' failed ({Reason(e)})";
+                if (losesWrites) NotSaved(message + "; this session keeps its values in memory.");
+                else Debug.LogWarningOnce("prefs-lock:" + FilePath, message + "; the change is made write by write.");
+                return false;
+            }
+        }
+
+        void NotSaved(string message)
+        {
+            SaveProblem ??= "progress is not being saved";
+            Debug.LogWarningOnce("prefs-write:" + FilePath, message);
         }
 
         public void Dispose()

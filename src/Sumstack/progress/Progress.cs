@@ -8,6 +8,11 @@ namespace Sumstack
     /// range with one log line, so no caller ever indexes with it out of range.
     /// The owners' properties (<c>UIManager.Coin</c>, <c>PlayUI.Key</c>, ...) wrap these and add
     /// their side effects.
+    /// A change that depends on the stored value (a win, a coin, a key, a board step, a purchase) goes
+    /// through the counter methods (<see cref="AddCoins"/>, <see cref="AdvanceLevel"/>, ...), which read
+    /// and write in one transaction: a second copy of the game on the same file can neither lose nor undo
+    /// it. Compose several into one with <see cref="Atomically{T}"/>. Plain setters are for values that
+    /// do not build on the old one.
     /// </summary>
     public static class Progress
     {
@@ -15,12 +20,20 @@ namespace Sumstack
         public const int MinStack = 1;
         public const int MaxStack = 999;
         public const int BoardPlaces = 25;
+        /// <summary>Highest level counter: its label ("Lv.1000000") and the next level's never overflow.</summary>
+        public const int MaxLevel = 999_999;
+        /// <summary>Highest coin balance: far above anything play earns, far below where a reward could wrap.</summary>
+        public const int MaxCoins = 999_999_999;
+        /// <summary>Highest board title index and other open-ended counters.</summary>
+        public const int MaxCounter = 999_999;
+        /// <summary>Wins counted on one board before it advances to the next title.</summary>
+        public const int WinsPerBoard = 3;
 
-        /// <summary>Levels won so far: the 0-based index of the next level.</summary>
+        /// <summary>Levels won so far: the 0-based index of the next level, 0 to <see cref="MaxLevel"/>.</summary>
         public static int LevelGame
         {
-            get => ReadAtLeast(ProgressKeys.LevelGame, 0);
-            set => PlayerPrefs.SetInt(ProgressKeys.LevelGame, value < 0 ? 0 : value);
+            get => ReadClamped(ProgressKeys.LevelGame, 0, MaxLevel);
+            set => PlayerPrefs.SetInt(ProgressKeys.LevelGame, Mathf.Clamp(value, 0, MaxLevel));
         }
 
         public static int CurrentStaticEquation
@@ -39,10 +52,11 @@ namespace Sumstack
         public static bool IsLevelKeyCollected(int level) => PlayerPrefs.GetInt(ProgressKeys.KeyOfLevel(level)) != 0;
         public static void SetLevelKeyCollected(int level) => PlayerPrefs.SetInt(ProgressKeys.KeyOfLevel(level), 1);
 
+        /// <summary>Coin balance, 0 to <see cref="MaxCoins"/>.</summary>
         public static int Coin
         {
-            get => ReadAtLeast(ProgressKeys.Coin, 0);
-            set => PlayerPrefs.SetInt(ProgressKeys.Coin, value < 0 ? 0 : value);
+            get => ReadClamped(ProgressKeys.Coin, 0, MaxCoins);
+            set => PlayerPrefs.SetInt(ProgressKeys.Coin, Mathf.Clamp(value, 0, MaxCoins));
         }
 
         public static int ColorIndex
@@ -79,8 +93,8 @@ namespace Sumstack
         /// <summary>Index of the board title; the board itself pulls it back to its last title.</summary>
         public static int LevelBoard
         {
-            get => ReadAtLeast(ProgressKeys.LevelBoard, 0);
-            set => PlayerPrefs.SetInt(ProgressKeys.LevelBoard, value < 0 ? 0 : value);
+            get => ReadClamped(ProgressKeys.LevelBoard, 0, MaxCounter);
+            set => PlayerPrefs.SetInt(ProgressKeys.LevelBoard, Mathf.Clamp(value, 0, MaxCounter));
         }
 
         /// <summary>Wins counted on the current board. Read raw: the board has its own rule for odd values.</summary>
@@ -164,6 +178,91 @@ namespace Sumstack
             set => PlayerPrefs.SetInt(ProgressKeys.FirstVibration, value ? 1 : 0);
         }
 
+        // ---- counters: read and write in one transaction ----
+
+        /// <summary>
+        /// Runs <paramref name="change"/> as one transaction on the store: its reads and writes reach the file
+        /// together, and no other copy of the game writes in between. For a change of several keys at once,
+        /// such as a purchase (<c>if (Progress.TrySpendCoins(price)) Progress.SetPlayerP(skin)</c> inside one call).
+        /// </summary>
+        public static T Atomically<T>(System.Func<T> change) => PlayerPrefs.Atomically(change);
+
+        /// <summary>Adds <paramref name="delta"/> (may be negative) to the coin balance, kept within 0 to <see cref="MaxCoins"/>; returns the new balance.</summary>
+        public static int AddCoins(int delta)
+        {
+            int before = 0;
+            int after = Atomically(() =>
+            {
+                before = Coin;
+                int v = Clamped((long)before + delta, 0, MaxCoins);
+                Coin = v;
+                return v;
+            });
+            if (after > before) CoinsGained += after - before;
+            return after;
+        }
+
+        /// <summary>Takes <paramref name="price"/> coins when the balance holds them; false (and nothing spent) otherwise.</summary>
+        public static bool TrySpendCoins(int price)
+        {
+            if (price < 0) return false;
+            return Atomically(() =>
+            {
+                int balance = Coin;
+                if (balance < price) return false;
+                Coin = balance - price;
+                return true;
+            });
+        }
+
+        /// <summary>Adds <paramref name="delta"/> (may be negative) to the keys held, kept within 0 to <see cref="MaxKeys"/>; returns the new count.</summary>
+        public static int AddKeys(int delta)
+        {
+            int before = 0;
+            int after = Atomically(() =>
+            {
+                before = Key;
+                int v = Clamped((long)before + delta, 0, MaxKeys);
+                Key = v;
+                return v;
+            });
+            if (after > before) KeysGained += after - before;
+            return after;
+        }
+
+        /// <summary>Counts a won level on the stored counter (not on a copy read earlier); returns the new counter, at most <see cref="MaxLevel"/>.</summary>
+        public static int AdvanceLevel() => Atomically(() =>
+        {
+            int v = Clamped((long)LevelGame + 1, 0, MaxLevel);
+            LevelGame = v;
+            return v;
+        });
+
+        /// <summary>
+        /// Counts a win on the results board: the board step goes 0 → 1 → 2 → 0, and the third win moves
+        /// <see cref="LevelBoard"/> on by one. A stored step outside 0..2 counts from the nearest end.
+        /// </summary>
+        public static BoardWin CountBoardWin() => Atomically(() =>
+        {
+            int from = Mathf.Clamp(MyStep, 0, WinsPerBoard - 1);
+            int step = from + 1;
+            bool advanced = step >= WinsPerBoard;
+            if (advanced)
+            {
+                step = 0;
+                LevelBoard = Clamped((long)LevelBoard + 1, 0, MaxCounter);
+            }
+            MyStep = step;
+            return new BoardWin(from, step, advanced, LevelBoard);
+        });
+
+        /// <summary>Coins this process has added (every copy of the game counts only its own), for reports.</summary>
+        public static long CoinsGained { get; private set; }
+        /// <summary>Keys this process has added.</summary>
+        public static long KeysGained { get; private set; }
+
+        static int Clamped(long v, int min, int max) => (int)System.Math.Clamp(v, min, max);
+
         /// <summary>Erases every stored key: the next scene load behaves as a first launch.</summary>
         public static void EraseAll()
         {
@@ -204,6 +303,23 @@ namespace Sumstack
             WarnOnce("prefs:" + key + ":" + v,
                 $"stored \"{key}\" = {v} is out of range [{min}, {(max == int.MaxValue ? "..." : max.ToString())}]; using {fixedValue}");
             return fixedValue;
+        }
+    }
+
+    /// <summary>One counted board win: the step before and after, whether the board advanced, and the board's title index now.</summary>
+    public readonly struct BoardWin
+    {
+        public readonly int FromStep;
+        public readonly int Step;
+        public readonly bool Advanced;
+        public readonly int LevelBoard;
+
+        public BoardWin(int fromStep, int step, bool advanced, int levelBoard)
+        {
+            FromStep = fromStep;
+            Step = step;
+            Advanced = advanced;
+            LevelBoard = levelBoard;
         }
     }
 }

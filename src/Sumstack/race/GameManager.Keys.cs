@@ -14,7 +14,7 @@ namespace Sumstack
         /// <summary>Counts the key the player's runner has just taken and remembers that this level's key is gone.</summary>
         public void SetKey()
         {
-            Progress.Key = Progress.Key + 1;
+            Progress.AddKeys(1);
             Progress.SetLevelKeyCollected(levelGame);
         }
 

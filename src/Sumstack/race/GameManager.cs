@@ -200,9 +200,9 @@ namespace Sumstack
 
         public void LevelUp()
         {
-            levelGame += 1;
+            // Counted on the stored value, so a win in another copy of the game meanwhile is kept too.
+            levelGame = Progress.AdvanceLevel();
             levelFixed = ChooseTemplate(levelGame, levelObjects.Count);
-            Progress.LevelGame = levelGame;
             ChangeColorTheme();
             StoreStaticEquations();
             StartCoroutine(C_Analytic_End());

@@ -91,8 +91,8 @@ namespace Sumstack
             Race?.CoinEffect(coin.transform.position);
             coin.SetActive(false);
             var ui = UIManager.Instance;
-            if (ui != null) ui.Coin = ui.Coin + 1;
-            else Progress.Coin = Progress.Coin + 1;
+            if (ui != null) ui.AddCoins(1);
+            else Progress.AddCoins(1);
         }
 
         protected override void OnTriggerEnter(Collider other)

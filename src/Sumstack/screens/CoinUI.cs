@@ -81,8 +81,8 @@ namespace Sumstack
         {
             yield return new WaitForSeconds(FlightSeconds);
             var ui = UIManager.Instance;
-            if (ui != null) ui.Coin += c;
-            else Progress.Coin += c;
+            if (ui != null) ui.AddCoins(c);
+            else Progress.AddCoins(c);
         }
     }
 }

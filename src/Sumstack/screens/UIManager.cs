@@ -45,21 +45,35 @@ namespace Sumstack
         const float CoinPulseScale = 1.2f;
         const float CoinPulseTime = 0.02f;
 
+        /// <summary>The coin balance; a write replaces it. To earn or spend, use <see cref="AddCoins"/>, which another copy of the game cannot undo.</summary>
         public int Coin
         {
             get => Progress.Coin;
             set
             {
                 Progress.Coin = value;
-                if (coinText == null) return;
-                coinText.text = Progress.Coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                // A new pulse starts from rest, so quick successive pulses never leave the label swollen.
-                var t = coinText.transform;
-                Tweens.Kill(t);
-                t.localScale = new Vector3(1f, 1f, t.localScale.Z);
-                t.TweenScale(new Vector3(CoinPulseScale, CoinPulseScale, t.localScale.Z), CoinPulseTime)
-                 .SetLoops(2, LoopType.Yoyo);
+                ShowCoins(Progress.Coin);
             }
+        }
+
+        /// <summary>Adds <paramref name="delta"/> coins to the stored balance (see <see cref="Progress.AddCoins"/>) and pulses the counter.</summary>
+        public int AddCoins(int delta)
+        {
+            int balance = Progress.AddCoins(delta);
+            ShowCoins(balance);
+            return balance;
+        }
+
+        void ShowCoins(int balance)
+        {
+            if (coinText == null) return;
+            coinText.text = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // A new pulse starts from rest, so quick successive pulses never leave the label swollen.
+            var t = coinText.transform;
+            Tweens.Kill(t);
+            t.localScale = new Vector3(1f, 1f, t.localScale.Z);
+            t.TweenScale(new Vector3(CoinPulseScale, CoinPulseScale, t.localScale.Z), CoinPulseTime)
+             .SetLoops(2, LoopType.Yoyo);
         }
 
         protected override void Awake()

@@ -138,6 +138,49 @@ namespace Sumstack.Tests.Storage
             Assert.Empty(log.Lines);
         }
 
+        [Fact]
+        public void Increments_from_two_stores_at_once_are_all_counted()
+        {
+            var path = FileIn();
+            var a = Store(path);
+            var b = Store(path);
+            void Count(SqlitePrefsStore s)
+            {
+                for (int i = 0; i < 200; i++)
+                    s.Atomically(() =>
+                    {
+                        int v = s.Read("coins") ?? 0;
+                        s.Write("coins", v + 1);
+                        return v;
+                    });
+            }
+            var ta = System.Threading.Tasks.Task.Run(() => Count(a));
+            var tb = System.Threading.Tasks.Task.Run(() => Count(b));
+            System.Threading.Tasks.Task.WaitAll(ta, tb);
+            Assert.Equal(400, Store(path).Read("coins"));
+            Assert.Null(a.SaveProblem);
+            Assert.Empty(log.Lines);
+        }
+
+        [Fact]
+        public void A_change_that_throws_writes_nothing_and_nested_changes_commit_with_the_outer_one()
+        {
+            var path = FileIn();
+            var s = Store(path);
+            s.Write("a", 1);
+            Assert.Throws<InvalidOperationException>(() => s.Atomically<int>(() =>
+            {
+                s.Write("a", 2);
+                s.Atomically(() => { s.Write("b", 3); return 0; });
+                throw new InvalidOperationException("stop");
+            }));
+            var other = Store(path);
+            Assert.Equal(1, other.Read("a"));
+            Assert.Null(other.Read("b"));
+            s.Atomically(() => { s.Write("a", 5); return s.Atomically(() => { s.Write("b", 6); return 0; }); });
+            Assert.Equal((5, 6), (other.Read("a"), other.Read("b")));
+        }
+
         public static IEnumerable<object[]> BadFiles() => new[]
         {
             new object[] { "garbage", (Action<string>)(p => File.WriteAllBytes(p, Enumerable.Range(0, 4096).Select(i => (byte)(i * 37 + 11)).ToArray())) },

@@ -42,7 +42,8 @@ namespace Sumstack.Platform.Autoplay
         GatePolicyKind racePolicy;
         bool raceStarted, gateWasOpen, recorded, endSeen;
         double raceStartTime, endTime, lastGoTime = -1;
-        int raceStartFrame, endFrame, coinsAtStart, keysAtStart, winner = -1;
+        int raceStartFrame, endFrame, winner = -1;
+        long coinsAtStart, keysAtStart;
         int nextTap;
         float lastTapTime;
         bool tapsChosen;
@@ -110,8 +111,8 @@ namespace Sumstack.Platform.Autoplay
                 raceStarted = true;
                 raceStartTime = Time.timeAsDouble;
                 raceStartFrame = Time.frameCount;
-                coinsAtStart = Progress.Coin;
-                keysAtStart = Progress.Key;
+                coinsAtStart = Progress.CoinsGained;
+                keysAtStart = Progress.KeysGained;
                 current = new RaceRecord
                 {
                     level = race.levelGame,
@@ -153,8 +154,9 @@ namespace Sumstack.Platform.Autoplay
             current.winner = outcome == "win" ? 0 : winner;
             current.raceSeconds = Math.Round(endTime - raceStartTime, 2);
             current.frames = endFrame - raceStartFrame;
-            current.coins = Math.Max(0, Progress.Coin - coinsAtStart);
-            current.keys = Math.Max(0, Progress.Key - keysAtStart);
+            // What this race earned, also while another copy of the game changes the same store.
+            current.coins = (int)(Progress.CoinsGained - coinsAtStart);
+            current.keys = (int)(Progress.KeysGained - keysAtStart);
             Races.Add(current);
             RaceEnded?.Invoke(current);
         }

@@ -1,0 +1,157 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using Microsoft.Data.Sqlite;
+
+namespace Sumstack.Engine
+{
+    /// <summary>
+    /// How the game opens its settings file. Progress that is intact is never put out of the player's view:
+    /// only a regular file that is really damaged (not a database, the wrong tables, a failed integrity
+    /// check) is moved aside. A sound file that cannot be written (read-only, someone else's, a link, a
+    /// folder where a side file belongs) is played from a copy in memory and the player is told progress
+    /// will not be saved; one that cannot be read at all is left untouched and the session starts fresh in
+    /// memory. Nothing but a regular file is ever opened, written or renamed.
+    /// </summary>
+    public sealed partial class SqlitePrefsStore
+    {
+        // SQLite result codes that mean the bytes themselves are not a sound database.
+        const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+
+        /// <summary>Opens the store at <paramref name="filePath"/> for the game; never throws. Each fallback writes one warning.</summary>
+        public static IPrefsStore Open(string filePath)
+        {
+            string full;
+            try { full = Path.GetFullPath(filePath); }
+            catch (Exception e)
+            {
+                return Fresh($"Settings file path '{filePath}' is unusable ({e.Message})", "progress cannot be saved");
+            }
+
+            var kind = FileKinds.Of(full);
+            if (kind == FileKind.Link)
+            {
+                if (FileKinds.Of(full, followLinks: true) != FileKind.Regular)
+                    return Fresh($"Settings file '{full}' is a link to {FileKinds.Describe(FileKinds.Of(full, true))}; it is left alone", "progress cannot be saved");
+                return FromCopy(full, "it is a symbolic link, and the game never writes through one");
+            }
+            if (kind != FileKind.Regular && kind != FileKind.Missing)
+                return Fresh($"Settings file '{full}' is {FileKinds.Describe(kind)}, not a regular file; it is left alone", "progress cannot be saved");
+            if (kind == FileKind.Missing && Path.GetDirectoryName(full) is string folder && FileKinds.Of(folder, followLinks: true) is not (FileKind.Directory or FileKind.Missing))
+                return Fresh($"Settings file '{full}' cannot be made: its folder is {FileKinds.Describe(FileKinds.Of(folder, true))}", "progress cannot be saved");
+            foreach (var side in new[] { full + "-wal", full + "-shm" })
+            {
+                var sideKind = FileKinds.Of(side);
+                if (sideKind != FileKind.Regular && sideKind != FileKind.Missing)
+                    return FromCopy(full, $"'{side}' is {FileKinds.Describe(sideKind)}");
+            }
+
+            Exception first;
+            try { return new SqlitePrefsStore(full); }
+            catch (Exception e) { first = e; }
+
+            if (!IsDamage(first)) return FromCopy(full, Reason(first));
+
+            string movedTo = null;
+            try
+            {
+                movedTo = MoveAside(full);
+                var fresh = new SqlitePrefsStore(full);
+                Debug.LogWarning(movedTo != null
+                    ? $"Settings file '{full}' is damaged ({Reason(first)}); it was moved to '{movedTo}' and a fresh one started."
+                    : $"Settings file '{full}' could not be used ({Reason(first)}); a fresh one was started.");
+                return fresh;
+            }
+            catch (Exception second)
+            {
+                return Fresh($"Settings file '{full}' is damaged ({Reason(first)})" +
+                             (movedTo != null ? $", was moved to '{movedTo}'," : "") +
+                             $" and no fresh one could be made ({Reason(second)})", "progress cannot be saved");
+            }
+        }
+
+        static bool IsDamage(Exception e) =>
+            e is InvalidDataException || e is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
+
+        static IPrefsStore Fresh(string why, string problem)
+        {
+            Debug.LogWarning(why + "; settings are kept in memory for this session only.");
+            return new MemoryPrefsStore(null, problem);
+        }
+
+        /// <summary>The progress in a file that cannot be written, played from memory; a file that cannot even be read starts fresh.</summary>
+        static IPrefsStore FromCopy(string full, string whyNotWritable)
+        {
+            try
+            {
+                var values = ReadAll(full);
+                Debug.LogWarning($"Settings file '{full}' can be read but not written ({whyNotWritable}); " +
+                                 "its progress is played, and progress is not saved this session.");
+                return new MemoryPrefsStore(values, "progress is not being saved");
+            }
+            catch (Exception e)
+            {
+                return Fresh($"Settings file '{full}' cannot be read ({whyNotWritable}; {Reason(e)}); it is left untouched",
+                             "progress cannot be read or saved");
+            }
+        }
+
+        /// <summary>
+        /// Every stored value, read without writing anything: read-only first, then as an unchanging file
+        /// (which needs no side files, for a folder that cannot take them). Throws when neither works.
+        /// </summary>
+        static Dictionary<string, int> ReadAll(string full)
+        {
+            if (FileKinds.Of(full) == FileKind.Missing) return new Dictionary<string, int>();
+            try { return ReadAll(full, asUri: false); }
+            catch (SqliteException e) when (!IsDamage(e)) { return ReadAll(full, asUri: true); }
+        }
+
+        static Dictionary<string, int> ReadAll(string full, bool asUri)
+        {
+            string source = asUri ? "file:" + Uri.EscapeDataString(full).Replace("%2F", "/") + "?immutable=1" : full;
+            using var c = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = source,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString());
+            c.Open();
+            var values = new Dictionary<string, int>();
+            using (var exists = c.CreateCommand())
+            {
+                exists.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'";
+                if (Convert.ToInt64(exists.ExecuteScalar(), CultureInfo.InvariantCulture) == 0) return values;
+            }
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT key, value FROM prefs";
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
+            {
+                if (r.IsDBNull(0) || r.IsDBNull(1)) continue;
+                long v = r.GetInt64(1);
+                values[r.GetString(0)] = (int)Math.Clamp(v, int.MinValue, int.MaxValue);
+            }
+            return values;
+        }
+
+        static string Reason(Exception e) => e.Message.TrimEnd('.');
+
+        /// <summary>Renames the file (and its side files) to name.bad-YYYYMMDD-HHMMSS; returns the new name, or null when there was no file.</summary>
+        static string MoveAside(string full)
+        {
+            if (FileKinds.Of(full) != FileKind.Regular) return null;
+            string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            string target = $"{full}.bad-{stamp}";
+            for (int n = 2; FileKinds.Of(target) != FileKind.Missing; n++) target = $"{full}.bad-{stamp}-{n}";
+            File.Move(full, target);
+            foreach (var suffix in new[] { "-wal", "-shm" })
+            {
+                try { if (FileKinds.Of(full + suffix) == FileKind.Regular) File.Move(full + suffix, target + suffix); }
+                catch (IOException) { /* the main file is out of the way; a stale log file is ignored without it */ }
+            }
+            return target;
+        }
+    }
+}
