@@ -139,7 +139,7 @@ namespace Sumstack.Tests.Storage
         }
 
         [Fact]
-        public void Increments_from_two_stores_at_once_are_all_counted()
+        public async System.Threading.Tasks.Task Increments_from_two_stores_at_once_are_all_counted()
         {
             var path = FileIn();
             var a = Store(path);
@@ -156,7 +156,7 @@ namespace Sumstack.Tests.Storage
             }
             var ta = System.Threading.Tasks.Task.Run(() => Count(a));
             var tb = System.Threading.Tasks.Task.Run(() => Count(b));
-            System.Threading.Tasks.Task.WaitAll(ta, tb);
+            await System.Threading.Tasks.Task.WhenAll(ta, tb);
             Assert.Equal(400, Store(path).Read("coins"));
             Assert.Null(a.SaveProblem);
             Assert.Empty(log.Lines);
