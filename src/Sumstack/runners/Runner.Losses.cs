@@ -6,11 +6,37 @@ namespace Sumstack
 {
     public abstract partial class Runner
     {
-        /// <summary>A rock broke <paramref name="_step"/> of this runner's stack; each runner kind decides what follows.</summary>
-        public virtual void DestroyStep(Step _step) { }
+        /// <summary>
+        /// A rock broke <paramref name="_step"/> of this runner's stack: it leaves the stack, and a stack left
+        /// with <see cref="ShortStack"/> steps or fewer breaks whole.
+        /// </summary>
+        public void DestroyStep(Step _step)
+        {
+            DoneStep(_step);
+            StepBroken();
+            if (listStep.Count > ShortStack) return;
+            for (int i = 0; i < listStep.Count; i++)
+            {
+                if (listStep[i] == null) continue;
+                listStep[i].Hide();
+                Mishap();
+            }
+            listStep.Clear();
+        }
 
         /// <summary><paramref name="_Step"/> got stuck against an obstacle and leaves this runner's stack.</summary>
-        public virtual void RemoveStepStuck(Step _Step) { }
+        public void RemoveStepStuck(Step _Step)
+        {
+            if (listStep.Count == 0) return;
+            listStep.Remove(_Step);
+            if (listStep.Count == 0) Mishap();
+        }
+
+        /// <summary>A step of the stack has just been broken and has left it.</summary>
+        protected virtual void StepBroken() { }
+
+        /// <summary>The stack lost a step it cannot get back; only the player's runner makes a note of it.</summary>
+        protected virtual void Mishap() { }
 
         /// <summary>Seconds the runner takes to turn round at the finish or when it has lost.</summary>
         public const float TurnSeconds = 1f;

@@ -10,6 +10,8 @@ namespace Sumstack
     /// stacking one step per frame while holding, and the hand-over between the runner and its steps.
     /// The stack: <see cref="listStep"/>[0] is a child of the race's step container, each further step a
     /// child of the one below, and the runner a child of the top step.
+    /// Settling, the trail, coins, triggers, the finish, labels and losses are in the other parts of this class;
+    /// each runner kind overrides only what it does differently.
     /// </summary>
     public abstract partial class Runner : MonoBehaviour
     {
@@ -145,10 +147,25 @@ namespace Sumstack
         }
 
         /// <summary>Sends the bottom step on its way.</summary>
-        public abstract void MoveStep();
+        public void MoveStep()
+        {
+            if (!isFinish && listStep.Count > 0 && MayLay()) listStep[0].MoveStep();
+        }
+
+        /// <summary>Whether this runner's stack may be laid at all just now.</summary>
+        protected virtual bool MayLay() => true;
 
         /// <summary>A step has been laid (or broken): it leaves the stack and the next one moves.</summary>
-        public abstract void DoneStep(Step _step);
+        public void DoneStep(Step _step)
+        {
+            if (listStep.Count == 0) return;
+            listStep.Remove(_step);
+            if (listStep.Count > 0) MoveStep();
+            else StackUsedUp();
+        }
+
+        /// <summary>The last step of the stack has just left it.</summary>
+        protected virtual void StackUsedUp() { }
 
         public void KeepParent1()
         {
@@ -190,13 +207,26 @@ namespace Sumstack
 
         public void GO_1() => StartCoroutine(C_GO_1());
 
+        /// <summary>
+        /// Counts the times this runner has been put back on the course. A put-back stops the runner's
+        /// routines, so a gate routine started before one ends quietly at its next check.
+        /// </summary>
+        protected int respawns;
+
+        /// <summary>Lays the stack, then stands until the next gate.</summary>
         protected virtual IEnumerator C_GO_1()
         {
+            int life = respawns;
             if (stickManCommon != null) stickManCommon.isMoving = true;
-            while (listStep.Count > 0) yield return null;
+            while (listStep.Count > 0)
+            {
+                yield return null;
+                if (life != respawns) yield break;
+            }
             if (stickManCommon != null) stickManCommon.isMoving = false;
             StopRun();
             yield return null;
+            if (life != respawns) yield break;
             isGO = false;
             Debug.Log("done go");
         }

@@ -19,9 +19,6 @@ namespace Sumstack
         /// <summary>Where a rival that has passed no checkpoint comes back.</summary>
         public const float NoCheckPointY = 0.1f, NoCheckPointZ = -8f;
 
-        /// <summary>Counts finished respawns; gate routines started before one end quietly.</summary>
-        int respawns;
-
         protected override void CheckDead()
         {
             if (isDead || isDelayDead) return;

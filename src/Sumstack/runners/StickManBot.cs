@@ -7,7 +7,7 @@ namespace Sumstack
     /// <summary>
     /// A rival runner (numbers 1 to 4). It stacks and lays its steps like the player's runner; how many
     /// it gets at each gate is decided by the gate. When its stack runs out it walks on until its gate
-    /// routine stops it. Falls and respawn, the finish, pickups and lost steps are in the other files of this class.
+    /// routine stops it. What it shares with the player's runner is in <see cref="Runner"/>; falls and respawn, and the finish, in the other files of this class.
     /// </summary>
     public partial class StickManBot : Runner
     {
@@ -21,8 +21,6 @@ namespace Sumstack
         public GameObject model_nonAvatar;
         public GameObject model_Avatar;
 
-        /// <summary>Seconds the name tag shows at the first gate.</summary>
-        public const float NameShowSeconds = 2f;
         /// <summary>Seconds after a stack runs out during which the fall checks are skipped.</summary>
         public const float DelayDeadSeconds = 0.25f;
 
@@ -60,38 +58,19 @@ namespace Sumstack
             Trail();
         }
 
+        /// <summary>A rival takes the coins on its line before its labels are brought up to date.</summary>
         protected override void LateUpdate()
         {
             RayCastCoin();
-            UpdateStepStuck();
-            if (numberStepText != null) numberStepText.text = listStep.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (listStep.Count == 0)
-            {
-                if (numberFake >= 0)
-                {
-                    if (canvasObject != null) canvasObject.SetActive(false);
-                }
-                else
-                {
-                    if (numberStepText != null) numberStepText.text = numberFake.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                    if (canvasObject != null) canvasObject.SetActive(true);
-                }
-            }
-            else if (canvasObject != null) canvasObject.SetActive(true);
+            base.LateUpdate();
         }
 
-        public override void MoveStep()
-        {
-            if (!isFinish && listStep.Count > 0) listStep[0].MoveStep();
-        }
+        /// <summary>A rival's badge shows the fake number it was handed at a gate.</summary>
+        protected override int EmptyStackNumber() => numberFake;
 
-        public override void DoneStep(Step _step)
-        {
-            if (listStep.Count == 0) return;
-            listStep.Remove(_step);
-            if (listStep.Count > 0) MoveStep();
-            else SetRunAfterOverStep();
-        }
+        protected override GameObject NameTag => nameCharactorText != null ? nameCharactorText.gameObject : null;
+
+        protected override void StackUsedUp() => SetRunAfterOverStep();
 
         /// <summary>The stack has just been used up: walk on from the last laid step.</summary>
         public void SetRunAfterOverStep()
@@ -133,37 +112,6 @@ namespace Sumstack
             isHold = false;
         }
 
-        protected override IEnumerator C_GO_1()
-        {
-            int life = respawns;
-            if (stickManCommon != null) stickManCommon.isMoving = true;
-            while (listStep.Count > 0)
-            {
-                yield return null;
-                if (life != respawns) yield break;
-            }
-            if (stickManCommon != null) stickManCommon.isMoving = false;
-            StopRun();
-            yield return null;
-            if (life != respawns) yield break;
-            isGO = false;
-            Debug.Log("done go");
-        }
-
-        /// <summary>Shows the name tag at the first gate and hides it again shortly after.</summary>
-        public void HideName()
-        {
-            if (isHideName) return;
-            isHideName = true;
-            StartCoroutine(C_Hide(nameCharactorText != null ? nameCharactorText.gameObject : null, NameShowSeconds));
-        }
-
-        public IEnumerator C_Hide(GameObject _obj, float _time)
-        {
-            if (_obj != null) _obj.SetActive(true);
-            yield return new WaitForSeconds(_time);
-            if (_obj != null) _obj.SetActive(false);
-        }
 
         public override void StartRun()
         {

@@ -5,16 +5,12 @@ using Sumstack.Engine;
 namespace Sumstack
 {
     /// <summary>
-    /// The player's runner against the course: the wall probe, settling onto the surface below, the fall
+    /// The player's runner against the course: the wall probe, the fall
     /// through a hidden tread (which loses the race), steps lost to obstacles and rocks, the climb test
     /// of the trail and the lose animation.
     /// </summary>
     public partial class Stickman
     {
-        /// <summary>How far above the surface below the runner may hover before it sinks.</summary>
-        public const float SettleTolerance = 0.1f;
-        /// <summary>Speed at which a hovering runner sinks onto the surface.</summary>
-        public const float SinkSpeed = 12f;
         /// <summary>Heights above the feet of the three wall rays, in the order they are cast.</summary>
         static readonly float[] WallRayHeights = { 0.2f, 1.3f, 0.8f };
         /// <summary>How far the runner drops out of sight after falling through a hidden tread, and how fast.</summary>
@@ -34,18 +30,6 @@ namespace Sumstack
                     return;
                 }
             }
-        }
-
-        /// <summary>Sinks a runner hovering over the surface below, never below that surface.</summary>
-        void FixedPositionY()
-        {
-            if (isHold) return;
-            var pos = transform.position;
-            if (!Physics.Raycast(pos + Vec3.up, Vec3.down, out RaycastHit hit, float.PositiveInfinity, layer2)) return;
-            if (Vector3.Distance(pos, hit.point) <= SettleTolerance) return;
-            transform.position = pos - transform.up * (SinkSpeed * Time.deltaTime);
-            pos = transform.position;
-            if (pos.Y < hit.point.Y) transform.position = new Vector3(pos.X, hit.point.Y, pos.Z);
         }
 
         /// <summary>While walking: a hidden tread just behind the runner's feet means it falls through, and the race is lost.</summary>
@@ -76,24 +60,12 @@ namespace Sumstack
             Debug.Log("DEAD");
         }
 
-        public override void RemoveStepStuck(Step _Step)
-        {
-            if (listStep.Count == 0) return;
-            listStep.Remove(_Step);
-            if (listStep.Count == 0) Dead();
-        }
+        protected override void Mishap() => Dead();
 
-        public override void DestroyStep(Step _step)
+        /// <summary>The next step of the player's stack moves on at once, whether or not the stack may be laid.</summary>
+        protected override void StepBroken()
         {
-            DoneStep(_step);
             if (listStep.Count > 0) listStep[0].MoveStep();
-            if (listStep.Count > ShortStack) return;
-            for (int i = 0; i < listStep.Count; i++)
-            {
-                listStep[i].Hide();
-                Dead();
-            }
-            listStep.Clear();
         }
 
         /// <summary>True while the ground one unit ahead and one unit behind differ in height (climbing or dropping).</summary>

@@ -7,7 +7,7 @@ namespace Sumstack
     /// <summary>
     /// The player's runner. It takes no input of its own: each math gate sets how many steps it stacks
     /// (<see cref="Runner.numberMathf"/>), then its stack lays itself forward and carries it up the course.
-    /// Walls, falls, pickups, the finish, the trail and the labels are added in other parts of this class.
+    /// What it shares with the rivals is in <see cref="Runner"/>; walls, falls, pickups and its labels in the other parts of this class.
     /// </summary>
     public partial class Stickman : Runner
     {
@@ -46,17 +46,8 @@ namespace Sumstack
             return true;
         }
 
-        public override void MoveStep()
-        {
-            if (!isFinish && listStep.Count > 0 && gameObject.activeInHierarchy) listStep[0].MoveStep();
-        }
-
-        public override void DoneStep(Step _step)
-        {
-            if (listStep.Count == 0) return;
-            listStep.Remove(_step);
-            if (listStep.Count > 0) MoveStep();
-        }
+        /// <summary>The player's stack is laid only while the runner is in the scene.</summary>
+        protected override bool MayLay() => gameObject.activeInHierarchy;
 
         public override void WaitForMathf()
         {

@@ -1,0 +1,62 @@
+using System.Collections;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>The labels that float over a runner: the step-count badge and the name tag.</summary>
+    public abstract partial class Runner
+    {
+        /// <summary>Seconds the name tag shows once it is shown.</summary>
+        public const float NameShowSeconds = 2f;
+
+        protected override void LateUpdate()
+        {
+            UpdateStepStuck();
+            ShowStepCount();
+        }
+
+        /// <summary>
+        /// The badge counts the steps in the stack; with none it hides, unless the number the runner got is
+        /// below zero, which it then shows.
+        /// </summary>
+        void ShowStepCount()
+        {
+            if (numberStepText != null) numberStepText.text = Decimal(listStep.Count);
+            if (listStep.Count == 0)
+            {
+                int value = EmptyStackNumber();
+                if (value >= 0)
+                {
+                    if (canvasObject != null) canvasObject.SetActive(false);
+                }
+                else
+                {
+                    if (numberStepText != null) numberStepText.text = Decimal(value);
+                    if (canvasObject != null) canvasObject.SetActive(true);
+                }
+            }
+            else if (canvasObject != null) canvasObject.SetActive(true);
+        }
+
+        /// <summary>The number the badge shows while the stack is empty.</summary>
+        protected abstract int EmptyStackNumber();
+
+        /// <summary>The runner's name tag, or null.</summary>
+        protected abstract GameObject NameTag { get; }
+
+        /// <summary>Shows the name tag and hides it shortly after, once per race.</summary>
+        public void HideName()
+        {
+            if (isHideName) return;
+            isHideName = true;
+            StartCoroutine(C_Hide(NameTag, NameShowSeconds));
+        }
+
+        public IEnumerator C_Hide(GameObject _obj, float _time)
+        {
+            if (_obj != null) _obj.SetActive(true);
+            yield return new WaitForSeconds(_time);
+            if (_obj != null) _obj.SetActive(false);
+        }
+    }
+}
