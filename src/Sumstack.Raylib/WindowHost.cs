@@ -75,6 +75,8 @@ namespace Sumstack.Raylib
             Stats = stats;
             var input = new RaylibInput();
             Input.Source = input;
+            var audio = Audio.RaylibAudio.Open();
+            Sumstack.Engine.Audio.Output = audio;
             Application.isHeadless = false;
             Application.quitRequested = false;
 
@@ -95,6 +97,7 @@ namespace Sumstack.Raylib
                 for (int frame = 1; ; frame++)
                 {
                     if (RL.WindowShouldClose() || Application.quitRequested) break;
+                    Application.isMinimized = RL.IsWindowMinimized();
                     if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
                     if (RL.IsKeyPressed(KeyboardKey.F3)) stats.visible = !stats.visible;
                     if (RL.IsWindowResized() || RL.GetScreenWidth() != w || RL.GetScreenHeight() != h)
@@ -168,8 +171,11 @@ namespace Sumstack.Raylib
                 host.SceneBuilt -= OnBuilt;
                 renderer.Release();
                 UiRenderer.Release();
+                Sumstack.Engine.Audio.Output = null;
+                (audio as IDisposable)?.Dispose();
                 RL.CloseWindow();
                 Application.isHeadless = true;
+                Application.isMinimized = false;
             }
             return exit;
         }

@@ -25,7 +25,8 @@ namespace Sumstack
             CourseLevels.AddTemplates(race);
             BuiltInCourse.AddTemplates(race, look);
             GatePanels.Build();
-            RaceScreens.Build(race);
+            var screens = RaceScreens.Build(race);
+            SettingsLayout.Build(screens);
             ThemeBuilder.Build();
             Stickman.devSkinKey = DevTools;
             ColorManager.devThemeKey = DevTools;

@@ -50,6 +50,8 @@ namespace Sumstack.Engine
         public static bool isHeadless { get; set; } = true;
         /// <summary>Set by the window when the user closes it.</summary>
         public static bool quitRequested { get; set; }
+        /// <summary>True while the window is minimised (the desktop's way of hiding the game).</summary>
+        public static bool isMinimized { get; set; }
         public static void Quit() => quitRequested = true;
     }
 }

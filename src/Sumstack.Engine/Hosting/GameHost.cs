@@ -71,11 +71,14 @@ namespace Sumstack.Engine
     {
         public float FrameTime { get; set; }
         public ScriptedInput Input { get; } = new ScriptedInput();
+        /// <summary>Every sound the game asked for while this host ran.</summary>
+        public RecordingAudio Audio { get; } = new RecordingAudio();
 
         public HeadlessHost(Action<Scene> build, int seed = 1, float frameTime = 1f / 60f) : base(build, seed)
         {
             FrameTime = frameTime;
             Engine.Input.Source = Input;
+            Engine.Audio.Output = Audio;
             Application.isHeadless = true;
         }
 

@@ -44,6 +44,7 @@ namespace Sumstack
         {
             if (isCheckPoint) return;
             isCheckPoint = true;
+            Sfx.Play(SoundId.CheckPoint);
             foreach (var c in confetti)
                 if (c != null) c.Play();
             if (flagAnimator != null) flagAnimator.SetTrigger(ActiveTrigger);

@@ -98,6 +98,7 @@ namespace Sumstack
             if (k < 0 || k >= listSlot.Count) return;
             listSlot[k].IsActive = !listSlot[k].IsActive;
             SetActiveButton(k, listSlot[k].IsActive);
+            Sfx.Play(listSlot[k].IsActive ? SoundId.Place : SoundId.TakeBack);
         }
 
         public void SetActiveButton(int _index, bool _isActive)

@@ -305,6 +305,7 @@ namespace Sumstack
         {
             if (!isGateOpen) return;
             isGateOpen = false;
+            Sfx.Play(SoundId.Go);
             if (btnGO != null) btnGO.SetActive(false);
             if (mathfGame != null) mathfGame.Hide();
             numberMathfPlayer = Truncate(MathfString(PlayerExpression()));

@@ -48,6 +48,7 @@ namespace Sumstack
 
             if (_number == 0)
             {
+                Sfx.Play(SoundId.Win);
                 yield return new WaitForSeconds(VictorySwingSeconds);
                 LevelUp();
                 UIManager.Instance?.FireWorkEffect();
@@ -80,6 +81,7 @@ namespace Sumstack
             if (isComplete || isFail) return;
             Debug.Log("__ FAIL __");
             isFail = true;
+            Sfx.Play(SoundId.Lose);
             StartCoroutine(C_Fail());
         }
 

@@ -10,6 +10,9 @@ namespace Sumstack
         public Label timeText;
         public Label tutorialText;
 
+        /// <summary>The start's beep sits a fifth above the numbers', the way a start signal rises.</summary>
+        const float StartPitch = 1.5f;
+
         protected override void Start()
         {
             StartCoroutine(C_Start());
@@ -29,9 +32,11 @@ namespace Sumstack
                     timeText.text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
                     timeText.transform.TweenScale(Vector3.One * 1.2f, 0.2f).SetLoops(2, LoopType.Yoyo);
                 }
+                Sfx.Play(SoundId.Countdown);
                 yield return new WaitForSeconds(0.8f);
             }
             Show(tutorialText, false);
+            Sfx.Play(SoundId.Countdown, StartPitch);
             GameManager.Instance?.PlayGame();
             gameObject.SetActive(false);
         }

@@ -116,6 +116,7 @@ namespace Sumstack
 
             race.Vibration();
             if (!placed) return;
+            if (number == 0) Sfx.Play(SoundId.Stack, Sfx.StackPitch(listStep.Count));
 
             if (listStep.Count > 0)
             {

@@ -53,12 +53,14 @@ namespace Sumstack
         {
             if (!Physics.Raycast(transform.position + new Vector3(0f, KeyRayHeight, 0f), Vec3.down, out RaycastHit hit, float.PositiveInfinity, layerKey)) return;
             hit.collider.gameObject.SetActive(false);
+            Sfx.Play(SoundId.Key);
             Race?.SetKey();
         }
 
         /// <summary>The player's runner counts every coin it takes.</summary>
         protected override void CoinTaken()
         {
+            Sfx.Play(SoundId.Coin);
             var ui = UIManager.Instance;
             if (ui != null) ui.AddCoins(1);
             else Progress.AddCoins(1);

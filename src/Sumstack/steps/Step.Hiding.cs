@@ -19,6 +19,10 @@ namespace Sumstack
         }
 
         /// <summary>A rock hit the step while it was still stacked: its owner takes it off the stack.</summary>
-        public void DestroyStep() => Owner?.DestroyStep(this);
+        public void DestroyStep()
+        {
+            Sfx.Play(SoundId.RockBreak);
+            Owner?.DestroyStep(this);
+        }
     }
 }

@@ -236,6 +236,7 @@ namespace Sumstack
         {
             var race = Race;
             race?.Vibration();
+            if (number == 0) Sfx.Play(SoundId.Lay);
             CheckStopMoveStairGroup();
             isMove = false;
             Owner?.DoneStep(this);

@@ -31,11 +31,14 @@ namespace Sumstack.Platform.Autoplay
             settings.buttonDelay = 0.8f;
             var host = new GameHost(GameScene.Build, options.Seed);
             var driver = new AutoplayDriver(host, settings);
+            var sounds = new RecordingAudio();
+            Audio.Monitor = sounds;
             var clock = Stopwatch.StartNew();
             driver.RaceEnded += r => output.WriteLine(AutoplayReport.Line(driver.Races.Count, r));
             driver.RaceEnded += _ => { if (driver.Finished) Application.Quit(); };
             int code = runWindow(host, driver);
-            Finish(options, driver, clock.Elapsed.TotalSeconds, driver.Frames, output);
+            Audio.Monitor = null;
+            Finish(options, driver, clock.Elapsed.TotalSeconds, driver.Frames, sounds, output);
             return code != 0 ? code : driver.Violation != null ? 1 : 0;
         }
 
@@ -73,7 +76,7 @@ namespace Sumstack.Platform.Autoplay
                     if (raceFrames > FramesPerRaceCap) { driver.Fail("a race ran for an hour of game time without ending"); break; }
                 }
                 driver.Detach();
-                Finish(options, driver, clock.Elapsed.TotalSeconds, frames, output);
+                Finish(options, driver, clock.Elapsed.TotalSeconds, frames, host.Audio, output);
                 return driver.Violation != null ? 1 : 0;
             }
             finally
@@ -82,11 +85,15 @@ namespace Sumstack.Platform.Autoplay
             }
         }
 
-        static void Finish(GameOptions options, AutoplayDriver driver, double wallSeconds, int frames, TextWriter output)
+        static void Finish(GameOptions options, AutoplayDriver driver, double wallSeconds, int frames, RecordingAudio sounds, TextWriter output)
         {
-            var summary = AutoplayReport.Summarise(driver.Races, wallSeconds, frames);
+            var summary = AutoplayReport.Summarise(driver.Races, wallSeconds, frames, sounds.Counts);
             if (options.Json) output.WriteLine(AutoplayReport.Json(driver.Races, summary, driver.Violation));
-            else output.WriteLine(AutoplayReport.SummaryLine(summary));
+            else
+            {
+                output.WriteLine(AutoplayReport.SummaryLine(summary));
+                output.WriteLine(AutoplayReport.SoundsLine(summary));
+            }
             if (driver.Violation != null) Console.Error.WriteLine("violation: " + driver.Violation);
         }
     }

@@ -19,11 +19,16 @@ namespace Sumstack.Platform.Autoplay
         {
             public int races, wins, losses, frames;
             public double meanRaceSeconds, wallSeconds, simulatedFramesPerSecond;
+            /// <summary>Each sound the game played, by name, and how often; sorted by name.</summary>
+            public readonly SortedDictionary<string, int> sounds = new SortedDictionary<string, int>(System.StringComparer.Ordinal);
         }
 
-        public static Summary Summarise(IReadOnlyList<RaceRecord> races, double wallSeconds, int totalFrames)
+        public static Summary Summarise(IReadOnlyList<RaceRecord> races, double wallSeconds, int totalFrames,
+            IReadOnlyDictionary<string, int> sounds = null)
         {
             var s = new Summary { races = races.Count, wallSeconds = System.Math.Round(wallSeconds, 3), frames = totalFrames };
+            if (sounds != null)
+                foreach (var kv in sounds) s.sounds[kv.Key] = kv.Value;
             double time = 0;
             foreach (var r in races)
             {
@@ -38,6 +43,15 @@ namespace Sumstack.Platform.Autoplay
         public static string SummaryLine(Summary s) => string.Format(Inv,
             "summary: {0} races, {1} won, {2} lost, mean race {3:0.00}s, {4} frames in {5:0.00}s ({6:0} frames/s)",
             s.races, s.wins, s.losses, s.meanRaceSeconds, s.frames, s.wallSeconds, s.simulatedFramesPerSecond);
+
+        /// <summary>"sounds: coin 4, go 12, ..." or "sounds: none".</summary>
+        public static string SoundsLine(Summary s)
+        {
+            if (s.sounds.Count == 0) return "sounds: none";
+            var parts = new List<string>();
+            foreach (var kv in s.sounds) parts.Add(kv.Key + " " + kv.Value.ToString(Inv));
+            return "sounds: " + string.Join(", ", parts);
+        }
 
         public static string Json(IReadOnlyList<RaceRecord> races, Summary s, string violation)
         {
@@ -70,6 +84,9 @@ namespace Sumstack.Platform.Autoplay
                 w.WriteNumber("frames", s.frames);
                 w.WriteNumber("wallSeconds", s.wallSeconds);
                 w.WriteNumber("simulatedFramesPerSecond", s.simulatedFramesPerSecond);
+                w.WriteStartObject("sounds");
+                foreach (var kv in s.sounds) w.WriteNumber(kv.Key, kv.Value);
+                w.WriteEndObject();
                 if (violation != null) w.WriteString("violation", violation);
                 w.WriteEndObject();
                 w.WriteEndObject();

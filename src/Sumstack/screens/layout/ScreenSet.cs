@@ -32,5 +32,7 @@ namespace Sumstack
         public WinUI winUI;
         public MatchCharactor figures;
         public Button playButton, loseButton, continueButton;
+        public AudioManager audioManager;
+        public VibrationManager vibrationManager;
     }
 }

@@ -78,7 +78,7 @@ namespace Sumstack
         static byte[] Rgb(byte r, byte g, byte b) => new[] { r, g, b, (byte)255 };
         static float Dist(float u, float v, float cx, float cy) => (float)Math.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy));
 
-        static Texture Draw(string name, int w, int h, Func<float, float, byte[]> pixel)
+        internal static Texture Draw(string name, int w, int h, Func<float, float, byte[]> pixel)
         {
             var px = new byte[w * h * 4];
             for (int y = 0; y < h; y++)

@@ -71,12 +71,15 @@ namespace Sumstack
             return l;
         }
 
+        static void PlayTap() => Sfx.Play(SoundId.Tap);
+
         public static Button Btn(string name, Transform parent, string caption, Color color, Vector2 anchor, Vector2 size, Vector2 position, Action onClick, float fontSize = 72f)
         {
             var go = Centered(name, parent, anchor, size, position);
             var img = Fill(go, color, null, 36f);
             var b = go.AddComponent<Button>();
             b.targetGraphic = img;
+            b.onClick.AddListener(PlayTap);
             if (onClick != null) b.onClick.AddListener(onClick);
             var l = Text("Caption", go.transform, caption, fontSize, Center, size - new Vector2(40, 20), Vector2.Zero);
             l.gameObject.GetComponent<RectTransform>().Stretch(20, 20, 10, 10);

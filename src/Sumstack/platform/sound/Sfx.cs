@@ -1,0 +1,46 @@
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// The game's one way to play a sound: <c>Sfx.Play(SoundId.Coin)</c>. Plays nothing while the sound
+    /// setting is off, and lets the per-frame effects (stacking, laying) sound at most every few
+    /// hundredths of a second, so a tall stack is a quick run of notes rather than a buzz.
+    /// </summary>
+    public static class Sfx
+    {
+        /// <summary>Semitones the stacking note climbs per step, and the most it climbs (an octave and a half keeps it warm).</summary>
+        public const float StackSemitonesPerStep = 0.5f;
+        public const float StackMaxSemitones = 18f;
+
+        static readonly double[] lastPlayed = new double[System.Enum.GetValues(typeof(SoundId)).Length];
+
+        /// <summary>Shortest gap, in real seconds, between two plays of the same sound.</summary>
+        static double MinGap(SoundId id) => id switch
+        {
+            SoundId.Stack => 0.045,
+            SoundId.Lay => 0.06,
+            SoundId.Coin => 0.04,
+            _ => 0.0,
+        };
+
+        public static void Play(SoundId id, float pitch = 1f)
+        {
+            if (!AudioManager.SoundOn) return;
+            int i = (int)id;
+            if (i < 0 || i >= lastPlayed.Length) return;
+            double now = Time.unscaledTimeAsDouble;
+            double gap = MinGap(id);
+            if (gap > 0 && lastPlayed[i] > 0 && now - lastPlayed[i] < gap && now >= lastPlayed[i]) return;
+            lastPlayed[i] = now;
+            Audio.Play(SoundBank.Get(id), SoundBank.VolumeOf(id), pitch);
+        }
+
+        /// <summary>The stacking note for a stack of <paramref name="steps"/> steps: higher the taller it is.</summary>
+        public static float StackPitch(int steps)
+        {
+            float semis = System.Math.Clamp((steps - 1) * StackSemitonesPerStep, 0f, StackMaxSemitones);
+            return (float)System.Math.Pow(2.0, semis / 12.0);
+        }
+    }
+}

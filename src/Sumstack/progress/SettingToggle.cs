@@ -1,0 +1,64 @@
+using System.Collections.Generic;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// An on/off setting kept in the stored settings, with a button whose picture shows its state.
+    /// The first launch flips the scene's starting state once (off by default, so on) and remembers
+    /// that it did; every later load reads the stored state.
+    /// </summary>
+    public abstract class SettingToggle : MonoBehaviour
+    {
+        /// <summary>The state; its scene value is the state before the first launch's set-up.</summary>
+        protected bool isOn;
+        protected Texture onPicture, offPicture;
+        protected Image buttonImage;
+
+        /// <summary>Other buttons for the same setting (the pause panel's), kept showing the same picture.</summary>
+        public readonly List<Image> alsoShownOn = new List<Image>();
+
+        protected abstract string SettingKey { get; }
+        protected abstract string FirstLaunchKey { get; }
+
+        protected override void Awake()
+        {
+            RegisterInstance();
+            if (PlayerPrefs.GetInt(FirstLaunchKey) == 0)
+            {
+                Toggle();
+                PlayerPrefs.SetInt(FirstLaunchKey, 1);
+            }
+        }
+
+        protected override void Start()
+        {
+            isOn = PlayerPrefs.GetInt(SettingKey) != 0;
+            ShowState();
+            Applied();
+        }
+
+        /// <summary>Sets the static instance of the member.</summary>
+        protected abstract void RegisterInstance();
+
+        /// <summary>Called whenever the state changes or is read at start.</summary>
+        protected virtual void Applied() { }
+
+        /// <summary>Flips the setting, shows it and stores it.</summary>
+        protected void Toggle()
+        {
+            isOn = !isOn;
+            ShowState();
+            PlayerPrefs.SetInt(SettingKey, isOn ? 1 : 0);
+            Applied();
+        }
+
+        void ShowState()
+        {
+            var picture = isOn ? onPicture : offPicture;
+            if (buttonImage != null) buttonImage.sprite = picture;
+            foreach (var image in alsoShownOn)
+                if (image != null) image.sprite = picture;
+        }
+    }
+}
