@@ -13,7 +13,7 @@ namespace Sumstack.Bench
     /// </summary>
     internal static class ShowcaseRun
     {
-        [BenchMode("showcase", "opens the drawing showcase: --screenshot FILE --frames N --size WxH --reloads N --curved")]
+        [BenchMode("showcase", "opens the drawing showcase: --screenshot FILE --frames N --size WxH --reloads N --curved --probe-label behind|front")]
         public static int Run(string[] raw)
         {
             var a = new BenchArgs(raw);
@@ -31,6 +31,7 @@ namespace Sumstack.Bench
                 ui = a.Flag("--ui"),
                 particles = !a.Flag("--no-particles"),
                 trail = !a.Flag("--no-trail"),
+                probeLabel = a.Text("--probe-label"),
             };
             var settings = new WindowSettings
             {

@@ -14,6 +14,7 @@ namespace Sumstack.Raylib.Rendering
         public readonly List<Camera> cameras = new List<Camera>(4);
         public readonly List<ParticleSystem> particles = new List<ParticleSystem>(64);
         public readonly List<TrailRenderer> trails = new List<TrailRenderer>(16);
+        public readonly List<LabelShield> shields = new List<LabelShield>(16);
 
         public void Collect(Scene scene)
         {
@@ -26,7 +27,7 @@ namespace Sumstack.Raylib.Rendering
         /// <summary>Forgets the frame's objects, so a scene that is unloaded is not kept alive by the drawing lists.</summary>
         public void Clear()
         {
-            meshes.Clear(); labels.Clear(); cameras.Clear(); particles.Clear(); trails.Clear();
+            meshes.Clear(); labels.Clear(); cameras.Clear(); particles.Clear(); trails.Clear(); shields.Clear();
         }
 
         void Visit(GameObject go)
@@ -44,6 +45,7 @@ namespace Sumstack.Raylib.Rendering
                     case TrailRenderer t: if (t.enabled) trails.Add(t); break;
                     case WorldLabel l: if (l.enabled && !string.IsNullOrEmpty(l.text)) labels.Add(l); break;
                     case Camera cam: if (cam.enabled) cameras.Add(cam); break;
+                    case LabelShield s: if (s.enabled) shields.Add(s); break;
                 }
             }
             var ch = go.transform.children;

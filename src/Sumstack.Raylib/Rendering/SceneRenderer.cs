@@ -124,7 +124,7 @@ namespace Sumstack.Raylib.Rendering
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();
 
-            DrawCalls += labels.Draw(collector.labels, viewProj, proj, width, height);
+            DrawCalls += labels.Draw(collector.labels, collector.shields, viewProj, proj, camPos, width, height);
             collector.Clear();
             resources.Sweep();
             DropReleasedBatches();

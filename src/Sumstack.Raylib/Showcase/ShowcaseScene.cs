@@ -24,6 +24,8 @@ namespace Sumstack.Raylib.Showcase
         public bool perSceneAssets;
         /// <summary>A screenful of race-screen widgets over the 3D view.</summary>
         public bool ui;
+        /// <summary>"behind" or "front": a label on the camera's line through the yellow stack, behind it or in front of it.</summary>
+        public string probeLabel;
     }
 
     /// <summary>
@@ -37,7 +39,7 @@ namespace Sumstack.Raylib.Showcase
         public static readonly Color Yellow = new Color(1f, 0.85f, 0.1f);
         public static readonly Vector3 CameraPosition = new Vector3(0f, 7.5f, -6.5f);
         public static readonly Vector3 CameraEuler = new Vector3(38f, 0f, 0f);
-        /// <summary>Centre of the lowest yellow block of the player's stack.</summary>
+        /// <summary>Centre of the lowest yellow block of the player's stack; the probe label sits on the line through the block above it.</summary>
         public static readonly Vector3 YellowBlockCentre = new Vector3(0f, 0.2f, 0.4f);
 
         static readonly float[] Lanes = { 0f, 1.5f, 3f, -1.5f, -3f };
@@ -222,6 +224,15 @@ namespace Sumstack.Raylib.Showcase
             }
 
             if (o.ui) ShowcaseUI.Build();
+            if (o.probeLabel == "behind" || o.probeLabel == "front")
+            {
+                var probe = new GameObject("ProbeLabel");
+                float along = o.probeLabel == "behind" ? 1.3f : 0.75f;
+                probe.transform.position = CameraPosition + (YellowBlockCentre + new Vector3(0f, 0.4f, 0f) - CameraPosition) * along;
+                var pl = probe.AddComponent<WorldLabel>();
+                pl.text = "LABEL";
+                pl.size = 0.3f;
+            }
 
             if (o.trail)
             {

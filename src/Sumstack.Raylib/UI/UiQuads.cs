@@ -13,6 +13,12 @@ namespace Sumstack.Raylib.UI
     {
         public static int Quads;
 
+        /// <summary>
+        /// Depth, 0 (near) to 1 (far), that the quads are drawn at while the depth test is on; NaN draws them
+        /// flat over everything. World labels set it to their point's depth so the scene in front hides them.
+        /// </summary>
+        public static float Depth = float.NaN;
+
         /// <summary>A quad from (x0,y0) to (x1,y1) with texture coordinates (u0,v0)-(u1,v1), cut off right of <paramref name="clipX"/>.</summary>
         public static void Draw(in Matrix3x2 m, uint texture, float x0, float y0, float x1, float y1,
             float u0, float v0, float u1, float v1, Color c, float clipX = float.PositiveInfinity)
@@ -33,10 +39,22 @@ namespace Sumstack.Raylib.UI
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             Rlgl.Normal3f(0, 0, 1);
-            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
-            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
-            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
-            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
+            if (float.IsNaN(Depth))
+            {
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
+            }
+            else
+            {
+                // The window's projection maps z = -d to depth d.
+                float z = -Depth;
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, z);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(bl.X, bl.Y, z);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, z);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, z);
+            }
             Rlgl.End();
             Rlgl.SetTexture(0);
             Quads++;

@@ -104,6 +104,7 @@ namespace Sumstack
             selectImage.color = SelectPlate;
             selectImage.cornerRadius = 36f;
             selectImage.raycastTarget = false;
+            select.AddComponent<LabelShield>();
             game.select = select;
 
             for (int i = 0; i < numbers; i++)
@@ -163,6 +164,7 @@ namespace Sumstack
                 var plate = key.AddComponent<Image>();
                 plate.color = KeyPlate;
                 plate.cornerRadius = 40f;
+                key.AddComponent<LabelShield>();
                 var button = key.AddComponent<Button>();
                 button.onClick += SlotHandler(game, k);
                 var anim = key.AddComponent<Animator>();
@@ -197,6 +199,7 @@ namespace Sumstack
             hintLabel.color = Color.white;
             hintLabel.outlineColor = new Color(0f, 0f, 0f, 0.7f);
             hintLabel.outlineWidth = 3f;
+            hint.AddComponent<LabelShield>();
             hint.SetActive(false);
             game.textTutorial = hint;
 
@@ -224,6 +227,7 @@ namespace Sumstack
             var plate = go.AddComponent<Image>();
             plate.color = GoGreen;
             plate.cornerRadius = 60f;
+            go.AddComponent<LabelShield>();
             var button = go.AddComponent<Button>();
             button.onClick += manager.OnClick_GO;
 
@@ -250,6 +254,7 @@ namespace Sumstack
             rect.sizeDelta = new Vector2(900f, 420f);
             rect.anchoredPosition = new Vector2(0f, (NumberRowY + KeyRowY) * 0.5f + 40f);
             banner.root = root;
+            root.AddComponent<LabelShield>();
 
             banner.valueText = BannerText("Value", root.transform, new Vector2(0f, 60f), new Vector2(900f, 280f), 280f, 12f);
             banner.bestText = BannerText("Best", root.transform, new Vector2(0f, -150f), new Vector2(900f, 130f), 110f, 8f);

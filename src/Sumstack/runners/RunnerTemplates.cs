@@ -15,7 +15,8 @@ namespace Sumstack
         /// <summary>Where a runner template stands: at the start of the course on the middle lane.</summary>
         public static readonly Vector3 StartPosition = new Vector3(0f, 0f, RaceBuilder.CourseStartZ);
         public const float PlayerSpeed = 3f;
-        public const float LabelHeight = 2.05f;
+        /// <summary>Height of the step-count badge: just over the head, with the rank and the name close above it.</summary>
+        public const float LabelHeight = 1.85f;
 
         public static readonly List<string> AnimationStates = new List<string>
         {
@@ -128,13 +129,13 @@ namespace Sumstack
             runner.numberStepText = countLabel;
 
             var rank = GameObject.CreateChild("Rank", holder.transform);
-            rank.transform.localPosition = new Vector3(0f, LabelHeight + 0.4f, 0f);
+            rank.transform.localPosition = new Vector3(0f, LabelHeight + 0.33f, 0f);
             var rankLabel = rank.AddComponent<WorldLabel>();
             rankLabel.size = 0.3f;
             common.sttText = rankLabel;
 
             var name = GameObject.CreateChild("Name", holder.transform);
-            name.transform.localPosition = new Vector3(0f, LabelHeight + 0.75f, 0f);
+            name.transform.localPosition = new Vector3(0f, LabelHeight + 0.62f, 0f);
             nameTag = name.AddComponent<WorldLabel>();
             nameTag.size = 0.3f;
             name.SetActive(false);

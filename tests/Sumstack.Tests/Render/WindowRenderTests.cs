@@ -158,6 +158,41 @@ namespace Sumstack.Tests.Render
         }
 
         [Fact]
+        public void A_world_label_behind_a_stack_is_hidden_by_it_and_one_in_front_shows()
+        {
+            if (Skipped()) return;
+            var plain = Path.Combine(folder, "no-probe.png");
+            var behind = Path.Combine(folder, "probe-behind.png");
+            var front = Path.Combine(folder, "probe-front.png");
+            string[] common = { "--frames", "10", "--no-particles", "--no-trail" };
+            Showcase(Concat(common, "--screenshot", plain));
+            Showcase(Concat(common, "--screenshot", behind, "--probe-label", "behind"));
+            Showcase(Concat(common, "--screenshot", front, "--probe-label", "front"));
+            using var p = new Png(plain);
+            using var b = new Png(behind);
+            using var f = new Png(front);
+            var centre = Project(ShowcaseScene.YellowBlockCentre + new Vector3(0f, 0.4f, 0f), 540, 960);
+            int Changed(Png shot)
+            {
+                int n = 0;
+                for (int y = (int)centre.Y - 12; y <= (int)centre.Y + 12; y++)
+                    for (int x = (int)centre.X - 30; x <= (int)centre.X + 30; x++)
+                        if (Distance(shot.At(x, y), p.At(x, y)) > 0.1f) n++;
+                return n;
+            }
+            Assert.True(Changed(f) > 150, $"the label in front changed only {Changed(f)} pixels");
+            Assert.True(Changed(b) < 10, $"the label behind the stack shows through it ({Changed(b)} pixels)");
+        }
+
+        static string[] Concat(string[] a, params string[] b)
+        {
+            var all = new string[a.Length + b.Length];
+            a.CopyTo(all, 0);
+            b.CopyTo(all, a.Length);
+            return all;
+        }
+
+        [Fact]
         public void Reloading_the_scene_a_hundred_times_keeps_the_gpu_resources_flat()
         {
             if (Skipped()) return;

@@ -37,6 +37,7 @@ namespace Sumstack
             var counter = UiKit.Node("CoinUI", canvas, UiKit.TopRight, new Vector2(330, 110), new Vector2(-30, -40));
             counter.SetActive(false);
             UiKit.Fill(counter, new Color(0f, 0f, 0f, 0.45f), null, 55f).raycastTarget = false;
+            counter.AddComponent<LabelShield>();
             UiKit.Picture("CoinIcon", counter.transform, ScreenSprites.Coin, UiKit.Left, new Vector2(86, 86), new Vector2(55, 0));
             ui.coinText = UiKit.Text("CoinText", counter.transform, "0", 72f, UiKit.Left, new Vector2(210, 100), new Vector2(215, 0),
                                      align: TextAnchor.MiddleCenter);

@@ -69,6 +69,9 @@ namespace Sumstack
             }
             ui.playUIScript = playUI;
             ui.topUI = new[] { Rt(top), Rt(progress), Rt(info) };
+            top.AddComponent<LabelShield>();
+            progress.AddComponent<LabelShield>();
+            info.AddComponent<LabelShield>();
             // Labels over the course (ranks, the checkpoint banner far ahead) fade out under the top bar instead of crossing its text.
             WorldLabel.clearTop = TopBarFraction;
 
