@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Sumstack.Engine;
+using GamepadButton = Sumstack.Engine.GamepadButton;
 using RL = Raylib_cs.Raylib;
 
 namespace Sumstack.Raylib
@@ -23,6 +24,26 @@ namespace Sumstack.Raylib
 
         public bool KeyPressedThisFrame(KeyCode key) => Map(key) is var k && k != KeyboardKey.Null && RL.IsKeyPressed(k);
         public bool KeyHeld(KeyCode key) => Map(key) is var k && k != KeyboardKey.Null && RL.IsKeyDown(k);
+
+        public bool GamepadHeld(GamepadButton button) =>
+            RL.IsGamepadAvailable(0) && MapPad(button) is var b && b != Raylib_cs.GamepadButton.Unknown && RL.IsGamepadButtonDown(0, b);
+
+        static Raylib_cs.GamepadButton MapPad(GamepadButton button) => button switch
+        {
+            GamepadButton.South => Raylib_cs.GamepadButton.RightFaceDown,
+            GamepadButton.East => Raylib_cs.GamepadButton.RightFaceRight,
+            GamepadButton.West => Raylib_cs.GamepadButton.RightFaceLeft,
+            GamepadButton.North => Raylib_cs.GamepadButton.RightFaceUp,
+            GamepadButton.DPadUp => Raylib_cs.GamepadButton.LeftFaceUp,
+            GamepadButton.DPadRight => Raylib_cs.GamepadButton.LeftFaceRight,
+            GamepadButton.DPadDown => Raylib_cs.GamepadButton.LeftFaceDown,
+            GamepadButton.DPadLeft => Raylib_cs.GamepadButton.LeftFaceLeft,
+            GamepadButton.LeftShoulder => Raylib_cs.GamepadButton.LeftTrigger1,
+            GamepadButton.RightShoulder => Raylib_cs.GamepadButton.RightTrigger1,
+            GamepadButton.Select => Raylib_cs.GamepadButton.MiddleLeft,
+            GamepadButton.Start => Raylib_cs.GamepadButton.MiddleRight,
+            _ => Raylib_cs.GamepadButton.Unknown,
+        };
 
         static KeyboardKey Map(KeyCode key) => (int)key >= 0 && (int)key < map.Length ? map[(int)key] : KeyboardKey.Null;
 

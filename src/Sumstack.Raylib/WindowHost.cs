@@ -73,8 +73,8 @@ namespace Sumstack.Raylib
             var renderer = new SceneRenderer();
             var stats = new FrameStats { visible = settings.showStats };
             Stats = stats;
-            var input = new RaylibInput();
-            Input.Source = input;
+            IInputSource input = new RaylibInput();
+            Input.Source = settings.wrapInput?.Invoke(input) ?? input;
             var audio = Audio.RaylibAudio.Open();
             Sumstack.Engine.Audio.Output = audio;
             Application.isHeadless = false;
@@ -181,16 +181,7 @@ namespace Sumstack.Raylib
         }
 
         /// <summary>Tells the engine the window's size: the input mapping and every camera's aspect.</summary>
-        internal static void ApplyScreenSize(int width, int height)
-        {
-            width = Math.Max(1, width);
-            height = Math.Max(1, height);
-            Input.screenSize = new Vector2(width, height);
-            float aspect = (float)width / height;
-            Camera.screenAspect = aspect;
-            var main = Camera.main;
-            if (main != null) main.aspect = aspect;
-        }
+        internal static void ApplyScreenSize(int width, int height) => ScreenSize.Apply(width, height);
 
         static int SaveScreenshot(string path)
         {

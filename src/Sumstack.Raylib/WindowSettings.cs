@@ -15,5 +15,7 @@ namespace Sumstack.Raylib
         /// <summary>Fixed frame time fed to the game instead of the measured one (0 = measured); screenshots use 1/60.</summary>
         public float fixedFrameTime;
         public bool showStats;
+        /// <summary>Wraps the window's own input before the game reads it (a self-player's taps, a recording); null keeps it bare.</summary>
+        public System.Func<Engine.IInputSource, Engine.IInputSource> wrapInput;
     }
 }

@@ -2,6 +2,7 @@ using System;
 using Sumstack.Engine;
 using Sumstack.Platform;
 using Sumstack.Platform.Autoplay;
+using Sumstack.Platform.Replay;
 using Sumstack.Raylib;
 
 namespace Sumstack
@@ -14,6 +15,9 @@ namespace Sumstack
             GameStartup.AttachLogs();
             foreach (var problem in options.Problems) Debug.LogWarning(problem);
             if (options.FixLevelsDir != null) return LevelTools.Run(options.FixLevelsDir, options.FixOps, Console.Out);
+            if (options.Replay != null)
+                return ReplayCommand.Play(options.Replay, Console.Out, options.Headless ? null
+                    : (host, input, width, height) => RunWindow(host, options, _ => input, width, height));
             CourseLevels.LevelFile = options.LevelFile;
             GameScene.DevTools = options.Dev;
 
@@ -24,7 +28,7 @@ namespace Sumstack
             if (options.Level.HasValue) Progress.LevelGame = Math.Max(0, options.Level.Value);
 
             if (options.Soak.HasValue) return AutoplayCommand.Soak(options, Console.Out);
-            if (options.Autoplay != null) return AutoplayCommand.Play(options, Console.Out, (host, _) => RunWindow(host, options));
+            if (options.Autoplay != null) return AutoplayCommand.Play(options, Console.Out, (host, wrap) => RunWindow(host, options, wrap));
             if (options.Headless)
             {
                 Console.Error.WriteLine("--headless needs --autoplay POLICY or --soak N: without a window nobody can play.");
@@ -33,17 +37,34 @@ namespace Sumstack
 
             // A development screenshot shows the step key at work: it presses itself half a second in.
             if (options.Dev && options.ScreenshotFile != null) GameScene.DevAutoStepsAfter = 0.5f;
-            return RunWindow(new GameHost(GameScene.Build, options.Seed), options);
+            if (options.Record == null) return RunWindow(new GameHost(GameScene.Build, options.Seed), options);
+            return RecordWindow(options);
         }
 
-        static int RunWindow(GameHost host, GameOptions options)
+        /// <summary>A person's play in the window, recorded until the window closes.</summary>
+        static int RecordWindow(GameOptions options)
+        {
+            int seed = options.Seed ?? (Environment.TickCount & int.MaxValue);
+            var recorder = new ReplayRecorder(options.Record, seed, options);
+            var host = new GameHost(GameScene.Build, seed);
+            var watcher = new AutoplayDriver(host, new AutoplaySettings { plays = false, races = int.MaxValue, seed = seed });
+            int code = RunWindow(host, options, recorder.Wrap);
+            watcher.Detach();
+            string problem = recorder.Save(watcher.Races);
+            if (problem != null) { Console.Error.WriteLine(problem); return code != 0 ? code : 2; }
+            Console.Out.WriteLine($"replay written to {recorder.Path} ({watcher.Races.Count} races, {recorder.Recording.frames.Count} frames)");
+            return code;
+        }
+
+        static int RunWindow(GameHost host, GameOptions options, Func<IInputSource, IInputSource> wrapInput = null, int width = 0, int height = 0)
         {
             return WindowHost.Run(host, new WindowSettings
             {
-                width = options.WindowWidth,
-                height = options.WindowHeight,
+                width = width > 0 ? width : options.WindowWidth,
+                height = height > 0 ? height : options.WindowHeight,
                 screenshotFile = options.ScreenshotFile,
                 frames = options.Frames,
+                wrapInput = wrapInput,
             });
         }
     }

@@ -49,7 +49,7 @@ namespace Sumstack.Engine
         {
             if (Scene == null) Boot();
             Input.BeginFrame();
-            Scene.RunFrame(deltaTime);
+            Scene.RunFrame(Input.FrameTime(deltaTime));
             if (SceneManager.reloadRequested) Reload();
             FrameEnded?.Invoke();
         }

@@ -21,6 +21,10 @@ namespace Sumstack.Platform
         public int? Level;
         public bool Json;
         public int? Soak;
+        /// <summary>File the run's input is recorded to.</summary>
+        public string Record;
+        /// <summary>Recorded run to play back.</summary>
+        public string Replay;
         /// <summary>Folder whose level files the level-preparation command rewrites.</summary>
         public string FixLevelsDir;
         /// <summary>Level-preparation operations, in order.</summary>
@@ -68,6 +72,8 @@ namespace Sumstack.Platform
                     case "--level": o.Level = NextInt() ?? o.Level; break;
                     case "--json": o.Json = true; break;
                     case "--soak": o.Soak = NextInt() ?? o.Soak; break;
+                    case "--record": o.Record = Next(); break;
+                    case "--replay": o.Replay = Next(); break;
                     case "--fix-levels": o.FixLevelsDir = Next(); break;
                     case "--fix": { var op = Next(); if (op != null) o.FixOps.Add(op); break; }
                     default: o.Problems.Add($"unknown option '{a}'"); break;

@@ -110,6 +110,21 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
+        public void AGateAnsweredByTheGamepad()
+        {
+            void Pad(GamepadButton b) { host.Input.PressGamepad(b); host.RunFrames(2); }
+            Pad(GamepadButton.South); // no GO yet: nothing happens
+            Assert.True(M.IsGateOpen);
+            Pad(GamepadButton.DPadUp);
+            Pad(GamepadButton.DPadLeft);
+            Assert.Equal(new[] { "+", "+" }, M.mathfGame.currentMathfArray);
+            Pad(GamepadButton.South);
+            Assert.False(M.IsGateOpen);
+            Assert.Equal(9, Race.stickMan.numberMathf);
+            Assert.Equal(0, exceptions);
+        }
+
+        [Fact]
         public void AWindowNothingCanReachStillOpensTheGate()
         {
             // Far more steps per gate than any random equation can give.

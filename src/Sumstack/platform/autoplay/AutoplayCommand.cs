@@ -2,6 +2,7 @@ using System;
 using Stopwatch = System.Diagnostics.Stopwatch;
 using System.IO;
 using Sumstack.Engine;
+using Sumstack.Platform.Replay;
 
 namespace Sumstack.Platform.Autoplay
 {
@@ -11,7 +12,8 @@ namespace Sumstack.Platform.Autoplay
         /// <summary>Frames one headless race may take before the run gives up on it (an hour of game time).</summary>
         const int FramesPerRaceCap = 60 * 60 * 60;
 
-        public static int Play(GameOptions options, TextWriter output, Func<GameHost, AutoplayDriver, int> runWindow)
+        /// <param name="runWindow">Opens the window on the host, wrapping the window's input with the given function.</param>
+        public static int Play(GameOptions options, TextWriter output, Func<GameHost, Func<IInputSource, IInputSource>, int> runWindow)
         {
             if (!GatePolicy.TryParse(options.Autoplay, out var policy))
             {
@@ -29,20 +31,28 @@ namespace Sumstack.Platform.Autoplay
             // In the window a person watches: taps and button presses come at a readable pace.
             settings.tapInterval = 0.35f;
             settings.buttonDelay = 0.8f;
-            var host = new GameHost(GameScene.Build, options.Seed);
+            var recorder = options.Record != null ? new ReplayRecorder(options.Record, settings.seed, options, settings) : null;
+            var host = new GameHost(GameScene.Build, settings.seed);
             var driver = new AutoplayDriver(host, settings);
             var sounds = new RecordingAudio();
             Audio.Monitor = sounds;
             var clock = Stopwatch.StartNew();
             driver.RaceEnded += r => output.WriteLine(AutoplayReport.Line(driver.Races.Count, r));
             driver.RaceEnded += _ => { if (driver.Finished) Application.Quit(); };
-            int code = runWindow(host, driver);
+            int code = runWindow(host, windowInput =>
+            {
+                driver.Taps.Inner = windowInput;
+                return recorder?.Wrap(driver.Taps) ?? driver.Taps;
+            });
             Audio.Monitor = null;
+            driver.Detach();
             Finish(options, driver, clock.Elapsed.TotalSeconds, driver.Frames, sounds, output);
+            SaveReplay(recorder, driver, output);
             return code != 0 ? code : driver.Violation != null ? 1 : 0;
         }
 
-        public static int Soak(GameOptions options, TextWriter output)
+        /// <param name="tune">Changes the soak's settings before it starts (tests tighten its limits).</param>
+        public static int Soak(GameOptions options, TextWriter output, Action<AutoplaySettings> tune = null)
         {
             var settings = new AutoplaySettings
             {
@@ -52,6 +62,7 @@ namespace Sumstack.Platform.Autoplay
                 checks = true,
                 buttonDelay = 0f,
             };
+            tune?.Invoke(settings);
             return RunHeadless(options, settings, output);
         }
 
@@ -59,10 +70,15 @@ namespace Sumstack.Platform.Autoplay
         {
             bool verbose = Debug.verbose;
             Debug.verbose = false;
+            // The soak always records, so a broken invariant can be replayed.
+            string replayPath = options.Record ?? (settings.checks ? DefaultSoakReplay(settings.seed) : null);
+            var recorder = replayPath != null ? new ReplayRecorder(replayPath, settings.seed, options, settings) : null;
             try
             {
                 var host = new HeadlessHost(GameScene.Build, settings.seed);
                 var driver = new AutoplayDriver(host, settings);
+                driver.Taps.Inner = host.Input;
+                Input.Source = recorder?.Wrap(driver.Taps) ?? driver.Taps;
                 if (!options.Json) driver.RaceEnded += r => output.WriteLine(AutoplayReport.Line(driver.Races.Count, r));
                 var clock = Stopwatch.StartNew();
                 int frames = 0, raceFrames = 0, racesSeen = 0;
@@ -77,12 +93,26 @@ namespace Sumstack.Platform.Autoplay
                 }
                 driver.Detach();
                 Finish(options, driver, clock.Elapsed.TotalSeconds, frames, host.Audio, output);
+                if (options.Record != null || driver.Violation != null) SaveReplay(recorder, driver, output);
                 return driver.Violation != null ? 1 : 0;
             }
             finally
             {
                 Debug.verbose = verbose;
+                Input.Source = new ScriptedInput();
             }
+        }
+
+        static string DefaultSoakReplay(int seed) =>
+            Path.Combine(Path.GetTempPath(), $"sumstack-soak-seed{seed}-{Environment.ProcessId}.replay");
+
+        static void SaveReplay(ReplayRecorder recorder, AutoplayDriver driver, TextWriter output)
+        {
+            if (recorder == null) return;
+            string problem = recorder.Save(driver.Races, driver.Violation);
+            if (problem != null) Console.Error.WriteLine(problem);
+            else if (driver.Violation != null) Console.Error.WriteLine($"replay of the run: {recorder.Path} (--replay {recorder.Path} --headless plays it to the violation)");
+            else output.WriteLine($"replay written to {recorder.Path}");
         }
 
         static void Finish(GameOptions options, AutoplayDriver driver, double wallSeconds, int frames, RecordingAudio sounds, TextWriter output)

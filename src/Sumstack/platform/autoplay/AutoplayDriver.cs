@@ -7,7 +7,9 @@ namespace Sumstack.Platform.Autoplay
     /// <summary>
     /// Plays the game by itself through a <see cref="GameHost"/>: presses the flow buttons (play,
     /// try again, continue, collect), answers every gate with its policy, records each race and,
-    /// in check mode, looks for broken invariants after every frame.
+    /// in check mode, looks for broken invariants after every frame. Every press is a tap through
+    /// <see cref="Taps"/>, the same input a person's finger gives, so a recording of the input
+    /// replays a self-played race too. With <see cref="AutoplaySettings.plays"/> off it only watches.
     /// </summary>
     public sealed class AutoplayDriver
     {
@@ -29,6 +31,8 @@ namespace Sumstack.Platform.Autoplay
         readonly InvariantChecks checks;
 
         public readonly List<RaceRecord> Races = new List<RaceRecord>();
+        /// <summary>The driver's finger: install it as the game's input (over the window's or the host's own).</summary>
+        public TapOverlayInput Taps { get; } = new TapOverlayInput();
         /// <summary>Raised when a race has ended and been recorded.</summary>
         public event Action<RaceRecord> RaceEnded;
         /// <summary>The first broken invariant, or null.</summary>
@@ -98,7 +102,7 @@ namespace Sumstack.Platform.Autoplay
 
             WatchRace(race);
             AnswerGate();
-            PressFlowButtons();
+            if (settings.plays) PressFlowButtons();
             checks?.Check(race, this);
         }
 
@@ -173,7 +177,11 @@ namespace Sumstack.Platform.Autoplay
                 tapsChosen = false;
                 lastGoTime = -1;
             }
-            if (!open && gateWasOpen) lastGoTime = Time.timeAsDouble;
+            if (!open && gateWasOpen)
+            {
+                lastGoTime = Time.timeAsDouble;
+                NoteGateSteps(GameManager.Instance);
+            }
             gateWasOpen = open;
 
             if (settings.checks && lastGoTime >= 0 && !recorded && GameManager.Instance != null
@@ -181,7 +189,7 @@ namespace Sumstack.Platform.Autoplay
                 && Time.timeAsDouble - lastGoTime > settings.gateCycleLimit)
                 Fail($"the gate cycle did not open the next gate within {settings.gateCycleLimit} s of game time (level {GameManager.Instance.levelGame})");
 
-            if (!open) return;
+            if (!open || !settings.plays) return;
             var panel = manager.mathfGame;
             if (panel == null || !panel.gameObject.activeInHierarchy) return;
 
@@ -193,16 +201,50 @@ namespace Sumstack.Platform.Autoplay
                 lastTapTime = Time.unscaledTime;
             }
 
-            while (nextTap < taps.Count && Time.unscaledTime - lastTapTime >= settings.tapInterval)
+            if (!Taps.Idle || Time.unscaledTime - lastTapTime < settings.tapInterval) return;
+            if (nextTap < taps.Count)
             {
-                panel.TapOperator(taps[nextTap++]);
-                lastTapTime = Time.unscaledTime;
-                if (settings.tapInterval > 0f) return;
+                var buttons = panel.btnMathf;
+                int k = taps[nextTap];
+                if (buttons != null && k < buttons.Length && TryTap(ButtonAbove(buttons[k])))
+                {
+                    nextTap++;
+                    lastTapTime = Time.unscaledTime;
+                }
+                return;
             }
+            if (manager.btnGO != null && manager.btnGO.activeInHierarchy && TryTap(manager.btnGO)) lastTapTime = Time.unscaledTime;
+        }
 
-            bool goShown = manager.btnGO != null && manager.btnGO.activeInHierarchy;
-            if (nextTap >= taps.Count && goShown && Time.unscaledTime - lastTapTime >= settings.tapInterval)
-                manager.OnClick_GO();
+        /// <summary>Every runner's step count of the gate just answered, player first.</summary>
+        void NoteGateSteps(GameManager race)
+        {
+            if (current == null || recorded || race == null) return;
+            var counts = new int[1 + race.stickManBot_1.Count];
+            if (race.stickMan != null) counts[0] = race.stickMan.numberMathf;
+            for (int i = 0; i < race.stickManBot_1.Count; i++)
+                if (race.stickManBot_1[i] != null) counts[i + 1] = race.stickManBot_1[i].numberMathf;
+            current.gateSteps.Add(counts);
+        }
+
+        /// <summary>The button an operator key's parts belong to.</summary>
+        static GameObject ButtonAbove(GameObject part)
+        {
+            for (var t = part?.transform; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<Button>() != null) return t.gameObject;
+            return null;
+        }
+
+        /// <summary>Taps the middle of a button when a finger there would press it; false (try again later) when it is covered, busy or off.</summary>
+        bool TryTap(GameObject target)
+        {
+            if (target == null || !target.activeInHierarchy || !Taps.Idle) return false;
+            var button = target.GetComponent<Button>();
+            if (button == null || !button.IsInteractable || !button.enabled) return false;
+            var centre = RectTransform.Of(target.transform).screenRect.center;
+            if (UISystem.ButtonAt(centre) != button) return false;
+            Taps.Tap(centre);
+            return true;
         }
 
         // ---- screens ----
@@ -225,8 +267,8 @@ namespace Sumstack.Platform.Autoplay
                 if (Time.unscaledTime - since < settings.buttonDelay) continue;
                 // After a race the end screens only lead on once the race is recorded.
                 if (raceStarted && !recorded) continue;
+                if (!TryTap(b.gameObject)) continue;
                 shownSince.Remove(b);
-                b.Click();
                 return;
             }
         }

@@ -4,13 +4,15 @@ namespace Sumstack.Platform.Autoplay
     public sealed class AutoplaySettings
     {
         public GatePolicyKind policy = GatePolicyKind.Best;
+        /// <summary>Answer gates and press buttons; off, the driver only watches and reports (a replay plays the input).</summary>
+        public bool plays = true;
         /// <summary>Pick a policy per race from a fixed mix instead of <see cref="policy"/> (the soak does).</summary>
         public bool mixedPolicies;
         public int races = 1;
         public int seed = 1;
         /// <summary>Seconds a flow button must have been on screen before it is pressed (unscaled).</summary>
         public float buttonDelay = 0.2f;
-        /// <summary>Seconds between two operator taps (0: all taps in one frame).</summary>
+        /// <summary>Seconds between two operator taps (0: the next tap as soon as the last one has clicked).</summary>
         public float tapInterval;
         /// <summary>Check the stacks, the pool, exceptions and the gate cycle after every frame.</summary>
         public bool checks;

@@ -15,5 +15,7 @@ namespace Sumstack.Platform.Autoplay
         public int frames;
         public int coins;
         public int keys;
+        /// <summary>At each gate, every runner's step count (player first).</summary>
+        public readonly System.Collections.Generic.List<int[]> gateSteps = new System.Collections.Generic.List<int[]>();
     }
 }

@@ -1,0 +1,36 @@
+using System.Collections.Generic;
+using System.Globalization;
+using Sumstack.Platform.Autoplay;
+
+namespace Sumstack.Platform.Replay
+{
+    /// <summary>
+    /// The soak's check limits, kept in a recording so its replay checks the same way: the level
+    /// counter's wrap changes the stored level, and a broken limit must break again at the same frame.
+    /// </summary>
+    internal static class CheckSettings
+    {
+        static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+        public static void Write(AutoplaySettings s, IDictionary<string, string> info)
+        {
+            info["checks"] = "1";
+            info["highestLevel"] = s.highestLevel.ToString(Inv);
+            info["poolLimit"] = s.poolLimit.ToString(Inv);
+            info["gateCycleLimit"] = s.gateCycleLimit.ToString("R", Inv);
+            info["raceLimit"] = s.raceLimit.ToString("R", Inv);
+        }
+
+        public static void Read(IReadOnlyDictionary<string, string> info, AutoplaySettings s)
+        {
+            s.checks = Get(info, "checks") == "1";
+            if (!s.checks) return;
+            if (int.TryParse(Get(info, "highestLevel"), NumberStyles.Integer, Inv, out int level)) s.highestLevel = level;
+            if (int.TryParse(Get(info, "poolLimit"), NumberStyles.Integer, Inv, out int pool)) s.poolLimit = pool;
+            if (float.TryParse(Get(info, "gateCycleLimit"), NumberStyles.Float, Inv, out float gate)) s.gateCycleLimit = gate;
+            if (float.TryParse(Get(info, "raceLimit"), NumberStyles.Float, Inv, out float race)) s.raceLimit = race;
+        }
+
+        static string Get(IReadOnlyDictionary<string, string> info, string key) => info.TryGetValue(key, out var v) ? v : null;
+    }
+}
