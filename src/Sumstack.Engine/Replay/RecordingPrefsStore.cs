@@ -36,5 +36,8 @@ namespace Sumstack.Engine
             erased = true;
             inner.DeleteAll();
         }
+
+        public T Atomically<T>(System.Func<T> change) => inner.Atomically(change);
+        public string SaveProblem => inner.SaveProblem;
     }
 }
