@@ -31,10 +31,21 @@ namespace Sumstack.Engine
 
         public Camera() { aspect = screenAspect; }
 
+        /// <summary>
+        /// Offset of the eye from the camera's object, written by camera shakes: drawing and picking see from
+        /// <see cref="viewPosition"/>, while the object stays where the game put it.
+        /// </summary>
+        public Vector3 shakeOffset;
+        /// <summary>Shakes running on this camera.</summary>
+        internal int liveShakes;
+
         public void MakeMain() => main = this;
 
+        /// <summary>Where the camera sees from: its object's position plus the shake.</summary>
+        public Vector3 viewPosition => transform.position + shakeOffset;
+
         /// <summary>World to view space: x right, y up, z the distance in front of the camera.</summary>
-        public Matrix4x4 viewMatrix => ViewMatrix(transform.position, transform.rotation);
+        public Matrix4x4 viewMatrix => ViewMatrix(viewPosition, transform.rotation);
 
         /// <summary>View to clip space for the current field of view, aspect and clip planes (depth −1 to 1).</summary>
         public Matrix4x4 projectionMatrix => ProjectionMatrix(fieldOfView, aspect, nearClipPlane, farClipPlane);
@@ -93,7 +104,7 @@ namespace Sumstack.Engine
             var p = projectionMatrix;
             var dirView = new Vector3(nx / p.M11, ny / p.M22, 1f);
             var dir = Vector3.Normalize(Vector3.Transform(dirView, transform.rotation));
-            return (transform.position, dir);
+            return (viewPosition, dir);
         }
     }
 }

@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Sumstack.Engine
 {
     /// <summary>What a pooled tween drives.</summary>
-    internal enum TweenKind { Float, Vector2, Vector3, Color, Move, LocalMove, Rotate, LocalRotate, Scale, ShakeLocal, MaterialColor }
+    internal enum TweenKind { Float, Vector2, Vector3, Color, Move, LocalMove, Rotate, LocalRotate, Scale, ShakeLocal, ShakeCamera, MaterialColor }
 
     /// <summary>
     /// The state of one running tween. Pooled: when it ends it goes back to the pool and its
@@ -17,6 +17,7 @@ namespace Sumstack.Engine
         internal object target;
         internal SceneObject sceneTarget;
         internal Transform transform;
+        internal Camera camera;
         internal Material material;
         internal Delegate getter, setter;
 
@@ -37,11 +38,13 @@ namespace Sumstack.Engine
         internal int vibrato;
         internal bool fadeOut;
         internal uint seed;
+        /// <summary>The part of its camera's shake offset this shake has put there.</summary>
+        internal Vector3 shakeApplied;
 
         internal void Reset()
         {
             id++;
-            target = null; sceneTarget = null; transform = null; material = null; getter = null; setter = null;
+            target = null; sceneTarget = null; transform = null; camera = null; material = null; getter = null; setter = null;
             onComplete = null; onUpdate = null;
             goal = start = end = default;
             goalRotation = startRotation = endRotation = Quaternion.Identity;
@@ -49,7 +52,7 @@ namespace Sumstack.Engine
             loops = 1; playsDone = 0; loopType = LoopType.Restart;
             ease = Ease.OutQuad; overshoot = float.NaN; period = 0f;
             unscaled = started = finished = false;
-            strength = randomness = 0f; vibrato = 0; fadeOut = false; seed = 0;
+            strength = randomness = 0f; vibrato = 0; fadeOut = false; seed = 0; shakeApplied = Vector3.Zero;
         }
 
         bool TargetGone => sceneTarget is not null && sceneTarget.destroyed;
@@ -58,7 +61,7 @@ namespace Sumstack.Engine
         internal void Advance(float dt)
         {
             if (finished) return;
-            if (TargetGone) { finished = true; return; }
+            if (TargetGone) { End(); return; }
             if (!started)
             {
                 delayElapsed += dt;
@@ -88,7 +91,7 @@ namespace Sumstack.Engine
         internal void Kill(bool complete)
         {
             if (finished) return;
-            if (!complete || TargetGone) { finished = true; return; }
+            if (!complete || TargetGone) { End(); return; }
             if (!started && !Begin()) return;
             if (loops >= 0)
             {
@@ -105,9 +108,23 @@ namespace Sumstack.Engine
             // Finite loops end on their last play; endless ones on the end of the current play.
             int lastPlay = loops >= 0 ? Math.Max(loops, 1) - 1 : playsDone;
             ApplyAt(1f, Backward(lastPlay));
-            finished = true;
+            End();
             Callback(onUpdate);
             if (reportCompletion) Callback(onComplete);
+        }
+
+        /// <summary>Marks the tween ended; a camera shake takes its share of the camera's offset back with it.</summary>
+        void End()
+        {
+            if (finished) return;
+            finished = true;
+            if (kind == TweenKind.ShakeCamera && camera is not null)
+            {
+                camera.shakeOffset -= shakeApplied;
+                // With no shake left the eye is exactly back on the camera, whatever rounding the shakes left.
+                if (--camera.liveShakes <= 0) { camera.liveShakes = 0; camera.shakeOffset = Vector3.Zero; }
+            }
+            shakeApplied = Vector3.Zero;
         }
 
         bool Backward(int play) => loopType == LoopType.Yoyo && (play & 1) == 1;
@@ -126,6 +143,7 @@ namespace Sumstack.Engine
                     case TweenKind.Move: start = new Vector4(transform.position, 0); break;
                     case TweenKind.LocalMove:
                     case TweenKind.ShakeLocal: start = new Vector4(transform.localPosition, 0); break;
+                    case TweenKind.ShakeCamera: start = Vector4.Zero; break;
                     case TweenKind.Scale: start = new Vector4(transform.localScale, 0); break;
                     case TweenKind.MaterialColor: start = ToV(material.color); break;
                     case TweenKind.Rotate: startRotation = transform.rotation; break;
@@ -135,10 +153,10 @@ namespace Sumstack.Engine
             catch (Exception e)
             {
                 Scene.ReportException(target, e);
-                finished = true;
+                End();
                 return false;
             }
-            end = kind == TweenKind.ShakeLocal ? start : goal;
+            end = kind == TweenKind.ShakeLocal || kind == TweenKind.ShakeCamera ? start : goal;
             endRotation = goalRotation;
             // The shortest way round: q and -q are the same rotation.
             if (Quaternion.Dot(startRotation, endRotation) < 0f) endRotation = -endRotation;
@@ -147,7 +165,7 @@ namespace Sumstack.Engine
 
         void ShiftForNextPlay()
         {
-            if (kind == TweenKind.ShakeLocal) return;
+            if (kind == TweenKind.ShakeLocal || kind == TweenKind.ShakeCamera) return;
             if (kind == TweenKind.Rotate || kind == TweenKind.LocalRotate)
             {
                 var step = endRotation * Quaternion.Inverse(startRotation);
@@ -169,6 +187,15 @@ namespace Sumstack.Engine
                 if (kind == TweenKind.ShakeLocal)
                 {
                     transform.localPosition = new Vector3(start.X, start.Y, start.Z) + ShakeOffset(t);
+                    return;
+                }
+                if (kind == TweenKind.ShakeCamera)
+                {
+                    // Only this shake's own change is added, so shakes that overlap add up and the camera's
+                    // own placement, made by whoever moves it, is never overwritten.
+                    var offset = ShakeOffset(t);
+                    camera.shakeOffset += offset - shakeApplied;
+                    shakeApplied = offset;
                     return;
                 }
                 // The first and last instants are exact, whatever the curve computes there.
@@ -195,7 +222,7 @@ namespace Sumstack.Engine
             catch (Exception ex)
             {
                 Scene.ReportException(target, ex);
-                finished = true;
+                End();
             }
         }
 
@@ -209,22 +236,32 @@ namespace Sumstack.Engine
         static Vector4 ToV(Color c) => new Vector4(c.r, c.g, c.b, c.a);
 
         // ---- shake: a zig-zag through random points, each roughly opposite the last, back to rest at the end ----
+        // As in the common tween libraries: vibrato × duration points (at least 2), the last one at rest;
+        // with fade-out each point is weaker than the one before, down to nothing, and each leg lasts longer.
+
+        int ShakePoints => Math.Max(2, (int)(vibrato * duration + 1e-4f));
+
+        /// <summary>Time weight of leg <paramref name="i"/> (from 0): equal legs, or longer and longer ones when fading out.</summary>
+        float LegWeight(int i) => fadeOut ? i + 1f : 1f;
 
         Vector3 ShakeOffset(float t)
         {
             if (t <= 0f || t >= 1f) return Vector3.Zero;
-            int points = Math.Max(2, (int)MathF.Round(vibrato * duration));
-            float x = t * points;
-            int seg = Math.Min((int)x, points - 1);
-            float f = x - seg;
-            Vector3 a = Vector3.Zero, b = Vector3.Zero, dir = Vector3.Zero;
-            for (int i = 1; i <= seg + 1; i++)
+            int points = ShakePoints;
+            float total = 0f;
+            for (int i = 0; i < points; i++) total += LegWeight(i);
+            float at = t * total;
+            Vector3 from = Vector3.Zero, dir = Vector3.Zero;
+            for (int i = 0; i < points; i++)
             {
-                dir = NextDirection(dir, i);
-                var p = i >= points ? Vector3.Zero : dir * (strength * (fadeOut ? 1f - (float)i / points : 1f));
-                a = b; b = p;
+                dir = NextDirection(dir, i + 1);
+                var to = i == points - 1 ? Vector3.Zero : dir * (strength * (fadeOut ? 1f - (float)i / points : 1f));
+                float w = LegWeight(i);
+                if (at <= w || i == points - 1) return Vector3.Lerp(from, to, Math.Clamp(at / w, 0f, 1f));
+                at -= w;
+                from = to;
             }
-            return Vector3.Lerp(a, b, f);
+            return Vector3.Zero;
         }
 
         Vector3 NextDirection(Vector3 previous, int i)

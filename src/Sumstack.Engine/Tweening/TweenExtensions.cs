@@ -55,6 +55,29 @@ namespace Sumstack.Engine
             return new Tween(c);
         }
 
+        /// <summary>
+        /// Shakes what the camera sees without moving its object: the shake is an offset on top of wherever the
+        /// camera is placed (so it never fights code that follows a target), and overlapping shakes add up.
+        /// The parameters mean what they mean for a position shake: <paramref name="vibrato"/> shakes per second,
+        /// <paramref name="randomness"/> how far (0 to 180 degrees) each shake may turn away from straight back,
+        /// <paramref name="fadeOut"/> dies the shakes down to rest; the offset is back at zero when the shake ends.
+        /// </summary>
+        public static Tween TweenShake(this Camera cam, float duration, float strength, int vibrato = 10,
+            float randomness = 90f, bool fadeOut = true)
+        {
+            if (cam is null || cam.destroyed) return Tween.Dead;
+            var c = TweenSystem.Create(TweenKind.ShakeCamera, cam, duration);
+            if (c == null) return Tween.Dead;
+            c.camera = cam;
+            cam.liveShakes++;
+            c.strength = strength;
+            c.vibrato = vibrato < 1 ? 1 : vibrato;
+            c.randomness = randomness;
+            c.fadeOut = fadeOut;
+            c.ease = Ease.Linear;
+            return new Tween(c);
+        }
+
         /// <summary>Fades a material's colour to <paramref name="to"/> (every renderer that shares it changes).</summary>
         public static Tween TweenColor(this Material m, Color to, float duration)
         {

@@ -82,7 +82,7 @@ namespace Sumstack.Raylib.Rendering
             }
 
             float aspect = (float)width / height;
-            var camPos = cam.transform.position;
+            var camPos = cam.viewPosition;
             var camRot = cam.transform.rotation;
             var view = Camera.ViewMatrix(camPos, camRot);
             var proj = Camera.ProjectionMatrix(cam.fieldOfView, aspect, cam.nearClipPlane, cam.farClipPlane);
