@@ -77,6 +77,7 @@ namespace Sumstack.Raylib
             Input.Source = settings.wrapInput?.Invoke(input) ?? input;
             var audio = Audio.RaylibAudio.Open();
             Sumstack.Engine.Audio.Output = audio;
+            Haptics.Device = new GamepadRumble();
             Application.isHeadless = false;
             Application.quitRequested = false;
 

@@ -21,6 +21,7 @@ namespace Sumstack
             var race = RaceBuilder.Build(look);
             CameraRig.Build(race);
             StepTemplate.BuildPool(race, look);
+            EffectPools.Build();
             RunnerTemplates.Build(race, look);
             CourseLevels.AddTemplates(race);
             BuiltInCourse.AddTemplates(race, look);

@@ -49,6 +49,9 @@ namespace Sumstack.Engine
 
         public bool IsTemplate => scene == null;
 
+        /// <summary>The scene the object lives in (none for a template).</summary>
+        public Scene Scene => scene;
+
         public string tag
         {
             get => _tag;

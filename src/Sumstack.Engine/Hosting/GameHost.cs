@@ -73,12 +73,15 @@ namespace Sumstack.Engine
         public ScriptedInput Input { get; } = new ScriptedInput();
         /// <summary>Every sound the game asked for while this host ran.</summary>
         public RecordingAudio Audio { get; } = new RecordingAudio();
+        /// <summary>Every haptic pulse the game asked for while this host ran.</summary>
+        public HapticsRecorder Haptics { get; } = new HapticsRecorder();
 
         public HeadlessHost(Action<Scene> build, int seed = 1, float frameTime = 1f / 60f) : base(build, seed)
         {
             FrameTime = frameTime;
             Engine.Input.Source = Input;
             Engine.Audio.Output = Audio;
+            Engine.Haptics.Device = Haptics;
             Application.isHeadless = true;
         }
 
