@@ -89,6 +89,14 @@ namespace Sumstack.Engine
             return new Tween(c);
         }
 
+        /// <summary>
+        /// Ends the transform's local moves at their goals now, completion calls included. A local goal means
+        /// nothing once the transform hangs from another parent, so call this before re-parenting something that
+        /// may be on its way to a place under its present parent.
+        /// </summary>
+        public static int FinishLocalMoves(this Transform t) =>
+            t is null ? 0 : TweenSystem.Current?.CompleteKind(t, TweenKind.LocalMove) ?? 0;
+
         /// <summary>Kills every tween of this transform.</summary>
         public static int KillTweens(this Transform t, bool complete = false) => Tweens.Kill(t, complete);
 

@@ -89,6 +89,21 @@ namespace Sumstack.Engine
             return killed;
         }
 
+        /// <summary>Completes every running tween of <paramref name="target"/> that is of the given kind.</summary>
+        internal int CompleteKind(object target, TweenKind kind)
+        {
+            if (target == null) return 0;
+            int done = 0;
+            for (int i = 0; i < tweens.Count; i++)
+            {
+                var c = tweens[i];
+                if (c.finished || c.kind != kind || !ReferenceEquals(c.target, target)) continue;
+                c.Kill(true);
+                done++;
+            }
+            return done;
+        }
+
         internal void KillAll(bool complete)
         {
             for (int i = 0; i < tweens.Count; i++) tweens[i].Kill(complete);

@@ -46,7 +46,7 @@ namespace Sumstack
         public const int CoinMask = 1 << Coin;
         public const int KeyMask = 1 << Key;
 
-        /// <summary>Gives the layers their names, so that <see cref="LayerMask.GetMask"/> finds them.</summary>
+        /// <summary>Gives the layers their names, so that <see cref="LayerMask.GetMask"/> finds them, and keeps rocks out of everything but the course.</summary>
         public static void RegisterNames()
         {
             LayerMask.SetLayerName(IgnoreRaycast, "Ignore Raycast");
@@ -58,6 +58,9 @@ namespace Sumstack
             LayerMask.SetLayerName(Prop, "Prop");
             LayerMask.SetLayerName(Step, "Step");
             LayerMask.SetLayerName(Runner, "Runner");
+            // A rolling rock meets only the course; what it touches on the way it breaks through its trigger.
+            foreach (int layer in new[] { Step, Runner, Coin, Key, Prop })
+                Physics.IgnoreLayerCollision(Rock, layer);
         }
     }
 }

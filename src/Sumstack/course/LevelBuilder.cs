@@ -90,6 +90,7 @@ namespace Sumstack
             stair.rend = rend;
             stair.isYellow = t.yellow;
             stair.isFade = t.fade;
+            if (t.hidden) stair.Init(true);
             return go;
         }
 
@@ -174,7 +175,7 @@ namespace Sumstack
 
         static void BuildProp(SectionData s, Transform level)
         {
-            var go = Section(PropName(s.prop), SectionKind.Prop, level, null);
+            var go = Section(PropName(s.prop), SectionKind.Prop, level, s.pattern);
             go.GetComponent<LevelSection>().prop = s.prop;
             go.layer = CourseLayers.Prop;
             go.transform.localPosition = new Vector3(s.x, s.y, s.z);
@@ -219,19 +220,31 @@ namespace Sumstack
             r.material = material;
         }
 
+        /// <summary>World radius of a rock, and how far beyond it the rock's trigger reaches, so it meets a step before it pushes on it.</summary>
+        public const float RockRadius = 1f, RockTriggerReach = 0.1f;
+
         static void BuildRock(SectionData s, Transform level)
         {
             var go = Section("Rock", SectionKind.Rock, level, null);
             go.tag = CourseTags.Rock;
             go.layer = CourseLayers.Rock;
             go.transform.localPosition = new Vector3(s.x, s.y, s.z);
-            go.transform.localScale = new Vector3(2, 2, 2);
+            go.transform.localScale = new Vector3(RockRadius * 2f, RockRadius * 2f, RockRadius * 2f);
             var r = go.AddComponent<MeshRenderer>();
             r.mesh = Mesh.Sphere;
             r.material = CourseMaterials.RockStone;
             go.AddComponent<SphereCollider>().radius = 0.5f;
             var body = go.AddComponent<Rigidbody>();
             body.useGravity = true;
+            body.mass = 5f;
+            // Rocks roll through steps and runners (they only collide with the course); the steps learn of a
+            // rock through this trigger, on a layer that meets everything.
+            var trigger = GameObject.CreateChild("Rock Trigger", go.transform);
+            trigger.tag = "Rock";
+            trigger.layer = CourseLayers.IgnoreRaycast;
+            var tc = trigger.AddComponent<SphereCollider>();
+            tc.isTrigger = true;
+            tc.radius = 0.5f * (RockRadius + RockTriggerReach) / RockRadius;
             var rock = go.AddComponent<Rock>();
             rock.rigid = body;
             rock.moveSpeed = s.speed;

@@ -41,6 +41,8 @@ namespace Sumstack
         public float z, y;
         public bool yellow, fade, finish;
         public bool active = true;
+        /// <summary>The tread starts hidden: invisible, still colliding, and a runner walking onto it falls.</summary>
+        public bool hidden;
     }
 
     /// <summary>One block of a wall, at a local height above the tread the wall stands on.</summary>

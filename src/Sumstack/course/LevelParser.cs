@@ -97,12 +97,13 @@ namespace Sumstack
                     s.y = Req(e, "y", at, MinY, MaxY);
                     break;
                 case "prop":
-                    CheckKeys(e, at, "kind", "prop", "x", "y", "z");
+                    CheckKeys(e, at, "kind", "prop", "x", "y", "z", "pattern");
                     s.kind = SectionKind.Prop;
                     if (!e.TryGetProperty("prop", out var propEl)) throw new LevelFormatException($"{at}: 'prop' is missing");
                     s.prop = String(propEl, at + ".prop");
                     if (Array.IndexOf(PropKinds, s.prop) < 0)
                         throw new LevelFormatException($"{at}.prop is '{s.prop}'; props are {string.Join(", ", PropKinds)}");
+                    s.pattern = OptPattern(e, at);
                     ReadPoint(e, at, s);
                     break;
                 case "rock":
@@ -142,8 +143,8 @@ namespace Sumstack
             {
                 string ta = $"{at}.treads[{i++}]";
                 if (t.ValueKind != JsonValueKind.Object) throw new LevelFormatException($"{ta} must be an object, not {Describe(t)}");
-                if (allowFinish) CheckKeys(t, ta, "z", "y", "yellow", "fade", "finish", "active");
-                else CheckKeys(t, ta, "z", "y", "yellow", "fade", "active");
+                if (allowFinish) CheckKeys(t, ta, "z", "y", "yellow", "fade", "finish", "active", "hidden");
+                else CheckKeys(t, ta, "z", "y", "yellow", "fade", "active", "hidden");
                 list.Add(new TreadData
                 {
                     z = Req(t, "z", ta, MinZ, MaxZ),
@@ -152,6 +153,7 @@ namespace Sumstack
                     fade = OptBool(t, "fade", ta, false),
                     finish = OptBool(t, "finish", ta, false),
                     active = OptBool(t, "active", ta, true),
+                    hidden = OptBool(t, "hidden", ta, false),
                 });
             }
             return list;

@@ -41,6 +41,7 @@ namespace Sumstack
                                 fade = stair.isFade,
                                 finish = tread.gameObject.name == LevelBuilder.FinishName,
                                 active = tread.gameObject.activeSelf,
+                                hidden = !s.move && stair.isHide,
                             });
                         }
                         // Treads moved or cloned by preparation are kept in course order.

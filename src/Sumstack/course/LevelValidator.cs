@@ -26,9 +26,12 @@ namespace Sumstack
                 var sec = level.sections[s];
                 if (sec.kind == SectionKind.Key) keys++;
                 if (sec.kind != SectionKind.Stairs && sec.kind != SectionKind.StairRun) continue;
+                CheckMovingGroup(sec, s);
                 for (int i = 0; i < sec.treads.Count; i++)
                 {
                     var t = sec.treads[i];
+                    if (t.hidden && t.finish)
+                        throw new LevelFormatException($"sections[{s}].treads[{i}] is the finish and hidden; the finish tread is always shown");
                     if (i > 0 && t.z <= sec.treads[i - 1].z)
                         throw new LevelFormatException($"sections[{s}].treads[{i}] at z {Num(t.z)} does not lie ahead of the tread before it (z {Num(sec.treads[i - 1].z)})");
                     if (t.finish) { finishes++; finishZ = t.z; }
@@ -79,6 +82,24 @@ namespace Sumstack
                 lastWallZ = w.z;
                 lastWall = w.s;
             }
+        }
+
+        /// <summary>A moving group shows half its treads at a time, so it needs two in play, and it decides itself which are hidden.</summary>
+        static void CheckMovingGroup(SectionData sec, int s)
+        {
+            if (!sec.move) return;
+            int inPlay = 0;
+            for (int i = 0; i < sec.treads.Count; i++)
+            {
+                var t = sec.treads[i];
+                if (t.active) inPlay++;
+                if (t.hidden)
+                    throw new LevelFormatException($"sections[{s}].treads[{i}] is marked hidden in a moving group; the group shows and hides its treads itself");
+                if (t.finish)
+                    throw new LevelFormatException($"sections[{s}].treads[{i}] is the finish in a moving group; the finish tread never hides");
+            }
+            if (inPlay < 2)
+                throw new LevelFormatException($"sections[{s}] is a moving group with {inPlay} tread{(inPlay == 1 ? "" : "s")} in play; a moving group needs at least 2");
         }
 
         static bool TreadAt(List<PlacedTread> sorted, float z, Func<PlacedTread, bool> fits)

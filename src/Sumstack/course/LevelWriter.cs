@@ -44,6 +44,7 @@ namespace Sumstack
                         if (t.fade) sb.Append(", \"fade\": true");
                         if (t.finish) sb.Append(", \"finish\": true");
                         if (!t.active) sb.Append(", \"active\": false");
+                        if (t.hidden) sb.Append(", \"hidden\": true");
                         sb.Append(i + 1 < s.treads.Count ? " },\n" : " }\n");
                     }
                     sb.Append("    ] }");
@@ -66,6 +67,7 @@ namespace Sumstack
                 case SectionKind.Prop:
                     sb.Append("\"prop\", \"prop\": ").Append(Str(s.prop));
                     Point(sb, s);
+                    Pattern(sb, s);
                     sb.Append(" }");
                     break;
                 case SectionKind.Rock:

@@ -12,8 +12,10 @@ namespace Sumstack
             Tweens.Kill(transform);
             isMove = false;
             if (!gameObject.activeInHierarchy) return;
-            if (transform.childCount > 0)
-                transform.GetChild(0).SetParent(Race != null ? Race.stepParent : null, true);
+            // A step broken while it slid onto its stack never ends that slide; its owner must not wait for it.
+            var owner = Owner;
+            if (owner != null && owner.isGenerateStair && !isInit) owner.GenerateCompleteStep(this);
+            if (transform.childCount > 0) Rehang(transform.GetChild(0), Race != null ? Race.stepParent : null);
             Race?.CubeBreakEffect(transform, rend != null ? rend.material : null);
             gameObject.SetActive(false);
         }
@@ -23,6 +25,38 @@ namespace Sumstack
         {
             Sfx.Play(SoundId.RockBreak);
             Owner?.DestroyStep(this);
+        }
+
+        /// <summary>A rolling rock breaks whatever step it touches; one still in a stack also leaves it, with a shake.</summary>
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (other == null || !other.CompareTag("Rock") || !gameObject.activeInHierarchy) return;
+            if (!isDone)
+            {
+                Race?.ShakeCamera();
+                DestroyStep();
+            }
+            var rock = RockOf(other);
+            if (rock != null && gameObject.activeInHierarchy) rock.brokenSteps++;
+            Hide();
+        }
+
+        static Rock RockOf(Collider c)
+        {
+            var body = c.attachedRigidbody;
+            var rock = body != null ? body.gameObject.GetComponent<Rock>() : null;
+            return rock ?? c.gameObject.GetComponent<Rock>() ?? c.transform.parent?.gameObject.GetComponent<Rock>();
+        }
+
+        /// <summary>
+        /// Hooks <paramref name="child"/> to <paramref name="parent"/>, keeping its place in the world. A slide onto
+        /// the stack it was still making ends first, where it was headed: under another parent the slide would
+        /// carry the child (and the runner on it) back towards that parent's origin.
+        /// </summary>
+        static void Rehang(Transform child, Transform parent)
+        {
+            child.FinishLocalMoves();
+            child.SetParent(parent, true);
         }
     }
 }

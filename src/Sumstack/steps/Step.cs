@@ -250,8 +250,8 @@ namespace Sumstack
         {
             var formerParent = transform.parent;
             var firstChild = transform.childCount > 0 ? transform.GetChild(0) : null;
-            transform.SetParent(Race != null ? Race.stepParent : null, true);
-            if (firstChild != null) firstChild.SetParent(formerParent, true);
+            Rehang(transform, Race != null ? Race.stepParent : null);
+            if (firstChild != null) Rehang(firstChild, formerParent);
         }
 
         /// <summary>A step laid on a moving group's tread freezes the group where it is.</summary>
