@@ -89,6 +89,14 @@ namespace Sumstack.Engine
             return killed;
         }
 
+        internal int CountTarget(object target)
+        {
+            int n = 0;
+            for (int i = 0; i < tweens.Count; i++)
+                if (!tweens[i].finished && ReferenceEquals(tweens[i].target, target)) n++;
+            return n;
+        }
+
         /// <summary>Completes every running tween of <paramref name="target"/> that is of the given kind.</summary>
         internal int CompleteKind(object target, TweenKind kind)
         {
@@ -143,5 +151,8 @@ namespace Sumstack.Engine
 
         /// <summary>Tweens running in the current scene.</summary>
         public static int ActiveCount => TweenSystem.Current?.ActiveCount ?? 0;
+
+        /// <summary>Tweens of <paramref name="target"/> running or waiting for their delay in the current scene.</summary>
+        public static int ActiveCountOf(object target) => TweenSystem.Current?.CountTarget(target) ?? 0;
     }
 }

@@ -226,9 +226,15 @@ namespace Sumstack
         static void BuildRock(SectionData s, Transform level)
         {
             var go = Section("Rock", SectionKind.Rock, level, null);
+            MakeRock(go, new Vector3(s.x, s.y, s.z), s.speed);
+        }
+
+        /// <summary>Makes <paramref name="go"/> a rock lying at <paramref name="position"/> (in its parent's space), rolling at <paramref name="speed"/> once set going.</summary>
+        public static Rock MakeRock(GameObject go, Vector3 position, float speed)
+        {
             go.tag = CourseTags.Rock;
             go.layer = CourseLayers.Rock;
-            go.transform.localPosition = new Vector3(s.x, s.y, s.z);
+            go.transform.localPosition = position;
             go.transform.localScale = new Vector3(RockRadius * 2f, RockRadius * 2f, RockRadius * 2f);
             var r = go.AddComponent<MeshRenderer>();
             r.mesh = Mesh.Sphere;
@@ -240,14 +246,15 @@ namespace Sumstack
             // Rocks roll through steps and runners (they only collide with the course); the steps learn of a
             // rock through this trigger, on a layer that meets everything.
             var trigger = GameObject.CreateChild("Rock Trigger", go.transform);
-            trigger.tag = "Rock";
+            trigger.tag = CourseTags.Rock;
             trigger.layer = CourseLayers.IgnoreRaycast;
             var tc = trigger.AddComponent<SphereCollider>();
             tc.isTrigger = true;
             tc.radius = 0.5f * (RockRadius + RockTriggerReach) / RockRadius;
             var rock = go.AddComponent<Rock>();
             rock.rigid = body;
-            rock.moveSpeed = s.speed;
+            rock.moveSpeed = speed;
+            return rock;
         }
 
         static void BuildKey(SectionData s, Transform level)

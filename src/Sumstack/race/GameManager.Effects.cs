@@ -1,28 +1,108 @@
+using System.Collections;
 using System.Numerics;
 using Sumstack.Engine;
 
 namespace Sumstack
 {
-    // The race's feedback: effects, camera shake and haptics. Until the effect pool and feedback are
-    // built these do nothing visible; callers already call them where the feedback belongs.
+    /// <summary>
+    /// The race's feedback: pooled effects shown for a second where things happen (bent with the world when it
+    /// is curved), a haptic pulse and a camera shake, each of the last two with a short guard against repeats.
+    /// </summary>
     public partial class GameManager
     {
+        /// <summary>Seconds an effect object stays shown; every effect has died away by then.</summary>
+        public const float EffectSeconds = 1f;
+        /// <summary>Seconds after a pulse or a shake during which further calls are dropped, not queued.</summary>
+        public const float FeedbackGuardSeconds = 0.2f;
+        /// <summary>The camera shake: short, small and fading, so the view stays readable.</summary>
+        public const float ShakeSeconds = 0.4f, ShakeStrength = 0.2f, ShakeRandomness = 90f;
+        public const int ShakeVibrato = 10;
+
+        static readonly WaitForSeconds guardWait = new WaitForSeconds(FeedbackGuardSeconds);
+        static readonly WaitForSeconds effectWait = new WaitForSeconds(EffectSeconds);
+
         /// <summary>Prepares the device's haptic feedback.</summary>
-        void InitHaptics() { }
+        void InitHaptics() => Haptics.Initialize();
 
-        /// <summary>A short vibration when a step is stacked, if vibration is on.</summary>
-        public void Vibration() { }
+        /// <summary>A medium haptic pulse, at most one per guard time.</summary>
+        public void Vibration()
+        {
+            if (isVibration) return;
+            StartCoroutine(C_Vibration());
+        }
 
-        /// <summary>Shakes the camera, if camera shake is on.</summary>
-        public void ShakeCamera() { }
+        public IEnumerator C_Vibration()
+        {
+            Haptics.Impact(HapticImpact.Medium);
+            isVibration = true;
+            yield return guardWait;
+            isVibration = false;
+        }
 
-        /// <summary>A burst of stars at a new step of runner <paramref name="number"/>.</summary>
-        public void StarBurstEffect(Vector3 position, int number) { }
+        /// <summary>Shakes the main camera's view, at most one new shake per guard time (a shake outlasts the guard).</summary>
+        public void ShakeCamera()
+        {
+            if (isShakeCamera) return;
+            StartCoroutine(C_ShakeCamera());
+        }
 
-        /// <summary>Pieces of a broken step flying apart.</summary>
-        public void CubeBreakEffect(Transform node, Material material) { }
+        public IEnumerator C_ShakeCamera()
+        {
+            var cam = Camera.main;
+            if (cam != null) cam.TweenShake(ShakeSeconds, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true);
+            isShakeCamera = true;
+            yield return guardWait;
+            isShakeCamera = false;
+        }
+
+        /// <summary>A block breaking at <paramref name="_position"/>, its pieces drawn with <paramref name="_m"/>.</summary>
+        public void CubeBreakEffect(Transform _position, Material _m) => BreakEffect(NameObject.cubeBreak, _position, _m);
+
+        /// <summary>The same break from its own pool.</summary>
+        public void PlayerBreakEffect(Transform _position, Material _m) => BreakEffect(NameObject.playerBreak, _position, _m);
+
+        void BreakEffect(NameObject kind, Transform at, Material material)
+        {
+            if (at == null) return;
+            var obj = Place(kind, at.position);
+            if (obj == null) return;
+            var particles = obj.GetComponent<ParticleSystem>();
+            if (particles != null && material != null) particles.material = material;
+            StartCoroutine(C_Active(obj, EffectSeconds));
+        }
+
+        /// <summary>A burst of stars in runner <paramref name="_number"/>'s colour; nothing for a number outside 0 to 4.</summary>
+        public void StarBurstEffect(Vector3 _position, int _number)
+        {
+            if (_number < 0 || _number >= EffectPools.StarBurstKinds.Length) return;
+            var obj = Place(EffectPools.StarBurstKinds[_number], _position);
+            if (obj != null) StartCoroutine(C_Active(obj, EffectSeconds));
+        }
 
         /// <summary>The sparkle of a coin taken.</summary>
-        public void CoinEffect(Vector3 position) { }
+        public void CoinEffect(Vector3 position)
+        {
+            var obj = Place(NameObject.coinEffect, position);
+            if (obj != null) StartCoroutine(C_Active(obj, EffectSeconds));
+        }
+
+        /// <summary>Shows <paramref name="_obj"/> for <paramref name="_time"/> seconds.</summary>
+        public IEnumerator C_Active(GameObject _obj, float _time)
+        {
+            if (_obj == null) yield break;
+            _obj.SetActive(true);
+            yield return _time == EffectSeconds ? effectWait : new WaitForSeconds(_time);
+            if (_obj != null) _obj.SetActive(false);
+        }
+
+        /// <summary>A free effect of the kind put at the world point (bent when the world is curved), still hidden.</summary>
+        GameObject Place(NameObject kind, Vector3 position)
+        {
+            var pools = PoolManager.Instance;
+            var obj = pools != null ? pools.GetObject(kind) : null;
+            if (obj == null) return null;
+            obj.transform.position = isCurveWorld ? CurvedWorld.TransformPosition(position, bendType) : position;
+            return obj;
+        }
     }
 }

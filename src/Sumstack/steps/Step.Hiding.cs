@@ -30,7 +30,7 @@ namespace Sumstack
         /// <summary>A rolling rock breaks whatever step it touches; one still in a stack also leaves it, with a shake.</summary>
         protected override void OnTriggerEnter(Collider other)
         {
-            if (other == null || !other.CompareTag("Rock") || !gameObject.activeInHierarchy) return;
+            if (other == null || !other.CompareTag(CourseTags.Rock) || !gameObject.activeInHierarchy) return;
             if (!isDone)
             {
                 Race?.ShakeCamera();
