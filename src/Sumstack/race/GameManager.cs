@@ -7,7 +7,8 @@ namespace Sumstack
     /// <summary>
     /// The hub of one race: the level and the five runners, the race flags, the course measures,
     /// the shared materials and the camera rig. One per scene, reached through <see cref="Instance"/>.
-    /// Further race behaviour (supervision, race end, pickups, effects, gates) lives in other parts of this class.
+    /// The jobs with their own class (<see cref="GateCycle"/>, <see cref="RaceSupervision"/>, <see cref="WallFading"/>,
+    /// <see cref="RaceEnd"/>) are owned by the hub; keys, themes, effects and the screens' view are further files of this class.
     /// </summary>
     public partial class GameManager : MonoBehaviour
     {

@@ -116,11 +116,11 @@ namespace Sumstack.Tests.Race
             }, 60 * 60);
 
             RaceHost.Do(host, () => race.Complete(0));
-            host.RunSeconds(GameManager.VictorySwingSeconds + 0.3f);
+            host.RunSeconds(RaceEnd.VictorySwingSeconds + 0.3f);
 
             var cam = Camera.main.transform;
-            Assert.True(Vector3.Distance(GameManager.VictoryCameraPosition, cam.localPosition) < 0.05f, $"camera at {cam.localPosition}");
-            Assert.True(Vector3.Distance(GameManager.VictoryCameraEuler, Rotation.ToEuler(cam.localRotation)) < 0.5f,
+            Assert.True(Vector3.Distance(RaceEnd.VictoryCameraPosition, cam.localPosition) < 0.05f, $"camera at {cam.localPosition}");
+            Assert.True(Vector3.Distance(RaceEnd.VictoryCameraEuler, Rotation.ToEuler(cam.localRotation)) < 0.5f,
                         $"camera turned {Rotation.ToEuler(cam.localRotation)}");
             float apart = Vector3.Distance(cam.position, player.transform.position);
             Assert.True(apart < 10f, $"the camera is {apart} from the winner");

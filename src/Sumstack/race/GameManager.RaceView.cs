@@ -12,7 +12,7 @@ namespace Sumstack
         Transform IRaceView.FirstRival => stickManBot_1.Count > 0 && stickManBot_1[0] != null ? stickManBot_1[0].transform : null;
         int IRaceView.stickmanSkinIndex => stickmanSkinIndex;
 
-        void UpdateFillBars()
+        internal void UpdateFillBars()
         {
             var ui = UIManager.Instance;
             if (ui != null) ui.UpdateFillBarStep();

@@ -9,7 +9,7 @@ namespace Sumstack
     /// a victory view, advances the level, plays fireworks and leads to the win screen; a rival's win, or
     /// the player's fall, loses the race and leads to the lose screen.
     /// </summary>
-    public partial class GameManager
+    public sealed class RaceEnd
     {
         public const float VictorySwingSeconds = 1f;
         public static readonly Vector3 VictoryCameraEuler = new Vector3(20f, 0f, 0f);
@@ -20,22 +20,26 @@ namespace Sumstack
         public const float LoseHeaderSeconds = 2f;
         public const string YouLose = "YOU LOSE";
 
+        internal readonly GameManager race;
+
+        public RaceEnd(GameManager race) => this.race = race;
+
         /// <summary>Ends the race with runner <paramref name="_number"/> first; ignored once the race has ended.</summary>
         public void Complete(int _number)
         {
-            if (isComplete || isFail) return;
-            isComplete = true;
-            StartCoroutine(C_Complete(_number));
+            if (race.isComplete || race.isFail) return;
+            race.isComplete = true;
+            race.StartCoroutine(C_Complete(_number));
         }
 
         public IEnumerator C_Complete(int _number)
         {
-            if (stickMan != null) stickMan.HideUI();
-            for (int i = 0; i < stickManBot_1.Count; i++)
-                if (stickManBot_1[i] != null) stickManBot_1[i].HideUI();
+            if (race.stickMan != null) race.stickMan.HideUI();
+            for (int i = 0; i < race.stickManBot_1.Count; i++)
+                if (race.stickManBot_1[i] != null) race.stickManBot_1[i].HideUI();
 
-            Runner winner = _number == 0 ? stickMan
-                : _number >= 1 && _number <= stickManBot_1.Count ? stickManBot_1[_number - 1] : null;
+            Runner winner = _number == 0 ? race.stickMan
+                : _number >= 1 && _number <= race.stickManBot_1.Count ? race.stickManBot_1[_number - 1] : null;
 
             var cam = Camera.main;
             if (cam != null)
@@ -43,25 +47,25 @@ namespace Sumstack
                 cam.transform.TweenLocalRotate(VictoryCameraEuler, VictorySwingSeconds);
                 cam.transform.TweenLocalMove(VictoryCameraPosition, VictorySwingSeconds);
             }
-            if (!isCurveWorld && offsetCamera != null && winner != null)
-                offsetCamera.TweenMove(winner.transform.position, VictorySwingSeconds);
+            if (!race.isCurveWorld && race.offsetCamera != null && winner != null)
+                race.offsetCamera.TweenMove(winner.transform.position, VictorySwingSeconds);
 
             if (_number == 0)
             {
                 Sfx.Play(SoundId.Win);
                 yield return new WaitForSeconds(VictorySwingSeconds);
-                LevelUp();
+                race.LevelUp();
                 UIManager.Instance?.FireWorkEffect();
-                if (levelGame == 5 || levelGame == 10) yield return C_ShowNewWorldPopup();
-                UpdateKey();
-                while (isChesting) yield return null;
+                if (race.levelGame == 5 || race.levelGame == 10) yield return C_ShowNewWorldPopup();
+                race.UpdateKey();
+                while (race.isChesting) yield return null;
                 yield return new WaitForSeconds(WinScreenDelaySeconds);
-                if (chestUI != null) chestUI.SetActive(false);
+                if (race.chestUI != null) race.chestUI.SetActive(false);
                 UIManager.Instance?.Show_Win_UI(3);
             }
             else
             {
-                isComplete = false;
+                race.isComplete = false;
                 var ui = UIManager.Instance;
                 var rival = winner as StickManBot;
                 string name = rival != null && rival.nameCharactorText != null ? rival.nameCharactorText.text : "";
@@ -78,11 +82,11 @@ namespace Sumstack
         /// <summary>The player has lost; ignored once the race has ended.</summary>
         public void Fail()
         {
-            if (isComplete || isFail) return;
+            if (race.isComplete || race.isFail) return;
             Debug.Log("__ FAIL __");
-            isFail = true;
+            race.isFail = true;
             Sfx.Play(SoundId.Lose);
-            StartCoroutine(C_Fail());
+            race.StartCoroutine(C_Fail());
         }
 
         public IEnumerator C_Fail()
@@ -93,9 +97,9 @@ namespace Sumstack
 
         public IEnumerator C_ShowNewWorldPopup()
         {
-            if (newWorldPopup != null) newWorldPopup.SetActive(true);
+            if (race.newWorldPopup != null) race.newWorldPopup.SetActive(true);
             yield return new WaitForSeconds(NewWorldPopupSeconds);
-            if (newWorldPopup != null) newWorldPopup.SetActive(false);
+            if (race.newWorldPopup != null) race.newWorldPopup.SetActive(false);
         }
     }
 }
