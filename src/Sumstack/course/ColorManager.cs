@@ -96,6 +96,7 @@ namespace Sumstack
             var cam = Camera.main;
             if (cam != null) cam.backgroundColor = c;
             RenderSettings.fogColor = c;
+            CoursePalette.Apply(index);
             for (int i = 0; i < maps.Length; i++)
                 if (maps[i] != null) maps[i].SetActive(i == index);
         }

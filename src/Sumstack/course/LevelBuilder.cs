@@ -122,6 +122,7 @@ namespace Sumstack
             tc.center = G.FinishTriggerCenter;
             tc.size = G.FinishTriggerSize;
             MakeBase(go.transform, G.FinishBasePosition, G.FinishBaseScale);
+            FinishArch.Build(go.transform);
             return go;
         }
 
