@@ -1,6 +1,7 @@
 using System;
 using Sumstack.Engine;
 using Sumstack.Platform;
+using Sumstack.Platform.Analytics;
 using Sumstack.Platform.Autoplay;
 using Sumstack.Platform.Replay;
 using Sumstack.Raylib;
@@ -26,7 +27,14 @@ namespace Sumstack
             if (selfPlaying && options.PrefsFile == null) PlayerPrefs.Store = new MemoryPrefsStore();
             else GameStartup.OpenPrefs(options.PrefsFile);
             if (options.Level.HasValue) Progress.LevelGame = Math.Max(0, options.Level.Value);
+            if (!OpenAnalytics(options, keepFile: !(selfPlaying && options.PrefsFile == null))) return 2;
+            SoundBank.Prepare();
+            try { return Run(options); }
+            finally { AnalyticsOutput.Shutdown(); }
+        }
 
+        static int Run(GameOptions options)
+        {
             if (options.Soak.HasValue) return AutoplayCommand.Soak(options, Console.Out);
             if (options.Autoplay != null) return AutoplayCommand.Play(options, Console.Out, (host, wrap) => RunWindow(host, options, wrap));
             if (options.Headless)
@@ -54,6 +62,27 @@ namespace Sumstack
             if (problem != null) { Console.Error.WriteLine(problem); return code != 0 ? code : 2; }
             Console.Out.WriteLine($"replay written to {recorder.Path} ({watcher.Races.Count} races, {recorder.Recording.frames.Count} frames)");
             return code;
+        }
+
+        /// <summary>
+        /// The events file beside the progress file (not for a self-playing run on a store in memory) and the
+        /// collector named by --analytics-otlp; --no-analytics switches both off. False for an unusable address.
+        /// </summary>
+        static bool OpenAnalytics(GameOptions options, bool keepFile)
+        {
+            AnalyticsOutput.switchedOffForRun = options.NoAnalytics;
+            if (options.NoAnalytics) return true;
+            if (keepFile) AnalyticsOutput.Add(AnalyticsFile.Beside(PrefsLocation.Resolve(options.PrefsFile)));
+            if (options.AnalyticsOtlp == null) return true;
+            var export = OtlpAnalyticsExport.Create(options.AnalyticsOtlp, AnalyticsSetup.VersionText, out var problem);
+            if (export == null)
+            {
+                Console.Error.WriteLine(problem);
+                return false;
+            }
+            AnalyticsOutput.Add(export);
+            Debug.Log($"Analytics events are also sent to {export.endpoint}");
+            return true;
         }
 
         static int RunWindow(GameHost host, GameOptions options, Func<IInputSource, IInputSource> wrapInput = null, int width = 0, int height = 0)

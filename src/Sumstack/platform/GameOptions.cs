@@ -25,6 +25,10 @@ namespace Sumstack.Platform
         public string Record;
         /// <summary>Recorded run to play back.</summary>
         public string Replay;
+        /// <summary>No analytics events are written or sent in this run.</summary>
+        public bool NoAnalytics;
+        /// <summary>A collector the analytics events are also sent to over OTLP.</summary>
+        public string AnalyticsOtlp;
         /// <summary>Folder whose level files the level-preparation command rewrites.</summary>
         public string FixLevelsDir;
         /// <summary>Level-preparation operations, in order.</summary>
@@ -74,6 +78,8 @@ namespace Sumstack.Platform
                     case "--soak": o.Soak = NextInt() ?? o.Soak; break;
                     case "--record": o.Record = Next(); break;
                     case "--replay": o.Replay = Next(); break;
+                    case "--no-analytics": o.NoAnalytics = true; break;
+                    case "--analytics-otlp": o.AnalyticsOtlp = Next(); break;
                     case "--fix-levels": o.FixLevelsDir = Next(); break;
                     case "--fix": { var op = Next(); if (op != null) o.FixOps.Add(op); break; }
                     default: o.Problems.Add($"unknown option '{a}'"); break;

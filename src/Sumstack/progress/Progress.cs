@@ -263,6 +263,13 @@ namespace Sumstack
 
         static int Clamped(long v, int min, int max) => (int)System.Math.Clamp(v, min, max);
 
+        /// <summary>The player's own switch for the analytics events (off when true).</summary>
+        public static bool AnalyticsOff
+        {
+            get => PlayerPrefs.GetInt(ProgressKeys.AnalyticsOff) != 0;
+            set => PlayerPrefs.SetInt(ProgressKeys.AnalyticsOff, value ? 1 : 0);
+        }
+
         /// <summary>Erases every stored key: the next scene load behaves as a first launch.</summary>
         public static void EraseAll()
         {

@@ -33,6 +33,8 @@ namespace Sumstack
         public const string FirstAudio = "f_audio";
         public const string Vibration = "vibration";
         public const string FirstVibration = "f_vibration";
+        /// <summary>1 once the player has switched the analytics events off; absent, they are on.</summary>
+        public const string AnalyticsOff = "analytics_off";
 
         /// <summary>"Key" + level counter: 1 once that level's key was picked up.</summary>
         public static string KeyOfLevel(int level) => Compose(Key, level);

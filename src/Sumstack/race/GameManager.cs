@@ -212,13 +212,13 @@ namespace Sumstack
         public IEnumerator C_Analytic_Start()
         {
             yield return new WaitForSeconds(1f);
-            ReportRaceStart();
+            if (AnalyticsManager.instance != null) AnalyticsManager.instance.CallEvent(AnalyticsManager.EventType.StartEvent);
         }
 
         public IEnumerator C_Analytic_End()
         {
             yield return new WaitForSeconds(1f);
-            ReportRaceEnd();
+            if (AnalyticsManager.instance != null) AnalyticsManager.instance.CallEvent(AnalyticsManager.EventType.EndEvent);
         }
 
         // Behaviour still to come: until it is built these do nothing visible.
@@ -229,10 +229,5 @@ namespace Sumstack
         /// <summary>Places this level's key on the course unless it has been taken before.</summary>
         void GenerateKey() { }
 
-        /// <summary>Reports the start of the race to the analytics service.</summary>
-        void ReportRaceStart() { }
-
-        /// <summary>Reports the end of a won race to the analytics service.</summary>
-        void ReportRaceEnd() { }
     }
 }

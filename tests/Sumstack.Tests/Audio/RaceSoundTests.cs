@@ -27,18 +27,7 @@ namespace Sumstack.Tests.Audio
         static HeadlessHost PlayBestRace(MemoryPrefsStore store)
         {
             var host = Race.RaceHost.Boot(seed: 3, store: store);
-            host.RunFrames(3);
-            var race = GameManager.Instance;
-            var ui = UIManager.Instance;
-            Assert.True(Find("PlayButton").Click());
-            var m = MathfManager.Instance;
-            Assert.True(host.RunUntil(() => race.isStart, 60 * 20));
-            Assert.True(host.RunUntil(() =>
-            {
-                if (m.IsGateOpen && m.mathfGame != null && m.mathfGame.gameObject.activeInHierarchy) GateAnswers.Answer(m, true);
-                return race.isComplete || race.isFail;
-            }, 60 * 400));
-            Assert.True(host.RunUntil(() => ui.winUI.activeSelf, 60 * 5));
+            RacePlay.FromHomeToEndScreen(host, best: true);
             return host;
         }
 
@@ -118,14 +107,6 @@ namespace Sumstack.Tests.Audio
                 // Every sound fades to silence: no click at its end.
                 Assert.True(System.Math.Abs((int)clip.samples[^1]) < 200, $"{clip.name} ends on {clip.samples[^1]}");
             }
-        }
-
-        static Button Find(string name)
-        {
-            foreach (var root in Scene.Current.RootObjects)
-                foreach (var b in root.GetComponentsInChildren<Button>(true))
-                    if (b.name == name) return b;
-            throw new System.Exception("no button " + name);
         }
     }
 }
