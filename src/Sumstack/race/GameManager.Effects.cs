@@ -24,10 +24,10 @@ namespace Sumstack
         /// <summary>Prepares the device's haptic feedback.</summary>
         void InitHaptics() => Haptics.Initialize();
 
-        /// <summary>A medium haptic pulse, at most one per guard time.</summary>
+        /// <summary>A medium haptic pulse, at most one per guard time; none while the vibration setting is off.</summary>
         public void Vibration()
         {
-            if (isVibration) return;
+            if (isVibration || !VibrationManager.VibrationOn) return;
             StartCoroutine(C_Vibration());
         }
 

@@ -21,16 +21,13 @@ namespace Sumstack
         }
 
         /// <summary>A rock hit the step while it was still stacked: its owner takes it off the stack.</summary>
-        public void DestroyStep()
-        {
-            Sfx.Play(SoundId.RockBreak);
-            Owner?.DestroyStep(this);
-        }
+        public void DestroyStep() => Owner?.DestroyStep(this);
 
         /// <summary>A rolling rock breaks whatever step it touches; one still in a stack also leaves it, with a shake.</summary>
         protected override void OnTriggerEnter(Collider other)
         {
             if (other == null || !other.CompareTag(CourseTags.Rock) || !gameObject.activeInHierarchy) return;
+            Sfx.Play(SoundId.RockBreak);
             if (!isDone)
             {
                 Race?.ShakeCamera();

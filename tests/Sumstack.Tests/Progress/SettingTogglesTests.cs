@@ -69,6 +69,22 @@ namespace Sumstack.Tests.ProgressStore
             Assert.Equal(1, (store.Read(ProgressKeys.Vibration) ?? 0));
         }
 
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void The_vibration_setting_silences_every_haptic_pulse_of_a_race(bool vibrationOn)
+        {
+            var store = new MemoryPrefsStore();
+            store.Write(ProgressKeys.FirstVibration, 1);
+            store.Write(ProgressKeys.Vibration, vibrationOn ? 1 : 0);
+            var host = RaceHost.Boot(seed: 3, store: store);
+            RacePlay.FromHomeToEndScreen(host, best: true);
+            if (vibrationOn) Assert.NotEmpty(host.Haptics.Pulses);
+            else Assert.Empty(host.Haptics.Pulses);
+            // The sound setting is its own: it stayed on through the set-up.
+            Assert.NotEmpty(host.Audio.Played);
+        }
+
         static Button Find(string name)
         {
             foreach (var root in Scene.Current.RootObjects)
