@@ -14,7 +14,9 @@ namespace Sumstack
         /// <summary>Counts the key the player's runner has just taken and remembers that this level's key is gone.</summary>
         public void SetKey()
         {
-            Progress.AddKeys(1);
+            var icons = KeyIcons;
+            if (icons != null) icons.AddKeys(1);
+            else Progress.AddKeys(1);
             Progress.SetLevelKeyCollected(levelGame);
         }
 
@@ -27,7 +29,9 @@ namespace Sumstack
                 Debug.LogWarningOnce("chest:none", "Three keys held but no chest room to open; the keys wait for a later win");
                 return;
             }
-            Progress.Key = 3;
+            var icons = KeyIcons;
+            if (icons != null) icons.Key = Progress.MaxKeys;
+            else Progress.Key = Progress.MaxKeys;
             isChesting = true;
             var ui = UIManager.Instance;
             if (ui != null && ui.coinUI != null) ui.coinUI.SetActive(true);

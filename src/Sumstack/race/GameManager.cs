@@ -221,13 +221,5 @@ namespace Sumstack
             if (AnalyticsManager.instance != null) AnalyticsManager.instance.CallEvent(AnalyticsManager.EventType.EndEvent);
         }
 
-        // Behaviour still to come: until it is built these do nothing visible.
-
-        /// <summary>Places this level's coins on the course.</summary>
-        void GenerateCoin() { }
-
-        /// <summary>Places this level's key on the course unless it has been taken before.</summary>
-        void GenerateKey() { }
-
     }
 }

@@ -25,6 +25,7 @@ namespace Sumstack
 
             race.stepParent = new GameObject("Steps").transform;
             race.coinParent = new GameObject("Coins").transform;
+            race.coinPrefab = CoinTemplate.Create();
             race.trailPlayer = new GameObject("Trail Player").transform;
             race.trailObject = new GameObject("Trail Object").transform;
             var trail = race.trailObject.gameObject.AddComponent<TrailRenderer>();

@@ -19,13 +19,26 @@ namespace Sumstack
             set
             {
                 Progress.Key = value;
-                int held = Progress.Key;
-                for (int i = 0; i < keys.Length; i++)
-                {
-                    if (keys[i] == null) continue;
-                    keys[i].SetActive(false);
-                    if (i < held) keys[i].SetActive(true);
-                }
+                ShowKeys(Progress.Key);
+            }
+        }
+
+        /// <summary>Adds to the keys held on the stored count (see <see cref="Progress.AddKeys"/>) and lights the icons; returns the keys held.</summary>
+        public int AddKeys(int delta)
+        {
+            int held = Progress.AddKeys(delta);
+            ShowKeys(held);
+            return held;
+        }
+
+        /// <summary>Lights the first <paramref name="held"/> icons; the others show the outline of a key still to find.</summary>
+        void ShowKeys(int held)
+        {
+            for (int i = 0; i < keys.Length; i++)
+            {
+                if (keys[i] == null) continue;
+                keys[i].SetActive(false);
+                if (i < held) keys[i].SetActive(true);
             }
         }
 

@@ -41,6 +41,10 @@ namespace Sumstack.Platform.Autoplay
         /// <summary>Frames run while the driver listened.</summary>
         public int Frames { get; private set; }
 
+        /// <summary>A race whose end screen has shown; it is complete once the board has paid and the scene reloads.</summary>
+        RaceRecord ended;
+        long coinsAtEnd;
+
         // Per scene.
         RaceRecord current;
         GatePolicyKind racePolicy;
@@ -67,6 +71,7 @@ namespace Sumstack.Platform.Autoplay
         /// <summary>Stops listening to the host.</summary>
         public void Detach()
         {
+            CompleteEndedRace();
             host.SceneBuilt -= OnSceneBuilt;
             host.FrameEnded -= OnFrameEnded;
             Scene.ExceptionRaised -= OnException;
@@ -79,6 +84,7 @@ namespace Sumstack.Platform.Autoplay
 
         void OnSceneBuilt(Scene scene)
         {
+            CompleteEndedRace();
             if (settings.checks && Progress.LevelGame > settings.highestLevel) Progress.LevelGame = 0;
             current = null;
             raceStarted = gateWasOpen = recorded = endSeen = tapsChosen = false;
@@ -158,11 +164,26 @@ namespace Sumstack.Platform.Autoplay
             current.winner = outcome == "win" ? 0 : winner;
             current.raceSeconds = Math.Round(endTime - raceStartTime, 2);
             current.frames = endFrame - raceStartFrame;
-            // What this race earned, also while another copy of the game changes the same store.
+            // What this race earned on the course, also while another copy of the game changes the same store.
             current.coins = (int)(Progress.CoinsGained - coinsAtStart);
             current.keys = (int)(Progress.KeysGained - keysAtStart);
-            Races.Add(current);
-            RaceEnded?.Invoke(current);
+            ended = current;
+            coinsAtEnd = Progress.CoinsGained;
+        }
+
+        /// <summary>
+        /// Counts what the end screens paid (the board's gift) and the balance the race leaves behind. The screens
+        /// after a race only lead to a reload, so a race is complete when the next scene is built.
+        /// </summary>
+        void CompleteEndedRace()
+        {
+            if (ended == null) return;
+            var r = ended;
+            ended = null;
+            r.reward = (int)(Progress.CoinsGained - coinsAtEnd);
+            r.balance = Progress.Coin;
+            Races.Add(r);
+            RaceEnded?.Invoke(r);
         }
 
         // ---- gates ----

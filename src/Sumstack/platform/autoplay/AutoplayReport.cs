@@ -12,8 +12,8 @@ namespace Sumstack.Platform.Autoplay
         static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
         public static string Line(int index, RaceRecord r) => string.Format(Inv,
-            "race {0}: level {1} template {2} {3} winner {4} gates {5} time {6:0.00}s frames {7} coins {8} keys {9} ({10})",
-            index, r.level + 1, r.template, r.outcome, r.winner, r.gates, r.raceSeconds, r.frames, r.coins, r.keys, r.policy);
+            "race {0}: level {1} template {2} {3} winner {4} gates {5} time {6:0.00}s frames {7} coins {8} reward {9} balance {10} keys {11} ({12})",
+            index, r.level + 1, r.template, r.outcome, r.winner, r.gates, r.raceSeconds, r.frames, r.coins, r.reward, r.balance, r.keys, r.policy);
 
         public sealed class Summary
         {
@@ -72,6 +72,8 @@ namespace Sumstack.Platform.Autoplay
                     w.WriteNumber("raceSeconds", r.raceSeconds);
                     w.WriteNumber("frames", r.frames);
                     w.WriteNumber("coins", r.coins);
+                    w.WriteNumber("reward", r.reward);
+                    w.WriteNumber("balance", r.balance);
                     w.WriteNumber("keys", r.keys);
                     w.WriteEndObject();
                 }

@@ -13,7 +13,12 @@ namespace Sumstack.Platform.Autoplay
         public int gates;
         public double raceSeconds;
         public int frames;
+        /// <summary>Coins the player's runner picked up on the course.</summary>
         public int coins;
+        /// <summary>Coins the win paid on the end screens (the board's gift); 0 for a loss.</summary>
+        public int reward;
+        /// <summary>Stored coin balance once the race and its end screens are over.</summary>
+        public int balance;
         public int keys;
         /// <summary>At each gate, every runner's step count (player first).</summary>
         public readonly System.Collections.Generic.List<int[]> gateSteps = new System.Collections.Generic.List<int[]>();

@@ -3,7 +3,7 @@ using Sumstack.Engine;
 
 namespace Sumstack
 {
-    /// <summary>The screens that close a race: win, lose, the results panel, the new-world popup, the complete panel and the coin flight.</summary>
+    /// <summary>The screens that close a race: win, lose, the new-world popup, the complete panel and the coin flight.</summary>
     public static class EndLayouts
     {
         public static GameObject BuildWin(Transform canvas, ScreenSet set)
@@ -47,20 +47,6 @@ namespace Sumstack
             set.loseButton = UiKit.Btn("TryAgainButton", lose.transform, "TRY AGAIN", new Color(0.95f, 0.55f, 0.15f), new Vector2(0.5f, 0.3f),
                                        new Vector2(620, 180), Vector2.Zero, ui.OnClick_ReLoadScene, 80f);
             return lose;
-        }
-
-        /// <summary>The results panel; until the board fills it, it offers the continue button that starts the next race.</summary>
-        public static GameObject BuildResult(Transform canvas, UIManager ui, ScreenSet set)
-        {
-            var result = UiKit.Panel("ResultUI", canvas);
-            result.SetActive(false);
-            UiKit.Fill(result, new Color(0.05f, 0.08f, 0.2f, 0.9f)).raycastTarget = true;
-            UiKit.Text("LevelBoardText", result.transform, "WELL DONE!", 110f, UiKit.TopCenter, new Vector2(1000, 180), new Vector2(0, -420), UiKit.Gold, outline: 8f);
-            var content = UiKit.Panel("Content", result.transform, 60, 60, 560, 520);
-            content.SetActive(true);
-            set.continueButton = UiKit.Btn("ContinueButton", result.transform, "CONTINUE", new Color(0.2f, 0.75f, 0.3f), new Vector2(0.5f, 0.16f),
-                                           new Vector2(620, 180), Vector2.Zero, ui.OnClick_ReLoadScene, 80f);
-            return result;
         }
 
         public static GameObject BuildNewWorld(Transform canvas)

@@ -30,6 +30,7 @@ namespace Sumstack
         public Congra congra;
         public MatchUI matchUI;
         public WinUI winUI;
+        public ResultUI resultUI;
         public MatchCharactor figures;
         public Button playButton, loseButton, continueButton;
         public AudioManager audioManager;

@@ -37,11 +37,12 @@ namespace Sumstack
             ui.playUI = RaceLayout.Build(c, ui, set, level);
             ui.winUI = EndLayouts.BuildWin(c, set);
             ui.loseUI = EndLayouts.BuildLose(c, ui, set);
-            ui.resultUI = EndLayouts.BuildResult(c, ui, set);
+            ui.resultUI = BoardLayout.Build(c, ui, set);
             ui.coinUI = HomeLayout.BuildCoinCounter(c, ui);
             set.newWorldPopup = EndLayouts.BuildNewWorld(c);
             set.completeUI = EndLayouts.BuildComplete(c);
             set.coinFlight = EndLayouts.BuildCoinFlight(c);
+            set.resultUI.coinUI = set.coinFlight;
             ui.fireWork = Fireworks.Build(figuresParent);
             return set;
         }

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// A coin over a runner's lane: its collider stays put on the coin layer for the runners' coin rays, while
+    /// the gold disc above it turns about the up axis and bobs gently, so a row of coins catches the eye.
+    /// </summary>
+    public sealed class Coin : MonoBehaviour
+    {
+        /// <summary>Turns per second: quick enough to glint, slow enough to read as a coin and not a blur.</summary>
+        public const float DegreesPerSecond = 150f;
+        /// <summary>Height of the bob above and below the rest point, in world units (a quarter of a step).</summary>
+        public const float BobHeight = 0.1f;
+        /// <summary>Bobs per second.</summary>
+        public const float BobsPerSecond = 0.8f;
+        /// <summary>Phase added per unit of z, so the rows along the course move as a wave, not in lockstep.</summary>
+        public const float PhasePerZ = 0.35f;
+
+        /// <summary>The drawn disc that turns and bobs; the collider on the coin itself never moves.</summary>
+        public Transform face;
+
+        float phase;
+
+        protected override void Start()
+        {
+            phase = transform.position.Z * PhasePerZ;
+        }
+
+        protected override void Update()
+        {
+            if (face == null) return;
+            float t = Time.time;
+            face.localRotation = Rotation.Euler(0f, t * DegreesPerSecond + phase * Mathf.Rad2Deg, 0f);
+            face.localPosition = new Vector3(0f, BobHeight * Mathf.Sin((t * BobsPerSecond * 2f * System.MathF.PI) + phase), 0f);
+        }
+    }
+
+    /// <summary>Builds the coin template that the race clones over the stair groups.</summary>
+    public static class CoinTemplate
+    {
+        /// <summary>Diameter of the disc: a little under a lane's width (1.5) so the five coins of a row stand apart.</summary>
+        public const float Diameter = 0.9f;
+        public const float Thickness = 0.12f;
+        /// <summary>The pickup box: as wide as the disc and a tread deep, so a runner's ray meets it on any frame it passes.</summary>
+        public static readonly Vector3 ColliderSize = new Vector3(0.9f, 0.9f, 0.8f);
+
+        public static readonly Material Gold = new Material("Coin", new Color(1f, 0.78f, 0.12f));
+        public static readonly Material GoldDark = new Material("Coin Rim", new Color(0.85f, 0.55f, 0.05f));
+
+        public static GameObject Create()
+        {
+            var go = GameObject.CreateTemplate("Coin");
+            go.layer = CourseLayers.Coin;
+            go.AddComponent<BoxCollider>().size = ColliderSize;
+            var coin = go.AddComponent<Coin>();
+
+            var face = GameObject.CreateChild("Face", go.transform);
+            face.layer = CourseLayers.Coin;
+            coin.face = face.transform;
+            // A cylinder stood on its edge, its round faces to the front and back; a raised centre on each side.
+            Disc(face.transform, "Disc", GoldDark, Diameter, Thickness);
+            Disc(face.transform, "Inlay", Gold, Diameter * 0.72f, Thickness * 1.5f);
+            return go;
+        }
+
+        static void Disc(Transform parent, string name, Material material, float diameter, float thickness)
+        {
+            var d = GameObject.CreateChild(name, parent);
+            d.layer = CourseLayers.Coin;
+            d.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
+            d.transform.localScale = new Vector3(diameter, thickness * 0.5f, diameter);
+            var r = d.AddComponent<MeshRenderer>();
+            r.mesh = Mesh.Cylinder;
+            r.material = material;
+            r.castShadows = false;
+        }
+    }
+}

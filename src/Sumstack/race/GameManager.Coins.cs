@@ -1,0 +1,67 @@
+using System.Numerics;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// Coins over some of the level's stair groups, one row of five over each of their first treads, one coin
+    /// over every lane; and the level's key, shown only until it has been taken once.
+    /// </summary>
+    public partial class GameManager
+    {
+        /// <summary>Stair groups that get coins, drawn from this range (both ends included).</summary>
+        public const int MinCoinGroups = 2, MaxCoinGroups = 4;
+        /// <summary>Treads of a group that get a row: the group's first ones, so a long group is not paved with gold.</summary>
+        public const int CoinRowsPerGroup = 12;
+        /// <summary>Height of a row over its tread: high enough that a runner takes it climbing over, not walking under.</summary>
+        public const float CoinHeight = 4.2f;
+        /// <summary>The lanes in the order a row's coins are placed.</summary>
+        public static readonly float[] CoinLaneX = { 0f, -1.5f, 1.5f, -3f, 3f };
+
+        /// <summary>Picks between two and four stair groups of the level (never its first child), each with an even chance, and puts coins over them.</summary>
+        void GenerateCoin()
+        {
+            int groups = Random.Range(MinCoinGroups, MaxCoinGroups + 1);
+            if (levelObject == null) return;
+            var level = levelObject.transform;
+            int chosen = 0;
+            for (int i = 1; i < level.childCount && chosen < groups; i++)
+            {
+                var child = level.GetChild(i);
+                if (child.gameObject.GetComponent<StairGroup>() == null) continue;
+                if (Random.value > 0.5f)
+                {
+                    GenerateCoinFromGroup(child);
+                    chosen++;
+                }
+            }
+        }
+
+        /// <summary>A row of five coins over each of the group's first treads.</summary>
+        public void GenerateCoinFromGroup(Transform parent)
+        {
+            if (parent == null || coinPrefab == null) return;
+            int rows = System.Math.Min(parent.childCount, CoinRowsPerGroup);
+            for (int i = 0; i < rows; i++)
+            {
+                var p = parent.GetChild(i).position;
+                float y = p.Y + CoinHeight;
+                foreach (float x in CoinLaneX)
+                    Instantiate(coinPrefab, new Vector3(x, y, p.Z), Quaternion.Identity, coinParent);
+            }
+        }
+
+        /// <summary>Refreshes the key icons and shows the level's key only if it was never taken on this level.</summary>
+        void GenerateKey()
+        {
+            var icons = KeyIcons;
+            if (icons != null) icons.Key = icons.Key;
+            else Progress.Key = Progress.Key;
+            bool collected = Progress.IsLevelKeyCollected(levelGame);
+            if (keyObject != null) keyObject.SetActive(!collected);
+        }
+
+        /// <summary>The race screen's key icons, which own the stored count of keys held.</summary>
+        static PlayUI KeyIcons => UIManager.Instance != null ? UIManager.Instance.playUIScript : null;
+    }
+}
