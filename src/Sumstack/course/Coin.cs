@@ -40,8 +40,8 @@ namespace Sumstack
     /// <summary>Builds the coin template that the race clones over the stair groups.</summary>
     public static class CoinTemplate
     {
-        /// <summary>Diameter of the disc: a little under a lane's width (1.5) so the five coins of a row stand apart.</summary>
-        public const float Diameter = 0.9f;
+        /// <summary>Diameter of the disc: half a lane (1.5) wide and under a tread's depth (0.8), so neighbouring coins stand apart.</summary>
+        public const float Diameter = 0.7f;
         public const float Thickness = 0.12f;
         /// <summary>The pickup box: as wide as the disc and a tread deep, so a runner's ray meets it on any frame it passes.</summary>
         public static readonly Vector3 ColliderSize = new Vector3(0.9f, 0.9f, 0.8f);

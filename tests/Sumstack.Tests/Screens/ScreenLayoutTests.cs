@@ -25,8 +25,29 @@ namespace Sumstack.Tests.Screens
         static void AssertInsideWindow(RectTransform rt, int w, int h)
         {
             var r = rt.screenRect;
+            AssertInsideWindow(rt.name, r, w, h);
+        }
+
+        static void AssertInsideWindow(string name, Rect r, int w, int h)
+        {
             Assert.True(r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= w + 0.5f && r.yMax <= h + 0.5f,
-                $"{rt.name} at ({r.x:0}, {r.y:0}, {r.width:0} x {r.height:0}) leaves the {w}x{h} window");
+                $"{name} at ({r.x:0}, {r.y:0}, {r.width:0} x {r.height:0}) leaves the {w}x{h} window");
+        }
+
+        /// <summary>The part of the widget that its clipping panels let through; false when none is.</summary>
+        static bool VisiblePart(RectTransform rt, out Rect visible)
+        {
+            var r = rt.screenRect;
+            float x0 = r.xMin, y0 = r.yMin, x1 = r.xMax, y1 = r.yMax;
+            for (var t = rt.transform.parent; t != null; t = t.parent)
+            {
+                if (t.gameObject.GetComponent<RectMask>() == null) continue;
+                var m = RectTransform.Of(t).screenRect;
+                x0 = System.MathF.Max(x0, m.xMin); y0 = System.MathF.Max(y0, m.yMin);
+                x1 = System.MathF.Min(x1, m.xMax); y1 = System.MathF.Min(y1, m.yMax);
+            }
+            visible = new Rect(x0, y0, x1 - x0, y1 - y0);
+            return x1 > x0 && y1 > y0;
         }
 
         static void AssertApart(RectTransform a, RectTransform b)
@@ -51,7 +72,9 @@ namespace Sumstack.Tests.Screens
                     foreach (var label in f.Set.root.GetComponentsInChildren<Label>())
                     {
                         if (string.IsNullOrEmpty(label.text)) continue;
-                        AssertInsideWindow(label.rectTransform, w, h);
+                        // A label inside a clipping panel shows only where the panel is; one scrolled out of it shows nothing.
+                        if (!VisiblePart(label.rectTransform, out var visible)) continue;
+                        AssertInsideWindow(label.name, visible, w, h);
                         Assert.True(label.fontSize * canvas.scaleFactor >= 20f, $"{label.name} is {label.fontSize * canvas.scaleFactor:0.0} px high");
                     }
                 }

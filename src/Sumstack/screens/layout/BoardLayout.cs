@@ -22,7 +22,7 @@ namespace Sumstack
         {
             var result = UiKit.Panel("ResultUI", canvas);
             result.SetActive(false);
-            UiKit.Fill(result, new Color(0.05f, 0.08f, 0.2f, 0.92f)).raycastTarget = true;
+            UiKit.Fill(result, new Color(0.05f, 0.08f, 0.2f, 0.96f)).raycastTarget = true;
             var t = result.transform;
             var board = result.AddComponent<ResultUI>();
             board.levelBoardString = BoardTitles.All();

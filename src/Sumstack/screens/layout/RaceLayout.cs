@@ -58,12 +58,15 @@ namespace Sumstack
             playUI.enemyFlag = UiKit.Picture("EnemyFlag", it, null, UiKit.Center, new Vector2(96, 64), new Vector2(-30, 0));
             playUI.enemyText = UiKit.Text("EnemyText", it, "", 52f, UiKit.Center, new Vector2(250, 90), new Vector2(150, 0),
                                           align: TextAnchor.MiddleLeft);
-            playUI.keys = new GameObject[3];
-            for (int i = 0; i < 3; i++)
+            // The keys on a dark pill, so the lit gold keys and the pale outlines of the missing ones read over any sky.
+            var keyPill = UiKit.Centered("Keys", it, UiKit.Center, new Vector2(250, 96), new Vector2(400, 0));
+            UiKit.Fill(keyPill, new Color(0f, 0f, 0f, 0.45f), null, 42f).raycastTarget = false;
+            playUI.keys = new GameObject[Progress.MaxKeys];
+            for (int i = 0; i < playUI.keys.Length; i++)
             {
-                var slot = UiKit.Picture("KeySlot" + i, it, ScreenSprites.Key, UiKit.Center, new Vector2(60, 60), new Vector2(340 + 62 * i, 0),
-                                         new Color(0f, 0f, 0f, 0.35f));
-                var key = UiKit.Picture("Key", slot.transform, ScreenSprites.Key, UiKit.Center, new Vector2(60, 60), Vector2.Zero);
+                var slot = UiKit.Picture("KeySlot" + i, keyPill.transform, ScreenSprites.KeyOutline, UiKit.Center, new Vector2(76, 76),
+                                         new Vector2(-76 + 76 * i, 0));
+                var key = UiKit.Picture("Key", slot.transform, ScreenSprites.Key, UiKit.Center, new Vector2(76, 76), Vector2.Zero);
                 key.gameObject.SetActive(false);
                 playUI.keys[i] = key.gameObject;
             }

@@ -6,7 +6,7 @@ namespace Sumstack
     /// <summary>The screens' small pictures, drawn in code once per process: coin, key, star, marker dot, spinner.</summary>
     public static class ScreenSprites
     {
-        static Texture coin, key, starLit, starEmpty, dot, spinner, spark;
+        static Texture coin, key, keyOutline, starLit, starEmpty, dot, spinner, spark;
 
         public static Texture Coin => coin ??= Draw("coin", 64, 64, (u, v) =>
         {
@@ -17,14 +17,29 @@ namespace Sumstack
             return Rgb(255, 205, 40);
         });
 
+        /// <summary>A held key: solid gold with a darker rim.</summary>
         public static Texture Key => key ??= Draw("key", 64, 64, (u, v) =>
+            InKey(u, v, 0f) ? (InKey(u, v, -0.025f) ? Rgb(255, 205, 40) : Rgb(190, 120, 10)) : Clear);
+
+        /// <summary>
+        /// A key still to find: a thick pale outline round a faint inside, so the shape still reads when the
+        /// top bar is drawn small (a wide window) and never passes for a held key.
+        /// </summary>
+        public static Texture KeyOutline => keyOutline ??= Draw("key_outline", 64, 64, (u, v) =>
+            !InKey(u, v, 0.03f) ? Clear : InKey(u, v, -0.03f) ? new byte[] { 200, 205, 220, 70 } : new byte[] { 215, 220, 235, 235 });
+
+        /// <summary>
+        /// Inside the key's shape (ring, shaft and two teeth) grown by <paramref name="grow"/>, shrunk when negative;
+        /// growing and shrinking the same shape gives its outline.
+        /// </summary>
+        static bool InKey(float u, float v, float grow)
         {
             float r = Dist(u, v, 0.3f, 0.5f);
-            bool ring = r < 0.22f && r > 0.1f;
-            bool shaft = u > 0.45f && u < 0.95f && Math.Abs(v - 0.5f) < 0.06f;
-            bool teeth = (Math.Abs(u - 0.8f) < 0.05f || Math.Abs(u - 0.92f) < 0.04f) && v > 0.5f && v < 0.7f;
-            return ring || shaft || teeth ? Rgb(255, 200, 30) : Clear;
-        });
+            bool ring = r < 0.22f + grow && r > 0.1f - grow;
+            bool shaft = u > 0.45f - grow && u < 0.95f + grow && Math.Abs(v - 0.5f) < 0.06f + grow;
+            bool teeth = (Math.Abs(u - 0.8f) < 0.05f + grow || Math.Abs(u - 0.92f) < 0.04f + grow) && v > 0.5f - grow && v < 0.7f + grow;
+            return ring || shaft || teeth;
+        }
 
         public static Texture StarLit => starLit ??= StarOf("star_lit", Rgb(255, 205, 30), Rgb(210, 120, 0));
         public static Texture StarEmpty => starEmpty ??= StarOf("star_empty", Rgb(90, 90, 110), Rgb(50, 50, 70));
