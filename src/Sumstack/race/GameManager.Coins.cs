@@ -54,11 +54,20 @@ namespace Sumstack
         /// <summary>Refreshes the key icons and shows the level's key only if it was never taken on this level.</summary>
         void GenerateKey()
         {
-            var icons = KeyIcons;
-            if (icons != null) icons.Key = icons.Key;
-            else Progress.Key = Progress.Key;
+            RefreshKeys();
             bool collected = Progress.IsLevelKeyCollected(levelGame);
             if (keyObject != null) keyObject.SetActive(!collected);
+        }
+
+        /// <summary>
+        /// Stores the keys held again, capped at 3, and lights as many icons. It goes through the counter (adding
+        /// nothing) so that a key another copy of the game adds or spends meanwhile is never written over.
+        /// </summary>
+        static void RefreshKeys()
+        {
+            var icons = KeyIcons;
+            if (icons != null) icons.AddKeys(0);
+            else Progress.AddKeys(0);
         }
 
         /// <summary>The race screen's key icons, which own the stored count of keys held.</summary>

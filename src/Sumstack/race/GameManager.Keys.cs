@@ -29,9 +29,8 @@ namespace Sumstack
                 Debug.LogWarningOnce("chest:none", "Three keys held but no chest room to open; the keys wait for a later win");
                 return;
             }
-            var icons = KeyIcons;
-            if (icons != null) icons.Key = Progress.MaxKeys;
-            else Progress.Key = Progress.MaxKeys;
+            // The count is 3 already (a read never gives more); it is stored again through the counter, which no other copy can undo.
+            RefreshKeys();
             isChesting = true;
             var ui = UIManager.Instance;
             if (ui != null && ui.coinUI != null) ui.coinUI.SetActive(true);

@@ -213,8 +213,8 @@ namespace Sumstack
                 return;
             }
             var ui = UIManager.Instance;
-            if (ui != null) ui.Coin += reward;
-            else Progress.Coin += reward;
+            if (ui != null) ui.AddCoins(reward);
+            else Progress.AddCoins(reward);
         }
 
         void InitOwnRow(int place)

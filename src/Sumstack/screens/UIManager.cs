@@ -83,7 +83,8 @@ namespace Sumstack
 
         protected override void Start()
         {
-            Coin = Coin;
+            // Only shown: writing back the balance just read could undo coins another copy of the game adds meanwhile.
+            ShowCoins(Progress.Coin);
             FixedTopUI();
             Show_Home_UI();
         }
