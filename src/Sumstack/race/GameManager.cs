@@ -220,6 +220,5 @@ namespace Sumstack
             yield return new WaitForSeconds(1f);
             if (AnalyticsManager.instance != null) AnalyticsManager.instance.CallEvent(AnalyticsManager.EventType.EndEvent);
         }
-
     }
 }
