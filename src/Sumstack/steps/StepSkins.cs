@@ -4,24 +4,54 @@ namespace Sumstack
 {
     /// <summary>
     /// The step skins the shop can hand out: skin k is entry k + 1 of a step's skin tables, entry 0 the
-    /// default yellow block. Each skin is a colour pair drawn as a small pattern texture.
+    /// default yellow block. Each skin is a named look (two colours and a pattern, lit or glowing) that the
+    /// shop's cards show and the player's blocks wear on the course.
     /// </summary>
     public static class StepSkins
     {
-        public const int Count = 27;
-
-        static readonly (Color a, Color b)[] Palette =
+        static readonly SkinLook[] Looks =
         {
-            (new Color(0.95f, 0.45f, 0.15f), new Color(1f, 0.75f, 0.3f)),
-            (new Color(0.2f, 0.7f, 0.9f), new Color(0.85f, 0.95f, 1f)),
-            (new Color(0.55f, 0.35f, 0.2f), new Color(0.75f, 0.55f, 0.35f)),
-            (new Color(0.9f, 0.4f, 0.7f), new Color(1f, 0.8f, 0.9f)),
-            (new Color(0.35f, 0.75f, 0.35f), new Color(0.7f, 0.95f, 0.5f)),
-            (new Color(0.5f, 0.5f, 0.55f), new Color(0.75f, 0.75f, 0.8f)),
-            (new Color(0.3f, 0.25f, 0.7f), new Color(0.6f, 0.55f, 1f)),
-            (new Color(0.95f, 0.9f, 0.3f), new Color(0.6f, 0.5f, 0.1f)),
-            (new Color(0.15f, 0.15f, 0.2f), new Color(0.9f, 0.2f, 0.3f)),
+            new SkinLook("CANDY", Rgb(250, 120, 170), Rgb(255, 245, 250), PatternKind.Stripes),
+            new SkinLook("OCEAN", Rgb(30, 120, 200), Rgb(140, 215, 250), PatternKind.Waves),
+            new SkinLook("BRICK", Rgb(180, 70, 45), Rgb(235, 220, 200), PatternKind.Bricks),
+            new SkinLook("WOOD", Rgb(150, 95, 50), Rgb(205, 150, 90), PatternKind.Grain),
+            new SkinLook("LAVA", Rgb(255, 90, 10), Rgb(120, 10, 0), PatternKind.Speckle, lit: false),
+            new SkinLook("MINT", Rgb(150, 235, 200), Rgb(40, 160, 120), PatternKind.Dots),
+            new SkinLook("STONE", Rgb(140, 140, 150), Rgb(95, 95, 105), PatternKind.Speckle),
+            new SkinLook("GRAPE", Rgb(120, 60, 180), Rgb(200, 150, 250), PatternKind.Checks),
+            new SkinLook("HONEY", Rgb(250, 190, 40), Rgb(200, 120, 10), PatternKind.Diamonds),
+            new SkinLook("NIGHT", Rgb(25, 30, 70), Rgb(250, 240, 140), PatternKind.Speckle, lit: false),
+            new SkinLook("CHERRY", Rgb(215, 25, 50), Rgb(255, 170, 180), PatternKind.Dots),
+            new SkinLook("FOREST", Rgb(40, 120, 60), Rgb(120, 190, 80), PatternKind.Zigzag),
+            new SkinLook("SKY", Rgb(120, 200, 255), Rgb(255, 255, 255), PatternKind.Fade),
+            new SkinLook("COFFEE", Rgb(90, 55, 35), Rgb(210, 170, 130), PatternKind.Plaid),
+            new SkinLook("NEON", Rgb(20, 255, 170), Rgb(255, 40, 220), PatternKind.Frame, lit: false),
+            new SkinLook("ICE", Rgb(210, 245, 255), Rgb(120, 190, 235), PatternKind.Diamonds),
+            new SkinLook("SUNSET", Rgb(255, 200, 70), Rgb(230, 60, 120), PatternKind.Fade, lit: false),
+            new SkinLook("MARBLE", Rgb(240, 240, 235), Rgb(150, 150, 160), PatternKind.Grain),
+            new SkinLook("TIGER", Rgb(255, 140, 20), Rgb(30, 20, 15), PatternKind.Zigzag),
+            new SkinLook("ZEBRA", Rgb(245, 245, 245), Rgb(25, 25, 25), PatternKind.Stripes),
+            new SkinLook("GOLD", Rgb(255, 205, 60), Rgb(190, 130, 20), PatternKind.Frame),
+            new SkinLook("RUBY", Rgb(170, 0, 40), Rgb(255, 80, 120), PatternKind.Diamonds, lit: false),
+            new SkinLook("JADE", Rgb(0, 150, 110), Rgb(160, 230, 190), PatternKind.Grain),
+            new SkinLook("COTTON", Rgb(255, 230, 240), Rgb(170, 210, 255), PatternKind.Plaid),
+            new SkinLook("DESERT", Rgb(230, 190, 120), Rgb(200, 140, 80), PatternKind.Waves),
+            new SkinLook("GALAXY", Rgb(40, 10, 80), Rgb(120, 200, 255), PatternKind.Speckle, lit: false),
+            new SkinLook("PIXEL", Rgb(60, 200, 80), Rgb(50, 90, 230), PatternKind.Checks),
         };
+
+        public static readonly int Count = Looks.Length;
+
+        public static SkinLook Look(int skin) => Looks[skin];
+
+        // Made once per process: every scene's materials share them, so each is uploaded once.
+        static Texture[] textures;
+
+        static Texture TextureOf(int skin)
+        {
+            textures ??= new Texture[Count];
+            return textures[skin] ??= Looks[skin].ToTexture("step-skin-" + skin);
+        }
 
         /// <summary>Builds the skin tables: materials and meshes, entry 0 the default look.</summary>
         public static void Create(Material defaultLook, out Material[] materials, out Mesh[] meshes)
@@ -32,32 +62,11 @@ namespace Sumstack
             meshes[0] = Mesh.Box;
             for (int k = 0; k < Count; k++)
             {
-                var (a, b) = Palette[k % Palette.Length];
-                int pattern = k / Palette.Length;
-                materials[k + 1] = new Material("Step Skin " + k, Color.white) { mainTexture = PatternTexture("step-skin-" + k, a, b, pattern) };
+                materials[k + 1] = new Material("Step Skin " + Looks[k].name, Color.white) { mainTexture = TextureOf(k), lit = Looks[k].lit };
                 meshes[k + 1] = Mesh.Box;
             }
         }
 
-        /// <summary>A 16×16 texture: stripes, checks or dots of two colours.</summary>
-        static Texture PatternTexture(string name, Color a, Color b, int pattern)
-        {
-            const int n = 16;
-            var px = new byte[n * n * 4];
-            for (int y = 0; y < n; y++)
-                for (int x = 0; x < n; x++)
-                {
-                    bool second = pattern switch
-                    {
-                        0 => (y / 4) % 2 == 1,
-                        1 => ((x / 4) + (y / 4)) % 2 == 1,
-                        _ => (x % 8 - 4) * (x % 8 - 4) + (y % 8 - 4) * (y % 8 - 4) < 6,
-                    };
-                    var c = second ? b : a;
-                    int i = (y * n + x) * 4;
-                    px[i] = (byte)(c.r * 255); px[i + 1] = (byte)(c.g * 255); px[i + 2] = (byte)(c.b * 255); px[i + 3] = 255;
-                }
-            return new Texture(name, n, n, px);
-        }
+        static Color Rgb(byte r, byte g, byte b) => Color.FromBytes(r, g, b);
     }
 }

@@ -11,6 +11,9 @@ namespace Sumstack.Tests.Gates
         public static void StartRace()
         {
             var race = GameManager.Instance;
+            // The home screen goes as the race screen would send it: its shop bar lies over the gate's buttons.
+            var home = UIManager.Instance != null ? UIManager.Instance.homeUI : null;
+            if (home != null) home.SetActive(false);
             race.ActiveStickMan(true);
             race.PlayGame();
         }

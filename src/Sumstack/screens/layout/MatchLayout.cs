@@ -59,6 +59,7 @@ namespace Sumstack
             root.SetActive(false);
             m.defaultPlayer = new Material("FigurePlayer", RaceLayout.PlayerYellow);
             m.skinPlayer = new Material("FigurePlayerSkin", Color.white);
+            m.skinTexture = RunnerSkins.BySkin();
             m.rend = FigureBuilder.Build("Player", root.transform, m.defaultPlayer, out var player);
             FigureBuilder.Build("Enemy", root.transform, new Material("FigureEnemy", RaceLayout.RivalBlue), out var enemy);
             FigureBuilder.Build("Enemy2", root.transform, new Material("FigureEnemy2", RaceLayout.RivalRed), out var enemy2);

@@ -12,6 +12,8 @@ namespace Sumstack
             race.levelText = set.levelTextHome;
             race.loadingObject.AddRange(set.loadingObjects);
             race.newWorldPopup = set.newWorldPopup;
+            race.chestUI = set.shop.chestUI;
+            race.showPopup3Key = set.shop.ShowPopup3Key;
 
             // The countdown belongs to the race screen: it starts the first time that screen shows.
             var countdown = set.countdownRoot.AddComponent<TimeStart>();

@@ -27,6 +27,8 @@ namespace Sumstack
         public GameObject newWorldPopup;
         public CoinUI coinFlight;
         public CompleteUI completeUI;
+        /// <summary>The shop: home-screen menu, skin catalogues, popups and the chest room.</summary>
+        public UI shop;
         public Congra congra;
         public MatchUI matchUI;
         public WinUI winUI;

@@ -38,9 +38,11 @@ namespace Sumstack
             ui.winUI = EndLayouts.BuildWin(c, set);
             ui.loseUI = EndLayouts.BuildLose(c, ui, set);
             ui.resultUI = BoardLayout.Build(c, ui, set);
+            set.shop = ShopLayout.Build(c, ui, set);
             ui.coinUI = HomeLayout.BuildCoinCounter(c, ui);
             set.newWorldPopup = EndLayouts.BuildNewWorld(c);
             set.completeUI = EndLayouts.BuildComplete(c);
+            set.shop.completeUI = set.completeUI;
             set.coinFlight = EndLayouts.BuildCoinFlight(c);
             set.resultUI.coinUI = set.coinFlight;
             ui.fireWork = Fireworks.Build(figuresParent);

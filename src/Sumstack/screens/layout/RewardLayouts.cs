@@ -1,0 +1,178 @@
+using System.Numerics;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>The shop's popups and reward panels: the wheel, the daily quests, the chest room, the three-key popup and the unlock popup.</summary>
+    public static class RewardLayouts
+    {
+        public const int Chests = 9;
+        static readonly Vector2 ChestSize = new Vector2(280, 280);
+        static readonly Color ChestWaiting = new Color(0.78f, 0.78f, 0.85f);
+
+        /// <summary>Builds them in drawing order: a later panel shows over an earlier one.</summary>
+        public static void Build(Transform parent, UI ui)
+        {
+            ui.wheelScript = BuildWheel(parent, ui);
+            ui.dailyQuestOject = BuildDailyQuest(parent, ui);
+            ui.chestUI = BuildChestRoom(parent);
+            ui.popup3keys = BuildPopup3Keys(parent, ui);
+            ui.unlockIngredientCompleteScript = BuildChallengePopup(parent);
+            ui.unlockIngredientScript = BuildUnlockPopup(parent);
+        }
+
+        static GameObject Dimmed(string name, Transform parent, Vector2 boxSize, out Transform box)
+        {
+            var panel = UiKit.Panel(name, parent);
+            UiKit.Fill(panel, UiKit.Dim).raycastTarget = true;
+            var b = UiKit.Centered("Box", panel.transform, UiKit.Center, boxSize, Vector2.Zero);
+            UiKit.Fill(b, ShopLayout.Panel, null, 50f).raycastTarget = true;
+            box = b.transform;
+            panel.SetActive(false);
+            return panel;
+        }
+
+        static Wheel BuildWheel(Transform parent, UI ui)
+        {
+            var panel = Dimmed("WheelUI", parent, new Vector2(960, 1200), out var box);
+            UiKit.Text("Header", box, "LUCKY WHEEL", 96f, UiKit.TopCenter, new Vector2(860, 140), new Vector2(0, -90), UiKit.Gold, outline: 8f);
+            var face = UiKit.Picture("Face", box, ShopSprites.WheelFace, UiKit.Center, new Vector2(760, 760), new Vector2(0, -20));
+            var slots = UiKit.Centered("Slots", face.transform, UiKit.Center, Vector2.Zero, Vector2.Zero);
+            var pointer = UiKit.Text("Pointer", box, "V", 110f, UiKit.Center, new Vector2(120, 120), new Vector2(0, 390), UiKit.Gold, outline: 8f);
+            pointer.raycastTarget = false;
+            UiKit.Btn("CloseWheelButton", box, "CLOSE", new Color(0.85f, 0.25f, 0.3f), UiKit.BottomCenter, new Vector2(420, 140), new Vector2(0, 60),
+                      ui.OnClick_CloseWheel, 64f);
+
+            var slot = GameObject.CreateTemplate("WheelSlot");
+            slot.AddComponent<RectTransform>().Place(UiKit.Center, Vector2.Zero, Vector2.Zero);
+            RectTransform.Of(slot.transform).pivot = new Vector2(0.5f, 0.5f);
+            UiKit.Picture("Coin", slot.transform, ScreenSprites.Coin, UiKit.Center, new Vector2(90, 90), new Vector2(0, 255));
+            var w = panel.AddComponent<Wheel>();
+            w.wheelSlotParent = slots.transform;
+            w.wheelSlotPrefab = slot.AddComponent<WheelSlot>();
+            return w;
+        }
+
+        static GameObject BuildDailyQuest(Transform parent, UI ui)
+        {
+            var panel = Dimmed("DailyQuestUI", parent, new Vector2(900, 800), out var box);
+            UiKit.Text("Header", box, "DAILY QUESTS", 96f, UiKit.TopCenter, new Vector2(820, 140), new Vector2(0, -90), UiKit.Gold, outline: 8f);
+            UiKit.Text("Line", box, "No quests today.\nCome back tomorrow!", 64f, UiKit.Center, new Vector2(800, 260), new Vector2(0, 20));
+            UiKit.Btn("CloseQuestButton", box, "CLOSE", new Color(0.85f, 0.25f, 0.3f), UiKit.BottomCenter, new Vector2(420, 140), new Vector2(0, 60),
+                      ui.OnClick_CloseDailyQuest, 64f);
+            return panel;
+        }
+
+        /// <summary>
+        /// Nine chests in three rows. Each chest: its picture first (brightened once paid), the skin's shine, its
+        /// number, and fourth the holder of the coin label.
+        /// </summary>
+        static GameObject BuildChestRoom(Transform parent)
+        {
+            var room = UiKit.Panel("ChestUI", parent);
+            UiKit.Fill(room, new Color(0.16f, 0.07f, 0.26f, 0.97f)).raycastTarget = true;
+            var r = room.AddComponent<ChestRoom>();
+            var t = room.transform;
+            UiKit.Text("Header", t, "CHEST ROOM", 120f, UiKit.TopCenter, new Vector2(1000, 170), new Vector2(0, -330), UiKit.Gold, outline: 8f);
+            var keys = UiKit.Centered("Keys", t, UiKit.TopCenter, new Vector2(420, 120), new Vector2(0, -490));
+            var keyView = keys.AddComponent<ChestKeysView>();
+            keyView.keys = new Image[Progress.MaxKeys];
+            for (int k = 0; k < Progress.MaxKeys; k++)
+                keyView.keys[k] = UiKit.Picture("Key" + k, keys.transform, ScreenSprites.Key, UiKit.Center, new Vector2(120, 120), new Vector2((k - 1) * 130f, 0));
+
+            var grid = UiKit.Centered("Chests", t, UiKit.Center, new Vector2(3 * ChestSize.X + 80, 3 * ChestSize.Y + 80), new Vector2(0, -60));
+            var g = grid.AddComponent<LayoutGroup>();
+            g.direction = LayoutDirection.Grid;
+            g.columns = 3;
+            g.cellSize = ChestSize;
+            g.spacing = 40f;
+            g.rowSpacing = 40f;
+            r.chestAnimator = new Animator[Chests];
+            r.btnChest = new Button[Chests];
+            for (int i = 0; i < Chests; i++)
+            {
+                var chest = UiKit.Centered("Chest" + i, grid.transform, UiKit.Center, ChestSize, Vector2.Zero);
+                var c = chest.transform;
+                var picture = UiKit.Picture("Picture", c, ShopSprites.ChestClosed, UiKit.Center, ChestSize, Vector2.Zero, ChestWaiting);
+                var shine = UiKit.Text("SkinShine", c, "?", 150f, UiKit.Center, new Vector2(200, 200), new Vector2(0, 60), UiKit.Gold, outline: 8f);
+                shine.gameObject.SetActive(false);
+                UiKit.Text("Number", c, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44f, UiKit.BottomCenter,
+                           new Vector2(80, 60), new Vector2(0, 34), new Color(1f, 0.9f, 0.6f));
+                var reward = UiKit.Centered("Reward", c, UiKit.Center, new Vector2(260, 110), new Vector2(0, 70));
+                UiKit.Text("Coins", reward.transform, "", 84f, UiKit.Center, new Vector2(260, 110), Vector2.Zero, UiKit.Gold, outline: 8f);
+                reward.SetActive(false);
+
+                var button = chest.AddComponent<Button>();
+                var hit = chest.AddComponent<Image>();
+                hit.color = Color.clear;
+                button.targetGraphic = hit;
+                r.btnChest[i] = button;
+                var anim = chest.AddComponent<Animator>();
+                r.chestAnimator[i] = anim;
+                var look = chest.AddComponent<ChestLook>();
+                look.animator = anim;
+                look.picture = picture;
+                look.openSprite = ShopSprites.ChestOpen;
+                look.reward = reward;
+                look.skinShine = shine.gameObject;
+            }
+
+            var hint = ShopLayout.Plain("ChestHintButton", t, new Color(0.55f, 0.2f, 0.6f), UiKit.BottomCenter, new Vector2(640, 150), new Vector2(0, 330),
+                                        r.OnClick_UnlockChest);
+            UiKit.Text("Caption", hint.transform, "TAP A CHEST", 64f, UiKit.Center, new Vector2(600, 120), Vector2.Zero);
+            r.btnUnlockAnimator = ShopLayout.Bouncing(hint.gameObject);
+            room.SetActive(false);
+            return room;
+        }
+
+        static GameObject BuildPopup3Keys(Transform parent, UI ui)
+        {
+            var panel = Dimmed("Popup3Keys", parent, new Vector2(880, 820), out var box);
+            UiKit.Text("Header", box, "3 KEYS!", 120f, UiKit.TopCenter, new Vector2(800, 170), new Vector2(0, -100), UiKit.Gold, outline: 8f);
+            for (int k = 0; k < Progress.MaxKeys; k++)
+                UiKit.Picture("Key" + k, box, ScreenSprites.Key, UiKit.Center, new Vector2(170, 170), new Vector2((k - 1) * 190f, 60));
+            UiKit.Text("Line", box, "Open the chests!", 60f, UiKit.Center, new Vector2(800, 100), new Vector2(0, -90));
+            UiKit.Btn("OpenChestRoomButton", box, "OPEN", ShopLayout.Green, UiKit.BottomCenter, new Vector2(480, 160), new Vector2(0, 70),
+                      ui.OnClick_OpenToChestRoom, 76f);
+            return panel;
+        }
+
+        static UnlockIngredientComplete BuildChallengePopup(Transform parent)
+        {
+            var popup = UiKit.Centered("ChallengePopup", parent, new Vector2(0.5f, 0.62f), new Vector2(700, 520), Vector2.Zero);
+            popup.SetActive(false);
+            UiKit.Fill(popup, ShopLayout.Panel, null, 48f);
+            var c = popup.AddComponent<UnlockIngredientComplete>();
+            c.nameText = UiKit.Text("Name", popup.transform, "NEW CHALLENGE", 70f, UiKit.TopCenter, new Vector2(640, 110), new Vector2(0, -70), UiKit.Gold);
+            c.iconImg = UiKit.Picture("Icon", popup.transform, null, UiKit.Center, new Vector2(300, 300), new Vector2(0, -50));
+            return c;
+        }
+
+        static UnlockIngredient BuildUnlockPopup(Transform parent)
+        {
+            var panel = Dimmed("UnlockPopup", parent, new Vector2(820, 960), out var box);
+            var u = panel.AddComponent<UnlockIngredient>();
+            u.nameText = UiKit.Text("Header", box, UnlockIngredient.Caption, 110f, UiKit.TopCenter, new Vector2(760, 160), new Vector2(0, -100),
+                                    UiKit.Gold, outline: 8f);
+            var glow = UiKit.Picture("Glow", box, ScreenSprites.Spark, UiKit.Center, new Vector2(620, 620), new Vector2(0, 10), new Color(1f, 0.95f, 0.6f, 0.8f));
+            glow.preserveAspect = false;
+            u.iconImg = UiKit.Picture("Icon", box, null, UiKit.Center, new Vector2(420, 420), new Vector2(0, 10));
+            UiKit.Btn("UnlockOkButton", box, "OK", ShopLayout.Green, UiKit.BottomCenter, new Vector2(420, 160), new Vector2(0, 70), u.Onclick_OK, 80f);
+            return u;
+        }
+    }
+
+    /// <summary>The chest room's key row: one lit key per key still held.</summary>
+    public sealed class ChestKeysView : MonoBehaviour
+    {
+        public Image[] keys = System.Array.Empty<Image>();
+        static readonly Color Spent = new Color(0.3f, 0.3f, 0.4f, 0.6f);
+
+        protected override void Update()
+        {
+            int held = Progress.Key;
+            for (int i = 0; i < keys.Length; i++)
+                if (keys[i] != null) keys[i].color = i < held ? Color.white : Spent;
+        }
+    }
+}

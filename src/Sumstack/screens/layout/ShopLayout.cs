@@ -1,0 +1,341 @@
+using System;
+using System.Numerics;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// Builds the shop: its manager, the home screen's bottom bar and side buttons, and the shop panel with
+    /// its three tabs (step skins, runner skins, stack cards), pagers, dots, purchase buttons and tab row.
+    /// The popups and the chest room come from <see cref="RewardLayouts"/>.
+    /// </summary>
+    public static class ShopLayout
+    {
+        public static readonly Color Panel = new Color(0.1f, 0.13f, 0.3f, 0.98f);
+        public static readonly Color PanelLight = new Color(0.2f, 0.26f, 0.52f);
+        public static readonly Color Green = new Color(0.2f, 0.75f, 0.3f);
+        public static readonly Color Orange = new Color(0.95f, 0.55f, 0.15f);
+        public static readonly Color TabOn = new Color(1f, 0.8f, 0.15f);
+
+        static readonly Vector2 BoxSize = new Vector2(1020, 1560);
+        static readonly Vector2 CardSize = new Vector2(290, 320);
+        const float CardGap = 22f;
+        static readonly (string name, int price)[] StackCards = { ("BRONZE", 100), ("SILVER", 250), ("GOLD", 500), ("DIAMOND", 1000) };
+
+        public static UI Build(Transform canvas, UIManager manager, ScreenSet set)
+        {
+            var root = UiKit.Panel("Shop", canvas);
+            var ui = root.AddComponent<UI>();
+            ui.mainAnimator = root.AddComponent<Animator>();
+            ui.mainAnimator.defaultState = "ShowBottom";
+            manager.hideMainUI = ui.HideMainUI;
+
+            // One animator per purchase kind; the buttons of both skin tabs bounce with the coin one.
+            var buyAnimators = UiKit.Node("BuyAnimators", root.transform, UiKit.Center, Vector2.Zero, Vector2.Zero);
+            ui.btnBuyCoinAnimator = buyAnimators.AddComponent<Animator>();
+            var keyAnimators = UiKit.Node("KeyAnimator", root.transform, UiKit.Center, Vector2.Zero, Vector2.Zero);
+            ui.btnBuyKeyAnimator = keyAnimators.AddComponent<Animator>();
+
+            ui.ingredientData = new System.Collections.Generic.List<IngredientTableObject>();
+            ui.ingredientOpacity = new Texture[StepSkins.Count];
+            for (int k = 0; k < StepSkins.Count; k++)
+            {
+                ui.ingredientData.Add(new IngredientTableObject { iconIngredient = ShopSprites.StepIcon(k), priceUpgrade = UI.UnlockPrice });
+                ui.ingredientOpacity[k] = ShopSprites.StepLocked(k);
+            }
+            ui.playerData = new System.Collections.Generic.List<PlayerTableObject>();
+            ui.playerOpacity = new Texture[RunnerSkins.Count];
+            for (int k = 0; k < RunnerSkins.Count; k++)
+            {
+                ui.playerData.Add(new PlayerTableObject { iconIngredient = ShopSprites.RunnerIcon(k), priceUpgrade = UI.UnlockPrice });
+                ui.playerOpacity[k] = ShopSprites.RunnerLocked(k);
+            }
+            ui.ingredientPrefab = CardTemplate<Ingredient>("IngredientCard", new Color(0.98f, 0.93f, 0.8f));
+            ui.playerPPrefab = CardTemplate<PlayerP>("PlayerPCard", new Color(0.85f, 0.93f, 1f));
+            ui.pageIngredientPrefab = PageTemplate();
+            ui.pagePlayerPrefab = ui.pageIngredientPrefab;
+            ui.dotPrefab = DotTemplate();
+
+            BuildBottomBar(set.homeBottomBar, ui);
+            BuildSideButtons(set.homeSideButtons, ui);
+            var panel = BuildShopPanel(root.transform, ui, out var box);
+
+            var motion = root.AddComponent<ShopMotion>();
+            motion.animator = ui.mainAnimator;
+            motion.bottomBar = set.homeBottomBar != null ? RectTransform.Of(set.homeBottomBar) : null;
+            motion.shopPanel = panel;
+            motion.shopBox = box;
+
+            RewardLayouts.Build(root.transform, ui);
+            return ui;
+        }
+
+        // ---- home screen ----
+
+        static void BuildBottomBar(Transform bar, UI ui)
+        {
+            if (bar == null) return;
+            var items = new (string name, string caption, Texture icon, Action click)[]
+            {
+                ("ShopBlocksButton", "BLOCKS", ShopSprites.StepIcon(0), ui.OnClick_OpenShop_IngredientTab),
+                ("ShopRunnersButton", "RUNNERS", ShopSprites.RunnerIcon(1), ui.OnClick_OpenShop_StackTab),
+                ("ShopStacksButton", "STACKS", ShopSprites.StackIcon(0), ui.OnClick_OpenShop_OfflineTab),
+            };
+            for (int i = 0; i < items.Length; i++)
+            {
+                var b = IconButton(items[i].name, bar, items[i].caption, items[i].icon, PanelLight, UiKit.Center,
+                                   new Vector2(300, 200), new Vector2((i - 1) * 330f, 10f), items[i].click);
+                b.transform.localScale = Vector3.One;
+            }
+        }
+
+        static void BuildSideButtons(Transform side, UI ui)
+        {
+            if (side == null) return;
+            IconButton("WheelButton", side, "WHEEL", ShopSprites.WheelFace, new Color(0.55f, 0.2f, 0.6f), UiKit.Center,
+                       new Vector2(180, 190), new Vector2(0, 110), ui.OnClick_OpenWheel);
+            var quest = IconButton("DailyQuestButton", side, "QUESTS", null, new Color(0.15f, 0.55f, 0.65f), UiKit.Center,
+                       new Vector2(180, 190), new Vector2(0, -110), ui.OnClick_OpenDailyQuest);
+            UiKit.Text("Mark", quest.transform, "!", 100f, UiKit.Center, new Vector2(120, 110), new Vector2(0, 22), UiKit.Gold, outline: 6f);
+        }
+
+        /// <summary>A rounded button with nothing on it yet.</summary>
+        public static Button Plain(string name, Transform parent, Color color, Vector2 anchor, Vector2 size, Vector2 position, Action onClick)
+        {
+            var go = UiKit.Centered(name, parent, anchor, size, position);
+            var b = go.AddComponent<Button>();
+            b.targetGraphic = UiKit.Fill(go, color, null, 36f);
+            if (onClick != null) b.onClick.AddListener(onClick);
+            return b;
+        }
+
+        /// <summary>A rounded button with a picture above its caption.</summary>
+        public static Button IconButton(string name, Transform parent, string caption, Texture icon, Color color, Vector2 anchor,
+                                        Vector2 size, Vector2 position, Action onClick)
+        {
+            var b = Plain(name, parent, color, anchor, size, position, onClick);
+            if (icon != null)
+                UiKit.Picture("Icon", b.transform, icon, UiKit.Center, new Vector2(size.Y * 0.62f, size.Y * 0.62f), new Vector2(0, size.Y * 0.13f));
+            UiKit.Text("Caption", b.transform, caption, size.Y * 0.22f, UiKit.BottomCenter, new Vector2(size.X - 20, size.Y * 0.3f),
+                       new Vector2(0, size.Y * 0.17f));
+            return b;
+        }
+
+        // ---- shop panel ----
+
+        static GameObject BuildShopPanel(Transform parent, UI ui, out RectTransform boxRt)
+        {
+            var panel = UiKit.Panel("ShopPanel", parent);
+            UiKit.Fill(panel, UiKit.Dim).raycastTarget = true;
+            var box = UiKit.Centered("ShopBox", panel.transform, UiKit.Center, BoxSize, new Vector2(0, -40));
+            UiKit.Fill(box, Panel, null, 50f).raycastTarget = true;
+            boxRt = box.GetComponent<RectTransform>();
+            var b = box.transform;
+            UiKit.Text("Header", b, "SHOP", 110f, UiKit.TopCenter, new Vector2(700, 150), new Vector2(0, -95), UiKit.Gold, outline: 8f);
+            UiKit.Btn("CloseShopButton", b, "X", new Color(0.85f, 0.25f, 0.3f), UiKit.TopRight, new Vector2(120, 120), new Vector2(-80, -80),
+                      ui.OnClick_CloseShop, 80f);
+
+            ui.ingredientTab = SkinTab("IngredientTab", b, "BLOCKS", ui, out ui.ingredientPager, out ui.paginationIngredientParent);
+            ui.pageIngredientParent = ui.ingredientPager.content.transform;
+            ui.btnBuy_Coin = BuyButton("BuyIngredientButton", ui.ingredientTab.transform, new Vector2(-150, 0), ui.OnClick_UnlockCoin, ui.btnBuyCoinAnimator);
+            ui.btnBuy_Key = KeyButton(ui.ingredientTab.transform, ui);
+
+            ui.stackTab = SkinTab("StackTab", b, "RUNNERS", ui, out ui.playerpPager, out ui.paginationStackParent);
+            ui.pagePlayerParent = ui.playerpPager.content.transform;
+            BuyButton("BuyPlayerPButton", ui.stackTab.transform, Vector2.Zero, ui.OnClick_UnlockCoin_PlayerP, ui.btnBuyCoinAnimator);
+            ui.stackTab.SetActive(false);
+
+            ui.offlineTab = StackTab(b, ui);
+            ui.offlineTab.SetActive(false);
+
+            // The tab row: the open tab's button steps aside and uncovers the lit plate beneath it.
+            float[] xs = { -320f, 0f, 320f };
+            string[] captions = { "BLOCKS", "RUNNERS", "STACKS" };
+            Action[] clicks = { ui.OnClick_ShowIngredientTab, ui.OnClick_ShowStackTab, ui.OnClick_ShowOfflineTab };
+            var tabButtons = new GameObject[3];
+            for (int i = 0; i < 3; i++)
+            {
+                var plate = UiKit.Centered("TabPlate" + i, b, UiKit.BottomCenter, new Vector2(300, 130), new Vector2(xs[i], 95));
+                UiKit.Fill(plate, TabOn, null, 30f);
+                UiKit.Text("Caption", plate.transform, captions[i], 56f, UiKit.Center, new Vector2(280, 110), Vector2.Zero, UiKit.Ink, outline: 0f);
+                tabButtons[i] = UiKit.Btn("Tab" + captions[i] + "Button", b, captions[i], PanelLight, UiKit.BottomCenter,
+                                          new Vector2(300, 130), new Vector2(xs[i], 95), clicks[i], 56f).gameObject;
+            }
+            ui.botIngredient = tabButtons[0];
+            ui.botStack = tabButtons[1];
+            ui.botOffline = tabButtons[2];
+            // The stacks tab keeps its button, so it lights it from behind with a glow of its own.
+            var glow = UiKit.Centered("TabGlow", ui.offlineTab.transform, UiKit.BottomCenter, new Vector2(330, 160), new Vector2(xs[2], -105));
+            UiKit.Fill(glow, TabOn, null, 40f);
+            glow.transform.SetSiblingIndex(0);
+            ui.OnClick_ShowIngredientTab();
+            panel.SetActive(false);
+            return panel;
+        }
+
+        /// <summary>A tab page of skins: its title, a pager that clips to its pages, and the dots below it.</summary>
+        static GameObject SkinTab(string name, Transform box, string title, UI ui, out Pager pager, out Transform dots)
+        {
+            var tab = UiKit.Panel(name, box, 30, 30, 190, 190);
+            var t = tab.transform;
+            UiKit.Text("Title", t, title, 64f, UiKit.TopCenter, new Vector2(600, 90), new Vector2(0, -10), new Color(0.75f, 0.85f, 1f));
+            pager = UIFactory.CreatePager("Pager", t);
+            RectTransform.Of(pager.transform).Place(UiKit.TopCenter, new Vector2(3 * CardSize.X + 2 * CardGap + 20, 3 * CardSize.Y + 2 * CardGap + 10),
+                                                    new Vector2(0, -100));
+            RectTransform.Of(pager.transform).pivot = new Vector2(0.5f, 1f);
+            var dotRow = UiKit.Centered("Dots", t, UiKit.TopCenter, new Vector2(600, 40), new Vector2(0, -1145));
+            var row = dotRow.AddComponent<LayoutGroup>();
+            row.direction = LayoutDirection.Horizontal;
+            row.spacing = 22f;
+            pager.pagination = dotRow.transform;
+            pager.dotOnColor = UiKit.Gold;
+            pager.dotOffColor = new Color(1f, 1f, 1f, 0.35f);
+            dots = dotRow.transform;
+            return tab;
+        }
+
+        static GameObject BuyButton(string name, Transform tab, Vector2 offset, Action click, Animator bounce)
+        {
+            var b = Plain(name, tab, Green, UiKit.BottomCenter, new Vector2(560, 150), offset + new Vector2(0, 20), click);
+            UiKit.Text("Caption", b.transform, "RANDOM", 58f, UiKit.Left, new Vector2(290, 110), new Vector2(170, 0));
+            UiKit.Picture("Coin", b.transform, ScreenSprites.Coin, UiKit.Left, new Vector2(70, 70), new Vector2(370, 0));
+            UiKit.Text("Price", b.transform, UI.UnlockPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 62f, UiKit.Left,
+                       new Vector2(140, 110), new Vector2(475, 0), UiKit.Gold);
+            var look = b.gameObject.AddComponent<BubbleLook>();
+            look.animator = bounce;
+            look.target = b.transform;
+            return b.gameObject;
+        }
+
+        static GameObject KeyButton(Transform tab, UI ui)
+        {
+            var b = Plain("BuyKeyButton", tab, Orange, UiKit.BottomCenter, new Vector2(260, 150), new Vector2(300, 20), ui.OnClick_UnlockKey);
+            UiKit.Picture("Key", b.transform, ScreenSprites.Key, UiKit.Center, new Vector2(90, 90), new Vector2(-55, 0));
+            UiKit.Text("Caption", b.transform, "KEY", 56f, UiKit.Center, new Vector2(130, 100), new Vector2(55, 0));
+            var look = b.gameObject.AddComponent<BubbleLook>();
+            look.animator = ui.btnBuyKeyAnimator;
+            look.target = b.transform;
+            return b.gameObject;
+        }
+
+        /// <summary>The third tab: the stack cards, each with its price, its count and plus and minus.</summary>
+        static GameObject StackTab(Transform box, UI ui)
+        {
+            var tab = UiKit.Panel("OfflineTab", box, 30, 30, 190, 190);
+            var t = tab.transform;
+            UiKit.Text("Title", t, "STACKS", 64f, UiKit.TopCenter, new Vector2(600, 90), new Vector2(0, -10), new Color(0.75f, 0.85f, 1f));
+            for (int i = 0; i < StackCards.Length; i++)
+            {
+                var card = UiKit.Centered("StackCard" + i, t, UiKit.TopCenter, new Vector2(900, 230), new Vector2(0, -240 - i * 260f));
+                UiKit.Fill(card, PanelLight, null, 36f);
+                var c = card.transform;
+                var s = card.AddComponent<Stack>();
+                s.icon = UiKit.Picture("Icon", c, null, UiKit.Left, new Vector2(180, 180), new Vector2(110, 0));
+                UiKit.Text("Name", c, StackCards[i].name, 54f, UiKit.Left, new Vector2(300, 80), new Vector2(360, 40), align: TextAnchor.MiddleLeft);
+                UiKit.Picture("Coin", c, ScreenSprites.Coin, UiKit.Left, new Vector2(56, 56), new Vector2(240, -45));
+                s.priceText = UiKit.Text("Price", c, "0", 50f, UiKit.Left, new Vector2(200, 70), new Vector2(380, -45), UiKit.Gold, TextAnchor.MiddleLeft);
+                var minus = UiKit.Btn("MinusButton", c, "-", Orange, UiKit.Right, new Vector2(110, 110), new Vector2(-330, 0), s.OnClick_Minus, 80f);
+                s.stackNumberText = UiKit.Text("Count", c, "1", 64f, UiKit.Right, new Vector2(120, 100), new Vector2(-205, 0));
+                var plus = UiKit.Btn("PlusButton", c, "+", Green, UiKit.Right, new Vector2(110, 110), new Vector2(-80, 0), s.OnClick_Plus, 80f);
+                s.minusAnimator = Bouncing(minus.gameObject);
+                s.plusAnimator = Bouncing(plus.gameObject);
+                s.stackNumberAnimator = Bouncing(s.stackNumberText.gameObject);
+                s.Init(i, ShopSprites.StackIcon(i), StackCards[i].price);
+                ui.listStack.Add(s);
+            }
+            return tab;
+        }
+
+        /// <summary>An animator whose "Bubble" bounces its own object.</summary>
+        public static Animator Bouncing(GameObject go)
+        {
+            var a = go.AddComponent<Animator>();
+            go.AddComponent<BubbleLook>().animator = a;
+            return a;
+        }
+
+        // ---- templates ----
+
+        /// <summary>A skin card: a locked face (silhouette, padlock, question mark), an unlocked face (icon, name), a frame and a glow.</summary>
+        static T CardTemplate<T>(string name, Color face) where T : SkinCard, new()
+        {
+            var go = GameObject.CreateTemplate(name);
+            go.AddComponent<RectTransform>().Place(UiKit.Center, CardSize, Vector2.Zero);
+            RectTransform.Of(go.transform).pivot = new Vector2(0.5f, 0.5f);
+            var t = go.transform;
+
+            var glow = UiKit.Picture("Glow", t, ShopSprites.Frame, UiKit.Center, CardSize + new Vector2(40, 40), Vector2.Zero, new Color(1f, 0.95f, 0.5f, 0f));
+            glow.preserveAspect = false;
+            glow.gameObject.SetActive(false);
+
+            var locked = UiKit.Panel("Lock", t);
+            UiKit.Fill(locked, new Color(0.16f, 0.18f, 0.3f), null, 30f).raycastTarget = false;
+            var lockImg = UiKit.Picture("LockImage", locked.transform, null, UiKit.Center, new Vector2(210, 210), new Vector2(0, 20));
+            UiKit.Text("Question", locked.transform, "?", 120f, UiKit.Center, new Vector2(150, 150), new Vector2(0, 25), Color.white, outline: 6f);
+            UiKit.Picture("Padlock", locked.transform, ShopSprites.Padlock, UiKit.BottomCenter, new Vector2(64, 64), new Vector2(0, 45),
+                          new Color(1f, 0.8f, 0.2f));
+
+            var unlocked = UiKit.Panel("Unlock", t);
+            UiKit.Fill(unlocked, face, null, 30f).raycastTarget = false;
+            var icon = UiKit.Picture("Icon", unlocked.transform, null, UiKit.Center, new Vector2(220, 220), new Vector2(0, 30));
+            var label = UiKit.Text("Name", unlocked.transform, "", 46f, UiKit.BottomCenter, new Vector2(270, 60), new Vector2(0, 38), UiKit.Ink, outline: 0f);
+
+            var frame = UiKit.Picture("Select", t, ShopSprites.Frame, UiKit.Center, CardSize + new Vector2(8, 8), Vector2.Zero, new Color(0.2f, 0.85f, 0.3f));
+            frame.preserveAspect = false;
+            frame.gameObject.SetActive(false);
+
+            var button = go.AddComponent<Button>();
+            var hit = go.AddComponent<Image>();
+            hit.color = Color.clear;
+            button.targetGraphic = hit;
+
+            var card = go.AddComponent<T>();
+            card.lockObject = locked;
+            card.unlockObject = unlocked;
+            card.lockImg = lockImg;
+            card.iconImg = icon;
+            card.nameText = label;
+            card.selectObject = frame.gameObject;
+            card.selectButton = button;
+            card.questionSpr = null;
+            card.chestSpr = ShopSprites.ChestClosed;
+            card.mainAnimator = go.AddComponent<Animator>();
+            var reveal = go.AddComponent<CardRevealLook>();
+            reveal.animator = card.mainAnimator;
+            reveal.lockFace = locked;
+            reveal.unlockFace = unlocked;
+            card.outlineAnimator = glow.gameObject.AddComponent<Animator>();
+            var flash = go.AddComponent<OutlineFlashLook>();
+            flash.animator = card.outlineAnimator;
+            flash.glow = glow;
+            return card;
+        }
+
+        /// <summary>One page: a grid of three by three cards.</summary>
+        static GameObject PageTemplate()
+        {
+            var page = GameObject.CreateTemplate("Page");
+            page.AddComponent<RectTransform>();
+            var grid = UiKit.Panel("Grid", page.transform);
+            var g = grid.AddComponent<LayoutGroup>();
+            g.direction = LayoutDirection.Grid;
+            g.columns = 3;
+            g.cellSize = CardSize;
+            g.spacing = CardGap;
+            g.rowSpacing = CardGap;
+            g.childAlignment = TextAnchor.UpperCenter;
+            g.paddingTop = 5f;
+            return page;
+        }
+
+        static GameObject DotTemplate()
+        {
+            var dot = GameObject.CreateTemplate("Dot");
+            dot.AddComponent<RectTransform>().sizeDelta = new Vector2(30, 30);
+            var img = dot.AddComponent<Image>();
+            img.sprite = Sprites.Circle(64);
+            img.raycastTarget = false;
+            return dot;
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using System.Collections;
+using System.Collections.Generic;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// The chest room that three keys open after a win. Each tap on a closed chest spends a key and opens it:
+    /// usually for 60 to 130 coins, counted onto the balance, sometimes (once a visit at most) for a locked
+    /// step skin. When the last key's reward is done the race end goes on to the win screen.
+    /// </summary>
+    public sealed class ChestRoom : MonoBehaviour
+    {
+        public bool isAnimation;
+        public Animator[] chestAnimator = System.Array.Empty<Animator>();
+        public Animator btnUnlockAnimator;
+        public Button[] btnChest = System.Array.Empty<Button>();
+        public List<bool> isChestOpen = new List<bool>();
+        public int skin;
+
+        /// <summary>A chest gives a skin when a uniform draw lands above this (and a skin is still locked).</summary>
+        public const float SkinChance = 0.7f;
+        /// <summary>Seconds from the tap to the chest's first coins, while the chest opens.</summary>
+        public const float CoinDelaySeconds = 2.25f;
+        /// <summary>Seconds between the ten coin steps.</summary>
+        public const float CoinStepSeconds = 0.04f;
+        /// <summary>Seconds the counter shows the final value before the next chest may be tapped.</summary>
+        public const float CoinSettleSeconds = 0.5f;
+        /// <summary>Seconds the skin chest's own animation plays before the popup opens.</summary>
+        public const float SkinDelaySeconds = 1.4f;
+        public const float PaidTintSeconds = 0.5f;
+
+        /// <summary>The colour a paid chest's picture is tweened to: far past 1, so it saturates to opaque white.</summary>
+        public static readonly Color PaidTint = new Color(100f, 100f, 100f, 255f);
+
+        protected override void Start()
+        {
+            isChestOpen.Clear();
+            for (int i = 0; i < btnChest.Length; i++)
+            {
+                int number = i;
+                if (btnChest[i] != null) btnChest[i].onClick.AddListener(() => UnlockChest(number));
+                isChestOpen.Add(false);
+            }
+        }
+
+        public void OnClick_UnlockChest()
+        {
+            if (btnUnlockAnimator != null) btnUnlockAnimator.SetTrigger("Bubble");
+        }
+
+        public void UnlockChest(int number)
+        {
+            if (isAnimation || number < 0 || number >= isChestOpen.Count || isChestOpen[number] || Keys <= 0) return;
+            Keys = Keys - 1;
+            isAnimation = true;
+
+            float v = Random.value;
+            var ui = UI.Instance;
+            if (ui != null && ui.CanUnlock() && v > SkinChance && skin != 1)
+            {
+                // A chest that gave a skin counts as open too, so a second tap on it is refused.
+                isChestOpen[number] = true;
+                StartCoroutine(C_Ingredient(number));
+                return;
+            }
+
+            var chest = number < chestAnimator.Length ? chestAnimator[number] : null;
+            if (chest != null) chest.SetTrigger("Active");
+            isChestOpen[number] = true;
+            int coins = CoinsFor(Random.Range(0.6f, 1.4f));
+            var label = RewardLabel(chest);
+            if (label != null) label.text = "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            StartCoroutine(C_EarnCoin(coins, PaidImage(chest)));
+        }
+
+        /// <summary>A draw r in [0.6, 1.4] as coins: 60 to 130 in tens, each an eighth of the draws (140 only at exactly 1.4).</summary>
+        public static int CoinsFor(float r) => (int)(r * 100f) / 10 * 10;
+
+        public IEnumerator C_EarnCoin(int _coin, Image _spr)
+        {
+            yield return new WaitForSeconds(CoinDelaySeconds);
+            int a = _coin / 10, b = _coin % 10;
+            for (int i = 0; i < 10; i++)
+            {
+                ShopCoins.Add(a);
+                yield return new WaitForSeconds(CoinStepSeconds);
+            }
+            ShopCoins.Add(b);
+            yield return new WaitForSeconds(CoinSettleSeconds);
+            isAnimation = false;
+            if (_spr != null) _spr.TweenColor(PaidTint, PaidTintSeconds);
+            EndIfNoKeys();
+        }
+
+        public IEnumerator C_Ingredient(int number)
+        {
+            skin = skin + 1;
+            var chest = number < chestAnimator.Length ? chestAnimator[number] : null;
+            if (chest != null) chest.SetTrigger("Active2");
+            yield return new WaitForSeconds(SkinDelaySeconds);
+            var ui = UI.Instance;
+            // The popup's OK ends this reward; when no skin could be given no popup opens, so it ends here.
+            if (ui == null || !ui.UnlockIngredientWhenComplete()) RewardDone(this);
+        }
+
+        /// <summary>A reward is over: taps are taken again, and with no key left the chest state ends.</summary>
+        public static void RewardDone(ChestRoom room)
+        {
+            if (room != null) room.isAnimation = false;
+            EndIfNoKeys();
+        }
+
+        static void EndIfNoKeys()
+        {
+            if (Keys == 0 && GameManager.Instance != null) GameManager.Instance.isChesting = false;
+        }
+
+        /// <summary>Held keys, through the race screen's key icons when there are some.</summary>
+        static int Keys
+        {
+            get => Progress.Key;
+            set
+            {
+                var play = UIManager.Instance != null ? UIManager.Instance.playUIScript : null;
+                if (play != null) play.Key = value;
+                else Progress.Key = value;
+            }
+        }
+
+        /// <summary>The chest's first child: the picture recoloured once its coins are paid.</summary>
+        static Image PaidImage(Animator chest) =>
+            chest != null && chest.transform.childCount > 0 ? chest.transform.GetChild(0).gameObject.GetComponent<Image>() : null;
+
+        /// <summary>The label under the chest's fourth child that shows the coin reward.</summary>
+        static Label RewardLabel(Animator chest)
+        {
+            if (chest == null || chest.transform.childCount < 4) return null;
+            var holder = chest.transform.GetChild(3);
+            return holder.childCount > 0 ? holder.GetChild(0).gameObject.GetComponent<Label>() : null;
+        }
+    }
+
+    /// <summary>The wheel panel: eight slots laid round its middle, 45° apart. It has no spin.</summary>
+    public sealed class Wheel : MonoBehaviour
+    {
+        public Transform wheelSlotParent;
+        public WheelSlot wheelSlotPrefab;
+        public List<WheelSlot> listWheelSlot = new List<WheelSlot>();
+
+        public const int Slots = 8;
+
+        protected override void Start() => GenerateWheelSlot();
+
+        public void GenerateWheelSlot()
+        {
+            if (wheelSlotPrefab == null || wheelSlotParent == null) return;
+            for (int i = 0; i < Slots; i++)
+            {
+                var slot = Instantiate(wheelSlotPrefab, wheelSlotParent);
+                slot.transform.localRotation = Rotation.Euler(0f, 0f, i * 360f / Slots);
+                listWheelSlot.Add(slot);
+            }
+        }
+    }
+
+    /// <summary>One slot of the wheel; the slot's art is all there is to it.</summary>
+    public sealed class WheelSlot : MonoBehaviour { }
+}

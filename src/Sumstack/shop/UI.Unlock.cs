@@ -1,0 +1,185 @@
+using System.Collections;
+using System.Collections.Generic;
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// Buying a random skin: the price is paid, a still-locked skin of the button's kind is drawn, stored and
+    /// shown in the unlock popup; its OK turns the pager to the card, which then reveals itself and is selected.
+    /// </summary>
+    public sealed partial class UI
+    {
+        /// <summary>Seconds between two page turns on the way to a new skin's page.</summary>
+        public const float PageTurnSeconds = 0.1f;
+        /// <summary>Seconds before a card reveals itself once its page is reached.</summary>
+        public const float RevealSeconds = 0.2f;
+        /// <summary>Seconds before the reveal when the card is already on the page shown.</summary>
+        public const float RevealOnPageSeconds = 0.1f;
+
+        public void OnClick_UnlockCoin()
+        {
+            Trigger(btnBuyCoinAnimator, "Bubble");
+            if (!CanUnlock() || ShopCoins.Balance < UnlockPrice) return;
+            Debug.Log("unlock random ingredient _ COIN");
+            ShopCoins.Spend(UnlockPrice);
+            UnlockIngredient(false);
+        }
+
+        public void OnClick_UnlockCoin_PlayerP()
+        {
+            Trigger(btnBuyCoinAnimator, "Bubble");
+            if (!CanUnlockPlayer() || ShopCoins.Balance < UnlockPrice) return;
+            Debug.Log("unlock random ingredient _ COIN");
+            ShopCoins.Spend(UnlockPrice);
+            UnlockPlayerP(false);
+        }
+
+        /// <summary>The key purchase asks for chest-only skins, which no card of the shop is: it spends nothing and unlocks nothing.</summary>
+        public void OnClick_UnlockKey()
+        {
+            Trigger(btnBuyKeyAnimator, "Bubble");
+            if (!CanUnlock()) return;
+            Debug.Log("unlock random ingredient _ KEY");
+            UnlockIngredient(true);
+        }
+
+        public bool CanUnlock() => AnyLocked(ingredientData.Count, GetIngredientNumber);
+        public bool CanUnlockPlayer() => AnyLocked(playerData.Count, GetPlayerPNumber);
+
+        static bool AnyLocked(int count, System.Func<int, int> flag)
+        {
+            int unlocked = 0;
+            for (int n = 0; n < count; n++) if (flag(n) == 1) unlocked++;
+            if (unlocked < count) return true;
+            Debug.Log("ban da unlock het ingredient");
+            return false;
+        }
+
+        /// <summary>
+        /// Unlocks a random locked step skin whose chest-only mark equals <paramref name="isChest"/> and opens the
+        /// popup; the card keeps its locked face for the reveal. False when no skin qualifies (nothing changes then).
+        /// </summary>
+        public bool UnlockIngredient(bool isChest)
+        {
+            int n = DrawLocked(listIngredient, GetIngredientNumber, card => card.isChest == isChest);
+            if (n < 0) return LogNothingToUnlock("step", isChest);
+            justBuy = true;
+            Debug.Log("ingredient  " + n + "  UNLOCKED");
+            LastIngredient = n;
+            SetIngredient(n);
+            listIngredient[n].UpdateIngredient();
+            OpenPopup(listIngredient[n].nameText != null ? listIngredient[n].nameText.text : "", Icon(listIngredient[n]));
+            PageTowards(ingredientPager, n);
+            return true;
+        }
+
+        public bool UnlockPlayerP(bool isChest)
+        {
+            int n = DrawLocked(listPlayerP, GetPlayerPNumber, card => card.isChest == isChest);
+            if (n < 0) return LogNothingToUnlock("runner", isChest);
+            justBuy = true;
+            Debug.Log("ingredient  " + n + "  UNLOCKED");
+            LastPlayerP = n;
+            SetPlayerP(n);
+            listPlayerP[n].UpdatePlayerP();
+            OpenPopup("", Icon(listPlayerP[n]));
+            PageTowards(playerpPager, n);
+            return true;
+        }
+
+        /// <summary>
+        /// A step skin won away from the shop (a chest): stored and shown unlocked at once, in the popup too,
+        /// but not selected and with no page turn. False when every skin is unlocked: no popup opens then.
+        /// </summary>
+        public bool UnlockIngredientWhenComplete()
+        {
+            if (!CanUnlock()) return false;
+            int n = DrawLocked(listIngredient, GetIngredientNumber, card => !card.isChest);
+            if (n < 0) return LogNothingToUnlock("step", false);
+            Debug.Log("UNLOCKED");
+            LastIngredient = n;
+            SetIngredient(n);
+            listIngredient[n].UpdateIngredient();
+            OpenPopup("", Icon(listIngredient[n]));
+            return true;
+        }
+
+        /// <summary>
+        /// A uniform choice among the cards that are locked and pass <paramref name="qualifies"/>, or −1 when
+        /// none does. Drawing among them directly gives every one the same chance as drawing blind and
+        /// redrawing, but always ends with a skin when one exists, so coins paid always buy one.
+        /// </summary>
+        static int DrawLocked<T>(List<T> cards, System.Func<int, int> flag, System.Func<T, bool> qualifies) where T : SkinCard
+        {
+            var open = new List<int>();
+            for (int n = 0; n < cards.Count; n++)
+                if (cards[n] != null && flag(n) != 1 && qualifies(cards[n])) open.Add(n);
+            return open.Count == 0 ? -1 : open[Random.Range(0, open.Count)];
+        }
+
+        static bool LogNothingToUnlock(string kind, bool isChest)
+        {
+            Debug.Log($"no locked {(isChest ? "chest-only " : "")}{kind} skin to unlock");
+            return false;
+        }
+
+        static Texture Icon(SkinCard card) => card.iconImg != null ? card.iconImg.sprite : null;
+
+        void OpenPopup(string name, Texture icon)
+        {
+            if (unlockIngredientScript != null) unlockIngredientScript.OnAwake(name, icon);
+        }
+
+        /// <summary>Page bookkeeping for the reveal: how many pages, and which way, from the page shown to the skin's.</summary>
+        void PageTowards(Pager pager, int n)
+        {
+            currentPage = pager != null ? pager.CurrentPage : 0;
+            targetPage = n / CardsPerPage;
+            step = System.Math.Abs(currentPage - targetPage);
+            isNext = targetPage > currentPage;
+        }
+
+        public void MoveToTargetPage() => StartCoroutine(C_MovePageToTarget(step, isNext));
+
+        public IEnumerator C_MovePageToTarget(int step, bool isNext)
+        {
+            var card = Card(listIngredient, LastIngredient, "last step skin");
+            if (step == 0)
+            {
+                if (card != null) card.ShowAnimationOutline(RevealOnPageSeconds);
+                yield break;
+            }
+            for (int i = 0; i < step; i++)
+            {
+                if (ingredientPager != null)
+                {
+                    if (isNext) ingredientPager.NextPage();
+                    else ingredientPager.PreviousPage();
+                }
+                yield return new WaitForSeconds(PageTurnSeconds);
+            }
+            if (card != null) card.ShowAnimationOutline(RevealSeconds);
+        }
+
+        /// <summary>The runner pager is not turned: the last runner skin reveals itself where it is.</summary>
+        public void MoveToTargetPagePlayerP()
+        {
+            var card = Card(listPlayerP, LastPlayerP, "last runner skin");
+            if (card != null) card.ShowAnimationOutline(RevealSeconds);
+        }
+
+        public void ShowComplete(int feet, int coinEarn, bool isMiss, bool isNewHeight, bool isShowPopupUnlockIngredient) =>
+            StartCoroutine(C_ShowComplete(feet, coinEarn, isMiss, isNewHeight, isShowPopupUnlockIngredient));
+
+        public IEnumerator C_ShowComplete(int feet, int coinEarn, bool isMiss, bool isNewHeight, bool isShowPopupUnlockIngredient)
+        {
+            if (isShowPopupUnlockIngredient)
+            {
+                UnlockIngredientWhenComplete();
+                yield return new WaitForSeconds(2f);
+            }
+            if (completeUI != null) completeUI.ShowComplete(feet, coinEarn, isMiss, isNewHeight);
+        }
+    }
+}
