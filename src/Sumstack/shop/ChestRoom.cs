@@ -51,8 +51,8 @@ namespace Sumstack
 
         public void UnlockChest(int number)
         {
-            if (isAnimation || number < 0 || number >= isChestOpen.Count || isChestOpen[number] || Keys <= 0) return;
-            Keys = Keys - 1;
+            if (isAnimation || number < 0 || number >= isChestOpen.Count || isChestOpen[number]) return;
+            if (!ShopCoins.TrySpendKey()) return;
             isAnimation = true;
 
             float v = Random.value;
@@ -113,19 +113,7 @@ namespace Sumstack
 
         static void EndIfNoKeys()
         {
-            if (Keys == 0 && GameManager.Instance != null) GameManager.Instance.isChesting = false;
-        }
-
-        /// <summary>Held keys, through the race screen's key icons when there are some.</summary>
-        static int Keys
-        {
-            get => Progress.Key;
-            set
-            {
-                var play = UIManager.Instance != null ? UIManager.Instance.playUIScript : null;
-                if (play != null) play.Key = value;
-                else Progress.Key = value;
-            }
+            if (Progress.Key == 0 && GameManager.Instance != null) GameManager.Instance.isChesting = false;
         }
 
         /// <summary>The chest's first child: the picture recoloured once its coins are paid.</summary>

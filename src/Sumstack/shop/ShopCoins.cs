@@ -1,22 +1,40 @@
 namespace Sumstack
 {
     /// <summary>
-    /// The one place where the shop and the chest room move coins: through the coin counter when there is one
-    /// (so it shows and pulses), straight to the store otherwise.
+    /// The one place where the shop and the chest room move coins and keys: on the stored value in one step
+    /// (another copy of the game cannot undo it), then shown on the coin counter and the key icons.
     /// </summary>
     public static class ShopCoins
     {
-        public static int Balance => UIManager.Instance != null ? UIManager.Instance.Coin : Progress.Coin;
+        public static int Balance => Progress.Coin;
 
         /// <summary>Adds <paramref name="delta"/> coins (negative to spend); the balance never goes below 0.</summary>
         public static void Add(int delta)
         {
-            if (delta == 0) return;
             var ui = UIManager.Instance;
-            if (ui != null) ui.Coin = ui.Coin + delta;
-            else Progress.Coin = Progress.Coin + delta;
+            if (ui != null) ui.AddCoins(delta);
+            else Progress.AddCoins(delta);
         }
 
-        public static void Spend(int coins) => Add(-coins);
+        /// <summary>Takes <paramref name="price"/> coins when the balance holds them; false, and nothing spent, otherwise.</summary>
+        public static bool TrySpend(int price) => Progress.TrySpendCoins(price);
+
+        /// <summary>Shows the stored balance on the counter, with its pulse.</summary>
+        public static void Show() => Add(0);
+
+        /// <summary>Spends one held key; false when none is held.</summary>
+        public static bool TrySpendKey()
+        {
+            bool spent = Progress.Atomically(() =>
+            {
+                if (Progress.Key <= 0) return false;
+                Progress.AddKeys(-1);
+                return true;
+            });
+            // The icons follow; adding nothing stores nothing new.
+            var play = UIManager.Instance != null ? UIManager.Instance.playUIScript : null;
+            if (play != null) play.AddKeys(0);
+            return spent;
+        }
     }
 }

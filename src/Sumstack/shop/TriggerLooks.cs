@@ -61,7 +61,7 @@ namespace Sumstack
         public float openSeconds = 0.18f;
 
         Vector2 barHome;
-        bool barKnown;
+        bool barKnown, barHidden;
 
         protected override void React(string trigger)
         {
@@ -70,11 +70,14 @@ namespace Sumstack
             {
                 case "ShowBottom":
                     if (bottomBar == null) break;
-                    bottomBar.anchoredPosition = barHome - new Vector2(0f, barDrop);
+                    // The home screen opens with the bar in place; it slides only when it comes back.
+                    if (!barHidden) { bottomBar.anchoredPosition = barHome; break; }
                     bottomBar.TweenAnchorPos(barHome, slideSeconds).SetEase(Ease.OutBack);
+                    barHidden = false;
                     break;
                 case "HideBottom":
                     if (bottomBar != null) bottomBar.TweenAnchorPos(barHome - new Vector2(0f, barDrop), slideSeconds).SetEase(Ease.InQuad);
+                    barHidden = true;
                     break;
                 case "Active":
                     if (shopPanel != null) shopPanel.SetActive(true);

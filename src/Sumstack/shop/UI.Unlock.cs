@@ -22,8 +22,7 @@ namespace Sumstack
             Trigger(btnBuyCoinAnimator, "Bubble");
             if (!CanUnlock() || ShopCoins.Balance < UnlockPrice) return;
             Debug.Log("unlock random ingredient _ COIN");
-            ShopCoins.Spend(UnlockPrice);
-            UnlockIngredient(false);
+            Unlock(listIngredient, false, UnlockPrice);
         }
 
         public void OnClick_UnlockCoin_PlayerP()
@@ -31,8 +30,7 @@ namespace Sumstack
             Trigger(btnBuyCoinAnimator, "Bubble");
             if (!CanUnlockPlayer() || ShopCoins.Balance < UnlockPrice) return;
             Debug.Log("unlock random ingredient _ COIN");
-            ShopCoins.Spend(UnlockPrice);
-            UnlockPlayerP(false);
+            Unlock(listPlayerP, false, UnlockPrice);
         }
 
         /// <summary>The key purchase asks for chest-only skins, which no card of the shop is: it spends nothing and unlocks nothing.</summary>
@@ -60,31 +58,36 @@ namespace Sumstack
         /// Unlocks a random locked step skin whose chest-only mark equals <paramref name="isChest"/> and opens the
         /// popup; the card keeps its locked face for the reveal. False when no skin qualifies (nothing changes then).
         /// </summary>
-        public bool UnlockIngredient(bool isChest)
-        {
-            int n = DrawLocked(listIngredient, GetIngredientNumber, card => card.isChest == isChest);
-            if (n < 0) return LogNothingToUnlock("step", isChest);
-            justBuy = true;
-            Debug.Log("ingredient  " + n + "  UNLOCKED");
-            LastIngredient = n;
-            SetIngredient(n);
-            listIngredient[n].UpdateIngredient();
-            OpenPopup(listIngredient[n].nameText != null ? listIngredient[n].nameText.text : "", Icon(listIngredient[n]));
-            PageTowards(ingredientPager, n);
-            return true;
-        }
+        public bool UnlockIngredient(bool isChest) => Unlock(listIngredient, isChest, 0);
 
-        public bool UnlockPlayerP(bool isChest)
+        public bool UnlockPlayerP(bool isChest) => Unlock(listPlayerP, isChest, 0);
+
+        /// <summary>
+        /// Draws a locked card of the kind, pays <paramref name="price"/> and stores the unlock in one step, so a
+        /// purchase either takes its coins and unlocks a skin or does neither; then the popup and the page bookkeeping.
+        /// </summary>
+        bool Unlock<T>(List<T> cards, bool isChest, int price) where T : SkinCard
         {
-            int n = DrawLocked(listPlayerP, GetPlayerPNumber, card => card.isChest == isChest);
-            if (n < 0) return LogNothingToUnlock("runner", isChest);
+            bool steps = typeof(T) == typeof(Ingredient);
+            System.Func<int, int> flag = steps ? GetIngredientNumber : GetPlayerPNumber;
+            int n = DrawLocked(cards, flag, card => card.isChest == isChest);
+            if (n < 0) return LogNothingToUnlock(steps ? "step" : "runner", isChest);
+            bool done = Progress.Atomically(() =>
+            {
+                if (price > 0 && !ShopCoins.TrySpend(price)) return false;
+                if (steps) { LastIngredient = n; SetIngredient(n); }
+                else { LastPlayerP = n; SetPlayerP(n); }
+                return true;
+            });
+            if (price > 0) ShopCoins.Show();
+            if (!done) return false;
             justBuy = true;
             Debug.Log("ingredient  " + n + "  UNLOCKED");
-            LastPlayerP = n;
-            SetPlayerP(n);
-            listPlayerP[n].UpdatePlayerP();
-            OpenPopup("", Icon(listPlayerP[n]));
-            PageTowards(playerpPager, n);
+            var card = cards[n];
+            if (card is Ingredient step) step.UpdateIngredient();
+            else if (card is PlayerP runner) runner.UpdatePlayerP();
+            OpenPopup(steps && card.nameText != null ? card.nameText.text : "", Icon(card));
+            PageTowards(steps ? ingredientPager : playerpPager, n);
             return true;
         }
 

@@ -116,7 +116,7 @@ namespace Sumstack
             var b = Plain(name, parent, color, anchor, size, position, onClick);
             if (icon != null)
                 UiKit.Picture("Icon", b.transform, icon, UiKit.Center, new Vector2(size.Y * 0.62f, size.Y * 0.62f), new Vector2(0, size.Y * 0.13f));
-            UiKit.Text("Caption", b.transform, caption, size.Y * 0.22f, UiKit.BottomCenter, new Vector2(size.X - 20, size.Y * 0.3f),
+            UiKit.Text("Caption", b.transform, caption, 50f, UiKit.BottomCenter, new Vector2(size.X - 20, size.Y * 0.3f),
                        new Vector2(0, size.Y * 0.17f));
             return b;
         }
