@@ -20,6 +20,8 @@ namespace Sumstack.Platform
         public int Races = 1;
         public int? Level;
         public bool Json;
+        /// <summary>With autoplay: spend coins in the shop before each race.</summary>
+        public bool Buy;
         public int? Soak;
         /// <summary>File the run's input is recorded to.</summary>
         public string Record;
@@ -75,6 +77,7 @@ namespace Sumstack.Platform
                     case "--races": o.Races = Math.Max(1, NextInt() ?? o.Races); break;
                     case "--level": o.Level = NextInt() ?? o.Level; break;
                     case "--json": o.Json = true; break;
+                    case "--buy": o.Buy = true; break;
                     case "--soak": o.Soak = NextInt() ?? o.Soak; break;
                     case "--record": o.Record = Next(); break;
                     case "--replay": o.Replay = Next(); break;

@@ -84,10 +84,8 @@ namespace Sumstack
 
         // ---- start ----
 
-        protected override void Awake()
-        {
-            if (Instance == null) Instance = this;
-        }
+        /// <summary>The newest shop is the one, as every scene builds one: a shop left in a scene that was never torn down gives way.</summary>
+        protected override void Awake() => Instance = this;
 
         protected override void OnDestroy()
         {

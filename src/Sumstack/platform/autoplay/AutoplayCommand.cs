@@ -25,6 +25,7 @@ namespace Sumstack.Platform.Autoplay
                 policy = policy,
                 races = options.Races,
                 seed = options.Seed ?? 1,
+                buy = options.Buy,
             };
             if (options.Headless) return RunHeadless(options, settings, output);
 
@@ -60,6 +61,7 @@ namespace Sumstack.Platform.Autoplay
                 races = Math.Max(1, options.Soak ?? 1),
                 seed = options.Seed ?? 1,
                 checks = true,
+                buy = true,
                 buttonDelay = 0f,
             };
             tune?.Invoke(settings);

@@ -29,6 +29,7 @@ namespace Sumstack.Platform.Autoplay
         readonly Dictionary<Button, float> shownSince = new Dictionary<Button, float>();
         readonly List<int> taps = new List<int>();
         readonly InvariantChecks checks;
+        readonly ShopPlayer shop;
 
         public readonly List<RaceRecord> Races = new List<RaceRecord>();
         /// <summary>The driver's finger: install it as the game's input (over the window's or the host's own).</summary>
@@ -62,6 +63,7 @@ namespace Sumstack.Platform.Autoplay
             this.settings = settings;
             rng = new System.Random(settings.seed);
             checks = settings.checks ? new InvariantChecks(settings) : null;
+            shop = new ShopPlayer(settings, TryTap, Fail);
             host.SceneBuilt += OnSceneBuilt;
             host.FrameEnded += OnFrameEnded;
             Scene.ExceptionRaised += OnException;
@@ -97,6 +99,8 @@ namespace Sumstack.Platform.Autoplay
             foreach (var root in scene.RootObjects)
                 foreach (var b in root.GetComponentsInChildren<Button>(true))
                     if (Array.IndexOf(FlowButtonNames, b.name) >= 0) flowButtons.Add(b);
+            // Mixed runs shop before every other race, so races with and without purchases both happen.
+            shop.OnSceneBuilt(scene, !settings.mixedPolicies || Races.Count % 2 == 0);
         }
 
         void OnFrameEnded()
@@ -108,7 +112,8 @@ namespace Sumstack.Platform.Autoplay
 
             WatchRace(race);
             AnswerGate();
-            if (settings.plays) PressFlowButtons();
+            shop.Frame(settings.plays);
+            if (settings.plays && !shop.Busy) PressFlowButtons();
             checks?.Check(race, this);
         }
 
@@ -167,6 +172,9 @@ namespace Sumstack.Platform.Autoplay
             // What this race earned on the course, also while another copy of the game changes the same store.
             current.coins = (int)(Progress.CoinsGained - coinsAtStart);
             current.keys = (int)(Progress.KeysGained - keysAtStart);
+            current.chestCoins = shop.ChestCoins;
+            current.unlocked.AddRange(shop.Unlocked);
+            shop.Unlocked.Clear();
             ended = current;
             coinsAtEnd = Progress.CoinsGained;
         }

@@ -12,8 +12,22 @@ namespace Sumstack.Platform.Autoplay
         static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
         public static string Line(int index, RaceRecord r) => string.Format(Inv,
-            "race {0}: level {1} template {2} {3} winner {4} gates {5} time {6:0.00}s frames {7} coins {8} reward {9} balance {10} keys {11} ({12})",
-            index, r.level + 1, r.template, r.outcome, r.winner, r.gates, r.raceSeconds, r.frames, r.coins, r.reward, r.balance, r.keys, r.policy);
+            "race {0}: level {1} template {2} {3} winner {4} gates {5} time {6:0.00}s frames {7} coins {8} reward {9} balance {10} keys {11} ({12}){13}",
+            index, r.level + 1, r.template, r.outcome, r.winner, r.gates, r.raceSeconds, r.frames, r.coins, r.reward, r.balance, r.keys, r.policy, Extras(r));
+
+        /// <summary>" chest 90 unlocked step 4, runner 2" when the race had any, else nothing.</summary>
+        static string Extras(RaceRecord r)
+        {
+            var sb = new StringBuilder();
+            if (r.chestCoins > 0) sb.Append(" chest ").Append(r.chestCoins.ToString(Inv));
+            if (r.unlocked.Count > 0)
+            {
+                sb.Append(" unlocked ");
+                for (int i = 0; i < r.unlocked.Count; i++)
+                    sb.Append(i > 0 ? ", " : "").Append(r.unlocked[i].kind).Append(' ').Append(r.unlocked[i].id.ToString(Inv));
+            }
+            return sb.ToString();
+        }
 
         public sealed class Summary
         {
@@ -75,6 +89,16 @@ namespace Sumstack.Platform.Autoplay
                     w.WriteNumber("reward", r.reward);
                     w.WriteNumber("balance", r.balance);
                     w.WriteNumber("keys", r.keys);
+                    w.WriteNumber("chestCoins", r.chestCoins);
+                    w.WriteStartArray("unlocked");
+                    foreach (var (kind, id) in r.unlocked)
+                    {
+                        w.WriteStartObject();
+                        w.WriteString("kind", kind);
+                        w.WriteNumber("id", id);
+                        w.WriteEndObject();
+                    }
+                    w.WriteEndArray();
                     w.WriteEndObject();
                 }
                 w.WriteEndArray();

@@ -20,6 +20,10 @@ namespace Sumstack.Platform.Autoplay
         /// <summary>Stored coin balance once the race and its end screens are over.</summary>
         public int balance;
         public int keys;
+        /// <summary>Coins the chest room paid after this race.</summary>
+        public int chestCoins;
+        /// <summary>Skins unlocked before (bought) and after (chests) this race: "step" or "runner", and the skin's id.</summary>
+        public readonly System.Collections.Generic.List<(string kind, int id)> unlocked = new System.Collections.Generic.List<(string kind, int id)>();
         /// <summary>At each gate, every runner's step count (player first).</summary>
         public readonly System.Collections.Generic.List<int[]> gateSteps = new System.Collections.Generic.List<int[]>();
     }

@@ -56,9 +56,15 @@ namespace Sumstack
             ui.pagePlayerPrefab = ui.pageIngredientPrefab;
             ui.dotPrefab = DotTemplate();
 
-            BuildBottomBar(set.homeBottomBar, ui);
+            var barButtons = BuildBottomBar(set.homeBottomBar, ui);
             BuildSideButtons(set.homeSideButtons, ui);
             var panel = BuildShopPanel(root.transform, ui, out var box);
+            var offline = ui.offlineTab;
+            for (int i = 0; i < barButtons.Length; i++)
+            {
+                bool stacks = i == barButtons.Length - 1;
+                if (barButtons[i] != null) barButtons[i].onClick.AddListener(() => offline.SetActive(stacks));
+            }
 
             var motion = root.AddComponent<ShopMotion>();
             motion.animator = ui.mainAnimator;
@@ -72,21 +78,20 @@ namespace Sumstack
 
         // ---- home screen ----
 
-        static void BuildBottomBar(Transform bar, UI ui)
+        static Button[] BuildBottomBar(Transform bar, UI ui)
         {
-            if (bar == null) return;
+            if (bar == null) return System.Array.Empty<Button>();
             var items = new (string name, string caption, Texture icon, Action click)[]
             {
                 ("ShopBlocksButton", "BLOCKS", ShopSprites.StepIcon(0), ui.OnClick_OpenShop_IngredientTab),
                 ("ShopRunnersButton", "RUNNERS", ShopSprites.RunnerIcon(1), ui.OnClick_OpenShop_StackTab),
                 ("ShopStacksButton", "STACKS", ShopSprites.StackIcon(0), ui.OnClick_OpenShop_OfflineTab),
             };
+            var buttons = new Button[items.Length];
             for (int i = 0; i < items.Length; i++)
-            {
-                var b = IconButton(items[i].name, bar, items[i].caption, items[i].icon, PanelLight, UiKit.Center,
-                                   new Vector2(300, 200), new Vector2((i - 1) * 330f, 10f), items[i].click);
-                b.transform.localScale = Vector3.One;
-            }
+                buttons[i] = IconButton(items[i].name, bar, items[i].caption, items[i].icon, PanelLight, UiKit.Center,
+                                        new Vector2(300, 200), new Vector2((i - 1) * 330f, 10f), items[i].click);
+            return buttons;
         }
 
         static void BuildSideButtons(Transform side, UI ui)
@@ -164,6 +169,11 @@ namespace Sumstack
             ui.botIngredient = tabButtons[0];
             ui.botStack = tabButtons[1];
             ui.botOffline = tabButtons[2];
+            // The shop switches the two skin pages; the stacks page shows and hides itself with its own buttons.
+            var offline = ui.offlineTab;
+            tabButtons[0].GetComponent<Button>().onClick.AddListener(() => offline.SetActive(false));
+            tabButtons[1].GetComponent<Button>().onClick.AddListener(() => offline.SetActive(false));
+            tabButtons[2].GetComponent<Button>().onClick.AddListener(() => offline.SetActive(true));
             // The stacks tab keeps its button, so it lights it from behind with a glow of its own.
             var glow = UiKit.Centered("TabGlow", ui.offlineTab.transform, UiKit.BottomCenter, new Vector2(330, 160), new Vector2(xs[2], -105));
             UiKit.Fill(glow, TabOn, null, 40f);

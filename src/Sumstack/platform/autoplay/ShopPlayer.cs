@@ -1,0 +1,186 @@
+using System;
+using System.Collections.Generic;
+using Sumstack.Engine;
+
+namespace Sumstack.Platform.Autoplay
+{
+    /// <summary>
+    /// The self-player's side of the shop and the chest room. Before a race, while it holds 400 coins, it buys a
+    /// step skin, then a runner skin, and so on, through the real buttons and the popup's OK, and watches each
+    /// reveal end. After a win with three keys it opens the chest room and taps closed chests until the keys are
+    /// spent. In check mode a purchase must take 400 coins and unlock exactly one skin, coins never go below 0,
+    /// and the chest room must end.
+    /// </summary>
+    internal sealed class ShopPlayer
+    {
+        /// <summary>Game seconds the chest room may stay open; three chests take about ten.</summary>
+        public const float ChestRoomLimit = 120f;
+
+        readonly AutoplaySettings settings;
+        readonly Func<GameObject, bool> tap;
+        readonly Action<string> fail;
+
+        /// <summary>The kind the next purchase buys; alternates across races.</summary>
+        bool nextIsRunner;
+        // Per scene.
+        bool shopping, doneShopping, chestSeen;
+        double chestOpenedAt = -1;
+        Purchase pending;
+        HashSet<int> stepsBeforeChest;
+        readonly Dictionary<string, Button> buttons = new Dictionary<string, Button>();
+
+        /// <summary>Skins unlocked since the last race record took them: ("step" or "runner", id).</summary>
+        public readonly List<(string kind, int id)> Unlocked = new List<(string, int)>();
+        /// <summary>Coins the chest room paid in this scene.</summary>
+        public int ChestCoins { get; private set; }
+        long chestCoinsFrom;
+
+        sealed class Purchase
+        {
+            public bool runner;
+            public int coinsBefore;
+            public HashSet<int> unlockedBefore;
+            public bool okPressed;
+        }
+
+        public ShopPlayer(AutoplaySettings settings, Func<GameObject, bool> tap, Action<string> fail)
+        {
+            this.settings = settings;
+            this.tap = tap;
+            this.fail = fail;
+        }
+
+        /// <summary>True while the shop is being used: the play button waits.</summary>
+        public bool Busy => shopping && !doneShopping;
+
+        public void OnSceneBuilt(Scene scene, bool buyThisRace)
+        {
+            shopping = settings.buy && buyThisRace;
+            doneShopping = false;
+            chestSeen = false;
+            chestOpenedAt = -1;
+            pending = null;
+            ChestCoins = 0;
+            buttons.Clear();
+            foreach (var root in scene.RootObjects)
+                foreach (var b in root.GetComponentsInChildren<Button>(true))
+                    buttons[b.name] = b;
+        }
+
+        public void Frame(bool plays)
+        {
+            if (settings.checks && PlayerPrefs.GetInt(ProgressKeys.Coin) < 0) fail($"the coin balance went below 0 ({PlayerPrefs.GetInt(ProgressKeys.Coin)})");
+            var ui = UI.Instance;
+            if (ui == null) return;
+            WatchChestRoom(ui, plays);
+            if (plays && Busy) Shop(ui);
+        }
+
+        // ---- the shop ----
+
+        void Shop(UI ui)
+        {
+            var home = UIManager.Instance != null ? UIManager.Instance.homeUI : null;
+            if (home == null || !home.activeInHierarchy) return;
+            bool panelOpen = Shown("CloseShopButton");
+            bool popupOpen = ui.unlockIngredientScript != null && ui.unlockIngredientScript.gameObject.activeInHierarchy;
+
+            if (pending != null)
+            {
+                if (popupOpen) { if (Tap("UnlockOkButton")) pending.okPressed = true; return; }
+                if (!pending.okPressed || ui.justBuy) return;   // the reveal still runs
+                CheckPurchase(pending);
+                pending = null;
+                nextIsRunner = !nextIsRunner;
+                return;
+            }
+
+            bool runner = nextIsRunner;
+            if (!CanBuy(ui, runner)) runner = !runner;
+            if (!CanBuy(ui, runner))
+            {
+                if (!panelOpen) doneShopping = true;
+                else Tap("CloseShopButton");
+                return;
+            }
+            if (!panelOpen) { Tap(runner ? "ShopRunnersButton" : "ShopBlocksButton"); return; }
+            if (ui.isPlayerP != runner || !Shown(runner ? "BuyPlayerPButton" : "BuyIngredientButton"))
+            {
+                Tap(runner ? "TabRUNNERSButton" : "TabBLOCKSButton");
+                return;
+            }
+            var purchase = new Purchase { runner = runner, coinsBefore = Progress.Coin, unlockedBefore = UnlockedOf(runner) };
+            if (Tap(runner ? "BuyPlayerPButton" : "BuyIngredientButton")) pending = purchase;
+        }
+
+        static bool CanBuy(UI ui, bool runner) =>
+            Progress.Coin >= UI.UnlockPrice && UnlockedOf(runner).Count < (runner ? ui.playerData.Count : ui.ingredientData.Count);
+
+        void CheckPurchase(Purchase p)
+        {
+            var after = UnlockedOf(p.runner);
+            int paid = p.coinsBefore - Progress.Coin;
+            after.ExceptWith(p.unlockedBefore);
+            foreach (int id in after) Unlocked.Add((p.runner ? "runner" : "step", id));
+            if (!settings.checks) return;
+            if (paid != UI.UnlockPrice) fail($"a purchase took {paid} coins, not {UI.UnlockPrice}");
+            else if (after.Count != 1) fail($"a purchase of {UI.UnlockPrice} coins unlocked {after.Count} skins");
+        }
+
+        /// <summary>The unlocked skins of a kind, from the stored flags.</summary>
+        static HashSet<int> UnlockedOf(bool runner)
+        {
+            var set = new HashSet<int>();
+            int count = runner ? RunnerSkins.Count : StepSkins.Count;
+            for (int n = 0; n < count; n++)
+                if ((runner ? UI.GetPlayerPNumber(n) : UI.GetIngredientNumber(n)) == 1) set.Add(n);
+            return set;
+        }
+
+        // ---- the chest room ----
+
+        void WatchChestRoom(UI ui, bool plays)
+        {
+            var race = GameManager.Instance;
+            bool chesting = race != null && race.isChesting;
+            if (chesting && !chestSeen)
+            {
+                chestSeen = true;
+                chestOpenedAt = Time.timeAsDouble;
+                chestCoinsFrom = Progress.CoinsGained;
+                stepsBeforeChest = UnlockedOf(false);
+            }
+            if (!chestSeen) return;
+            if (!chesting)
+            {
+                if (stepsBeforeChest != null)
+                {
+                    var after = UnlockedOf(false);
+                    after.ExceptWith(stepsBeforeChest);
+                    foreach (int id in after) Unlocked.Add(("step", id));
+                    ChestCoins = (int)(Progress.CoinsGained - chestCoinsFrom);
+                    stepsBeforeChest = null;
+                }
+                return;
+            }
+            if (settings.checks && Time.timeAsDouble - chestOpenedAt > ChestRoomLimit)
+                fail($"the chest room was still open {ChestRoomLimit} s after it opened (keys {Progress.Key})");
+            if (!plays) return;
+
+            if (Shown("OpenChestRoomButton")) { Tap("OpenChestRoomButton"); return; }
+            if (Shown("UnlockOkButton")) { Tap("UnlockOkButton"); return; }
+            var room = ui.chestUI != null ? ui.chestUI.GetComponent<ChestRoom>() : null;
+            if (room == null || !room.gameObject.activeInHierarchy || room.isAnimation || Progress.Key <= 0) return;
+            for (int i = 0; i < room.btnChest.Length && i < room.isChestOpen.Count; i++)
+            {
+                if (room.isChestOpen[i]) continue;
+                tap(room.btnChest[i].gameObject);
+                return;
+            }
+        }
+
+        bool Shown(string name) => buttons.TryGetValue(name, out var b) && b != null && b.gameObject.activeInHierarchy;
+
+        bool Tap(string name) => buttons.TryGetValue(name, out var b) && b != null && tap(b.gameObject);
+    }
+}
