@@ -190,6 +190,9 @@ namespace Sumstack
                 case "spinner":
                     go.AddComponent<RotateParent>();
                     Shape(go.transform, "Blade", Mesh.Box, CourseMaterials.Prop, new Vector3(0, 0.5f, 0), new Vector3(1.6f, 0.2f, 0.2f));
+                    // The blade spins on a pole standing on the ground, not in mid-air.
+                    Shape(go.transform, "Pole", Mesh.Cylinder, CourseMaterials.FinishPost, new Vector3(0, (0.5f - s.y) * 0.5f, 0),
+                          new Vector3(0.15f, (0.5f + s.y) * 0.5f, 0.15f));
                     break;
                 case "gem":
                     go.AddComponent<Gem>();

@@ -25,18 +25,34 @@ namespace Sumstack
             cm.colors = new[] { Meadow, Desert, CandyNight };
             cm.maps = new[]
             {
-                Map(root.transform, "Theme Meadow", MeadowRow),
-                Map(root.transform, "Theme Desert", DesertRow),
-                Map(root.transform, "Theme Candy Night", CandyRow),
+                Map(root.transform, "Theme Meadow", MeadowRow, MeadowGround),
+                Map(root.transform, "Theme Desert", DesertRow, DesertGround),
+                Map(root.transform, "Theme Candy Night", CandyRow, CandyGround),
             };
+            root.AddComponent<PropClearance>();
             return cm;
         }
 
         delegate void Row(Transform map, int row, float z);
 
-        static GameObject Map(Transform root, string name, Row row)
+        static readonly Material MeadowGround = new Material("Meadow Ground", new Color(0.55f, 0.66f, 0.40f));
+        static readonly Material DesertGround = new Material("Desert Ground", new Color(0.92f, 0.78f, 0.56f));
+        static readonly Material CandyGround = new Material("Candy Ground", new Color(0.33f, 0.28f, 0.52f));
+
+        /// <summary>The ground the scenery stands on, in square cells so that the curved world can bend it far ahead.</summary>
+        public const float GroundCell = 20f, GroundFromZ = -60f, GroundToZ = 420f, GroundHalfWidth = 70f;
+
+        static GameObject Map(Transform root, string name, Row row, Material ground)
         {
             var map = new GameObject(name, root);
+            // The ground is not a prop: it never stands aside for the camera.
+            // Square tiles, so the curved world can bend the ground far ahead with the course.
+            var floor = new GameObject("Ground", map.transform);
+            for (float z = GroundFromZ; z < GroundToZ; z += GroundCell)
+                for (float x = -GroundHalfWidth; x < GroundHalfWidth; x += GroundCell)
+                    Shape(floor.transform, "Tile", Mesh.Box, ground, new Vector3(x + GroundCell * 0.5f, -0.06f, z + GroundCell * 0.5f),
+                          new Vector3(GroundCell, 0.1f, GroundCell));
+            foreach (var t in floor.GetComponentsInChildren<MeshRenderer>(true)) t.gameObject.layer = CourseLayers.Default;
             int i = 0;
             for (float z = FirstRowZ; z <= LastRowZ; z += RowStep, i++) row(map.transform, i, z);
             map.SetActive(false);
@@ -152,6 +168,8 @@ namespace Sumstack
             Shape(crystal.transform, "Shard", Mesh.Box, Crystal, Vector3.Zero, new Vector3(0.9f, 1.8f, 0.9f));
             crystal.transform.localRotation = Rotation.Euler(0f, 0f, 45f);
             crystal.AddComponent<RotateParent>();
+            // It spins over a pedestal on the ground instead of floating.
+            Shape(map, "Pedestal", Mesh.Cylinder, Stick, new Vector3(crystal.transform.position.X, 0.6f, z + 3f), new Vector3(0.8f, 0.6f, 0.8f));
         }
 
         static void Shape(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
