@@ -28,6 +28,7 @@ namespace Sumstack
             GatePanels.Build();
             var screens = RaceScreens.Build(race);
             SettingsLayout.Build(screens);
+            PauseLayout.Build(screens);
             AnalyticsSetup.Build();
             ThemeBuilder.Build();
             Stickman.devSkinKey = DevTools;

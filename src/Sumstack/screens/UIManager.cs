@@ -97,7 +97,7 @@ namespace Sumstack
 
         void RunTimer()
         {
-            if (race == null || !race.isStart || race.isComplete) return;
+            if (race == null || !race.isStart || race.isComplete || PauseMenu.IsPaused) return;
             // Unscaled: the timer keeps running while the game is paused at a tutorial hint.
             timmer += Time.unscaledDeltaTime;
             if (timmerText != null) timmerText.text = RaceTimerText.Cached(timmer);

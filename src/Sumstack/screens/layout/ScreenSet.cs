@@ -37,5 +37,6 @@ namespace Sumstack
         public Button playButton, loseButton, continueButton;
         public AudioManager audioManager;
         public VibrationManager vibrationManager;
+        public PauseMenu pauseMenu;
     }
 }

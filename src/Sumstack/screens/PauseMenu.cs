@@ -1,0 +1,93 @@
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>
+    /// The desktop's pause: Esc (or the gamepad's Select) over a race opens a panel and stops the game's clock;
+    /// Esc, Select, the gamepad's right face button or RESUME close it and the clock runs on. The panel holds
+    /// the sound and vibration settings, the events switch and the way back home, which reloads the scene
+    /// and leaves every stored value as it was.
+    /// </summary>
+    public sealed class PauseMenu : MonoBehaviour
+    {
+        public static PauseMenu Instance;
+
+        public GameObject panel;
+        public Label eventsCaption;
+        public Button eventsButton;
+        public bool isPaused;
+
+        // The clock's scale when the panel opened (0 during a tutorial hint), given back on resume.
+        float scaleBefore = 1f;
+
+        public static bool IsPaused => Instance != null && Instance.isPaused;
+
+        protected override void Awake()
+        {
+            Instance = this;
+            if (panel != null) panel.SetActive(false);
+        }
+
+        protected override void Update()
+        {
+            bool toggle = Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.Select);
+            if (isPaused)
+            {
+                if (toggle || Input.GetGamepadButtonDown(GamepadButton.East)) OnClick_Resume();
+                return;
+            }
+            if (toggle && CanPause()) Pause();
+        }
+
+        /// <summary>Only a race under way pauses: from the match intro until the race is decided.</summary>
+        static bool CanPause()
+        {
+            var ui = UIManager.Instance;
+            var race = GameManager.Instance;
+            if (ui == null || race == null || race.isComplete || race.isFail) return false;
+            bool racing = (ui.playUI != null && ui.playUI.activeInHierarchy) || (ui.matchUI != null && ui.matchUI.activeInHierarchy);
+            bool ended = (ui.winUI != null && ui.winUI.activeInHierarchy) || (ui.loseUI != null && ui.loseUI.activeInHierarchy);
+            return racing && !ended;
+        }
+
+        public void Pause()
+        {
+            if (isPaused) return;
+            isPaused = true;
+            scaleBefore = Time.timeScale;
+            Time.timeScale = 0f;
+            ShowEventsSwitch();
+            if (panel != null) panel.SetActive(true);
+        }
+
+        public void OnClick_Resume()
+        {
+            if (!isPaused) return;
+            isPaused = false;
+            Time.timeScale = scaleBefore;
+            if (panel != null) panel.SetActive(false);
+        }
+
+        /// <summary>Back to the home screen: a fresh scene, nothing stored changes.</summary>
+        public void OnClick_Home()
+        {
+            isPaused = false;
+            Time.timeScale = 1f;
+            SceneManager.LoadScene();
+        }
+
+        public void OnClick_Events()
+        {
+            AnalyticsManager.SetPlayerSwitch(!AnalyticsManager.AllowedByPlayer);
+            ShowEventsSwitch();
+        }
+
+        void ShowEventsSwitch()
+        {
+            bool forRun = Platform.Analytics.AnalyticsOutput.switchedOffForRun;
+            if (eventsCaption != null)
+                eventsCaption.text = forRun ? "EVENTS FILE: OFF FOR THIS RUN" : AnalyticsManager.AllowedByPlayer ? "EVENTS FILE: ON" : "EVENTS FILE: OFF";
+            if (eventsButton != null) eventsButton.interactable = !forRun;
+        }
+    }
+}
