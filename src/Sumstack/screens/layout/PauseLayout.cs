@@ -15,6 +15,8 @@ namespace Sumstack
             var panel = UiKit.Panel("PausePanel", canvas);
             // The dim layer takes every tap, so nothing of the race below reacts while paused.
             UiKit.Fill(panel, new Color(0f, 0f, 0f, 0.6f)).raycastTarget = true;
+            // Nor do the labels over the course show through it.
+            panel.AddComponent<LabelShield>();
             var card = UiKit.Centered("Card", panel.transform, UiKit.Center, new Vector2(860, 1120), Vector2.Zero);
             UiKit.Fill(card, new Color(0.08f, 0.1f, 0.22f, 0.96f), null, 48f);
             var t = card.transform;
