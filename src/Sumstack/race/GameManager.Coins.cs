@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Sumstack.Engine;
 
@@ -49,6 +50,15 @@ namespace Sumstack
                 foreach (float x in CoinLaneX)
                     Instantiate(coinPrefab, new Vector3(x, y, p.Z), Quaternion.Identity, coinParent);
             }
+        }
+
+        /// <summary>Shows a coin's sparkle for a second and hands it back to its pool; every sparkle lasts as long, whatever time is given.</summary>
+        public IEnumerator C_ActiveObject(GameObject _obj, float _time)
+        {
+            if (_obj == null) yield break;
+            _obj.SetActive(true);
+            yield return effectWait;
+            if (_obj != null) _obj.SetActive(false);
         }
 
         /// <summary>Refreshes the key icons and shows the level's key only if it was never taken on this level.</summary>

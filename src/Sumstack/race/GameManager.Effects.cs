@@ -83,7 +83,7 @@ namespace Sumstack
         public void CoinEffect(Vector3 position)
         {
             var obj = Place(NameObject.coinEffect, position);
-            if (obj != null) StartCoroutine(C_Active(obj, EffectSeconds));
+            if (obj != null) StartCoroutine(C_ActiveObject(obj, EffectSeconds));
         }
 
         /// <summary>Shows <paramref name="_obj"/> for <paramref name="_time"/> seconds.</summary>

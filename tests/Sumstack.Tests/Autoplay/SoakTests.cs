@@ -54,6 +54,29 @@ namespace Sumstack.Tests.Autoplay
         }
 
         [Fact]
+        public void Three_best_answer_races_from_a_fresh_store_pick_up_coins_are_paid_their_gifts_and_the_balance_only_grows()
+        {
+            var (code, text) = Run("--autoplay", "best", "--headless", "--races", "3", "--seed", "2", "--json");
+            Assert.Equal(0, code);
+            using var doc = JsonDocument.Parse(text);
+            int balance = 0, race = 0;
+            var gifts = new[] { 50, 100, 200 };
+            foreach (var r in doc.RootElement.GetProperty("races").EnumerateArray())
+            {
+                Assert.Equal("win", r.GetProperty("outcome").GetString());
+                int coins = r.GetProperty("coins").GetInt32();
+                Assert.True(coins > 0, $"race {race + 1} picked up no coin");
+                Assert.Equal(gifts[race], r.GetProperty("reward").GetInt32());
+                int after = r.GetProperty("balance").GetInt32();
+                Assert.Equal(balance + coins + gifts[race], after);
+                balance = after;
+                race++;
+            }
+            Assert.Equal(3, race);
+            Assert.Equal(balance, Progress.Coin);
+        }
+
+        [Fact]
         public void Lines_name_each_race_and_an_unknown_policy_is_refused()
         {
             var (code, text) = Run("--autoplay", "best", "--headless", "--races", "1");
