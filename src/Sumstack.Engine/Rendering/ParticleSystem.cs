@@ -73,6 +73,8 @@ namespace Sumstack.Engine
         public ParticleRenderMode renderMode = ParticleRenderMode.Billboard;
         /// <summary>Spin of cube particles in degrees per second (picked per particle).</summary>
         public ParticleRange startSpin = 0f;
+        /// <summary>Proportions of cube particles (their size times this): a flat one tumbles like a scrap of paper.</summary>
+        public Vector3 cubeShape = Vector3.One;
         public Material material;
         public int maxParticles = 1000;
         public bool useUnscaledTime;

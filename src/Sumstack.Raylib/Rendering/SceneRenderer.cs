@@ -248,7 +248,8 @@ namespace Sumstack.Raylib.Rendering
                     float size = ps.SizeOf(p);
                     var pos = local ? Vector3.Transform(p.position, world) : p.position;
                     var rot = cubes ? Matrix4x4.CreateFromQuaternion(p.rotation) : billboard;
-                    var model = Matrix4x4.CreateScale(size) * rot * Matrix4x4.CreateTranslation(pos);
+                    var scale = cubes ? Matrix4x4.CreateScale(ps.cubeShape * size) : Matrix4x4.CreateScale(size);
+                    var model = scale * rot * Matrix4x4.CreateTranslation(pos);
                     var c = ps.ColorOf(p);
                     PutScratch(model, new Vector4(c.r * mc.r, c.g * mc.g, c.b * mc.b, c.a * mc.a), flags);
                 }

@@ -77,22 +77,26 @@ namespace Sumstack
                 ps.emissionRate = 0f;
                 ps.startLifetime = new ParticleRange(1.2f, 2f);
                 ps.startSpeed = new ParticleRange(4f, 8f);
-                ps.startSize = new ParticleRange(0.08f, 0.16f);
+                ps.startSize = new ParticleRange(0.16f, 0.26f);
+                ps.cubeShape = Confetti.Paper;
                 ps.randomColor = true;
                 ps.startColor = new Color(1f, 0.3f, 0.4f);
                 ps.startColor2 = new Color(0.3f, 0.7f, 1f);
-                ps.gravityModifier = 0.6f;
-                ps.drag = 0.8f;
+                ps.gravityModifier = 0.35f;
+                ps.drag = 1.6f;
                 ps.shape = ParticleShape.Cone;
                 ps.coneAngle = 35f;
                 ps.renderMode = ParticleRenderMode.Cube;
                 ps.startSpin = new ParticleRange(-360f, 360f);
                 ps.simulationSpace = ParticleSimulationSpace.World;
+                ps.material = ConfettiPaper;
                 confetti.Add(ps);
             }
             cp.confetti = confetti.ToArray();
             return cp;
         }
+
+        static readonly Material ConfettiPaper = new Material("Confetti", Color.white, true);
 
         static Transform Box(Transform parent, string name, Material m, Vector3 position, Vector3 size)
         {

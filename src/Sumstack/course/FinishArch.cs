@@ -16,8 +16,8 @@ namespace Sumstack
         public static void Build(Transform finish)
         {
             var arch = GameObject.CreateChild("Finish Arch", finish);
-            // Not a prop: the arch stays in the picture when the win's camera swings close.
-            arch.layer = CourseLayers.Default;
+            // A prop: seen from far, it stands aside once the camera comes close (the win's close-up passes under it).
+            arch.layer = CourseLayers.Prop;
             // The tread is stretched; the arch undoes that so its sizes are world units from the tread's top.
             var s = finish.localScale;
             arch.transform.localScale = new Vector3(1f / s.X, 1f / s.Y, 1f / s.Z);

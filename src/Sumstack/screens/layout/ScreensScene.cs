@@ -49,41 +49,4 @@ namespace Sumstack
             return set;
         }
     }
-
-    /// <summary>Three bursts of coloured sparks high in front of the view, for a win.</summary>
-    public static class Fireworks
-    {
-        static readonly Vector3[] spots = { new Vector3(-2.2f, 2.2f, 9f), new Vector3(2.2f, 2.6f, 10f), new Vector3(0f, 3.4f, 12f) };
-
-        public static ParticleSystem[] Build(Transform parent)
-        {
-            // Built switched off: a burst set up while active would play at once.
-            var root = new GameObject("FireWorks", parent);
-            root.SetActive(false);
-            var list = new ParticleSystem[spots.Length];
-            for (int i = 0; i < spots.Length; i++)
-            {
-                var go = new GameObject("FireWork" + i, root.transform);
-                go.transform.localPosition = spots[i];
-                var p = go.AddComponent<ParticleSystem>();
-                p.playOnAwake = false;
-                p.loop = false;
-                p.duration = 1.2f;
-                p.emissionRate = 0f;
-                p.burstCount = 70;
-                p.startLifetime = new ParticleRange(0.9f, 1.4f);
-                p.startSpeed = new ParticleRange(2.5f, 4.5f);
-                p.startSize = new ParticleRange(0.12f, 0.2f);
-                p.randomColor = true;
-                p.startColor = i == 1 ? new Color(0.3f, 0.8f, 1f) : new Color(1f, 0.85f, 0.2f);
-                p.startColor2 = i == 2 ? new Color(0.4f, 1f, 0.4f) : new Color(1f, 0.3f, 0.5f);
-                p.gravityModifier = 0.35f;
-                p.shape = ParticleShape.Sphere;
-                p.simulationSpace = ParticleSimulationSpace.World;
-                list[i] = p;
-            }
-            root.SetActive(true);
-            return list;
-        }
-    }
 }
