@@ -14,6 +14,9 @@ namespace Sumstack
         /// <summary>With the development tools: seconds after which the step key presses itself (negative: never).</summary>
         public static float DevAutoStepsAfter = -1f;
 
+        /// <summary>With the development tools: a shop panel opened at start (see <see cref="ShopPreview"/>), or null.</summary>
+        public static string DevOpenPanel;
+
         public static void Build(Scene scene)
         {
             CourseLayers.RegisterNames();
@@ -34,6 +37,7 @@ namespace Sumstack
             Stickman.devSkinKey = DevTools;
             ColorManager.devThemeKey = DevTools;
             if (DevTools) DevStepKey.Build(race, DevAutoStepsAfter);
+            if (DevTools && DevOpenPanel != null) new GameObject("Shop Preview").AddComponent<ShopPreview>().panel = DevOpenPanel;
         }
     }
 }

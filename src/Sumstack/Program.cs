@@ -21,6 +21,7 @@ namespace Sumstack
                     : (host, input, width, height) => RunWindow(host, options, _ => input, width, height));
             CourseLevels.LevelFile = options.LevelFile;
             GameScene.DevTools = options.Dev;
+            GameScene.DevOpenPanel = options.Open;
 
             bool selfPlaying = options.Autoplay != null || options.Soak.HasValue;
             // The game playing itself never touches the player's own progress unless a file is named.
@@ -44,7 +45,7 @@ namespace Sumstack
             }
 
             // A development screenshot shows the step key at work: it presses itself half a second in.
-            if (options.Dev && options.ScreenshotFile != null) GameScene.DevAutoStepsAfter = 0.5f;
+            if (options.Dev && options.ScreenshotFile != null && options.Open == null) GameScene.DevAutoStepsAfter = 0.5f;
             if (options.Record == null) return RunWindow(new GameHost(GameScene.Build, options.Seed), options);
             return RecordWindow(options);
         }

@@ -22,6 +22,8 @@ namespace Sumstack.Platform
         public bool Json;
         /// <summary>With autoplay: spend coins in the shop before each race.</summary>
         public bool Buy;
+        /// <summary>With --dev: a shop panel to open at start (for screenshots).</summary>
+        public string Open;
         public int? Soak;
         /// <summary>File the run's input is recorded to.</summary>
         public string Record;
@@ -78,6 +80,7 @@ namespace Sumstack.Platform
                     case "--level": o.Level = NextInt() ?? o.Level; break;
                     case "--json": o.Json = true; break;
                     case "--buy": o.Buy = true; break;
+                    case "--open": o.Open = Next(); break;
                     case "--soak": o.Soak = NextInt() ?? o.Soak; break;
                     case "--record": o.Record = Next(); break;
                     case "--replay": o.Replay = Next(); break;

@@ -13,6 +13,8 @@ namespace Sumstack
     public static class ShopSprites
     {
         const int IconSize = 160;
+        /// <summary>The wheel is shown large, so it is drawn finer.</summary>
+        const int WheelSize = 400;
         static readonly Dictionary<string, Texture> cache = new Dictionary<string, Texture>();
 
         static Texture Cached(string key, Func<Texture> make)
@@ -176,10 +178,10 @@ namespace Sumstack
         }
 
         /// <summary>The wheel's face: eight wedges in two colours, with a gold rim.</summary>
-        public static Texture WheelFace => Cached("wheel", () => Paint("wheel", p =>
+        public static Texture WheelFace => Cached("wheel", () => Paint("wheel", WheelSize, p =>
         {
-            var d = p - new Vector2(IconSize * 0.5f);
-            float r = d.Length() / (IconSize * 0.5f);
+            var d = p - new Vector2(WheelSize * 0.5f);
+            float r = d.Length() / (WheelSize * 0.5f);
             if (r > 1f) return Color.clear;
             if (r > 0.9f) return Color.FromBytes(255, 200, 50);
             if (r < 0.12f) return Color.FromBytes(255, 230, 120);
@@ -206,9 +208,10 @@ namespace Sumstack
         static Color Shade(Color c, float k) => new Color(c.r * k, c.g * k, c.b * k, c.a);
 
         /// <summary>Paints an icon pixel by pixel from a colour function, four samples a pixel for smooth edges.</summary>
-        static Texture Paint(string name, Func<Vector2, Color> colourAt)
+        static Texture Paint(string name, Func<Vector2, Color> colourAt) => Paint(name, IconSize, colourAt);
+
+        static Texture Paint(string name, int n, Func<Vector2, Color> colourAt)
         {
-            int n = IconSize;
             var px = new byte[n * n * 4];
             for (int y = 0; y < n; y++)
                 for (int x = 0; x < n; x++)

@@ -17,9 +17,9 @@ namespace Sumstack
         public static readonly Color Orange = new Color(0.95f, 0.55f, 0.15f);
         public static readonly Color TabOn = new Color(1f, 0.8f, 0.15f);
 
-        static readonly Vector2 BoxSize = new Vector2(1020, 1560);
-        static readonly Vector2 CardSize = new Vector2(290, 320);
-        const float CardGap = 22f;
+        static readonly Vector2 BoxSize = new Vector2(1020, 1640);
+        static readonly Vector2 CardSize = new Vector2(290, 300);
+        const float CardGap = 20f;
         static readonly (string name, int price)[] StackCards = { ("BRONZE", 100), ("SILVER", 250), ("GOLD", 500), ("DIAMOND", 1000) };
 
         public static UI Build(Transform canvas, UIManager manager, ScreenSet set)
@@ -132,7 +132,8 @@ namespace Sumstack
         {
             var panel = UiKit.Panel("ShopPanel", parent);
             UiKit.Fill(panel, UiKit.Dim).raycastTarget = true;
-            var box = UiKit.Centered("ShopBox", panel.transform, UiKit.Center, BoxSize, new Vector2(0, -40));
+            // Low enough that the coin counter stays in sight above it.
+            var box = UiKit.Centered("ShopBox", panel.transform, UiKit.Center, BoxSize, new Vector2(0, -110));
             UiKit.Fill(box, Panel, null, 50f).raycastTarget = true;
             boxRt = box.GetComponent<RectTransform>();
             var b = box.transform;
@@ -140,12 +141,12 @@ namespace Sumstack
             UiKit.Btn("CloseShopButton", b, "X", new Color(0.85f, 0.25f, 0.3f), UiKit.TopRight, new Vector2(120, 120), new Vector2(-80, -80),
                       ui.OnClick_CloseShop, 80f);
 
-            ui.ingredientTab = SkinTab("IngredientTab", b, "BLOCKS", ui, out ui.ingredientPager, out ui.paginationIngredientParent);
+            ui.ingredientTab = SkinTab("IngredientTab", b, out ui.ingredientPager, out ui.paginationIngredientParent);
             ui.pageIngredientParent = ui.ingredientPager.content.transform;
             ui.btnBuy_Coin = BuyButton("BuyIngredientButton", ui.ingredientTab.transform, new Vector2(-150, 0), ui.OnClick_UnlockCoin, ui.btnBuyCoinAnimator);
             ui.btnBuy_Key = KeyButton(ui.ingredientTab.transform, ui);
 
-            ui.stackTab = SkinTab("StackTab", b, "RUNNERS", ui, out ui.playerpPager, out ui.paginationStackParent);
+            ui.stackTab = SkinTab("StackTab", b, out ui.playerpPager, out ui.paginationStackParent);
             ui.pagePlayerParent = ui.playerpPager.content.transform;
             BuyButton("BuyPlayerPButton", ui.stackTab.transform, Vector2.Zero, ui.OnClick_UnlockCoin_PlayerP, ui.btnBuyCoinAnimator);
             ui.stackTab.SetActive(false);
@@ -183,17 +184,16 @@ namespace Sumstack
             return panel;
         }
 
-        /// <summary>A tab page of skins: its title, a pager that clips to its pages, and the dots below it.</summary>
-        static GameObject SkinTab(string name, Transform box, string title, UI ui, out Pager pager, out Transform dots)
+        /// <summary>A tab page of skins: a pager that clips to its pages, and the dots below it.</summary>
+        static GameObject SkinTab(string name, Transform box, out Pager pager, out Transform dots)
         {
-            var tab = UiKit.Panel(name, box, 30, 30, 190, 190);
+            var tab = UiKit.Panel(name, box, 30, 30, 170, 190);
             var t = tab.transform;
-            UiKit.Text("Title", t, title, 64f, UiKit.TopCenter, new Vector2(600, 90), new Vector2(0, -10), new Color(0.75f, 0.85f, 1f));
             pager = UIFactory.CreatePager("Pager", t);
             RectTransform.Of(pager.transform).Place(UiKit.TopCenter, new Vector2(3 * CardSize.X + 2 * CardGap + 20, 3 * CardSize.Y + 2 * CardGap + 10),
-                                                    new Vector2(0, -100));
+                                                    new Vector2(0, -10));
             RectTransform.Of(pager.transform).pivot = new Vector2(0.5f, 1f);
-            var dotRow = UiKit.Centered("Dots", t, UiKit.TopCenter, new Vector2(600, 40), new Vector2(0, -1145));
+            var dotRow = UiKit.Centered("Dots", t, UiKit.TopCenter, new Vector2(600, 40), new Vector2(0, -1000));
             var row = dotRow.AddComponent<LayoutGroup>();
             row.direction = LayoutDirection.Horizontal;
             row.spacing = 22f;
@@ -206,7 +206,7 @@ namespace Sumstack
 
         static GameObject BuyButton(string name, Transform tab, Vector2 offset, Action click, Animator bounce)
         {
-            var b = Plain(name, tab, Green, UiKit.BottomCenter, new Vector2(560, 150), offset + new Vector2(0, 20), click);
+            var b = Plain(name, tab, Green, UiKit.BottomCenter, new Vector2(560, 150), offset + new Vector2(0, 95), click);
             UiKit.Text("Caption", b.transform, "RANDOM", 58f, UiKit.Left, new Vector2(290, 110), new Vector2(170, 0));
             UiKit.Picture("Coin", b.transform, ScreenSprites.Coin, UiKit.Left, new Vector2(70, 70), new Vector2(370, 0));
             UiKit.Text("Price", b.transform, UI.UnlockPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 62f, UiKit.Left,
@@ -219,7 +219,7 @@ namespace Sumstack
 
         static GameObject KeyButton(Transform tab, UI ui)
         {
-            var b = Plain("BuyKeyButton", tab, Orange, UiKit.BottomCenter, new Vector2(260, 150), new Vector2(300, 20), ui.OnClick_UnlockKey);
+            var b = Plain("BuyKeyButton", tab, Orange, UiKit.BottomCenter, new Vector2(260, 150), new Vector2(300, 95), ui.OnClick_UnlockKey);
             UiKit.Picture("Key", b.transform, ScreenSprites.Key, UiKit.Center, new Vector2(90, 90), new Vector2(-55, 0));
             UiKit.Text("Caption", b.transform, "KEY", 56f, UiKit.Center, new Vector2(130, 100), new Vector2(55, 0));
             var look = b.gameObject.AddComponent<BubbleLook>();
@@ -231,9 +231,9 @@ namespace Sumstack
         /// <summary>The third tab: the stack cards, each with its price, its count and plus and minus.</summary>
         static GameObject StackTab(Transform box, UI ui)
         {
-            var tab = UiKit.Panel("OfflineTab", box, 30, 30, 190, 190);
+            var tab = UiKit.Panel("OfflineTab", box, 30, 30, 170, 190);
             var t = tab.transform;
-            UiKit.Text("Title", t, "STACKS", 64f, UiKit.TopCenter, new Vector2(600, 90), new Vector2(0, -10), new Color(0.75f, 0.85f, 1f));
+            UiKit.Text("Title", t, "STACK UPGRADES", 64f, UiKit.TopCenter, new Vector2(800, 90), new Vector2(0, -30), new Color(0.75f, 0.85f, 1f));
             for (int i = 0; i < StackCards.Length; i++)
             {
                 var card = UiKit.Centered("StackCard" + i, t, UiKit.TopCenter, new Vector2(900, 230), new Vector2(0, -240 - i * 260f));
