@@ -70,7 +70,7 @@ namespace Sumstack
         static GameObject BuildChestRoom(Transform parent)
         {
             var room = UiKit.Panel("ChestUI", parent);
-            UiKit.Fill(room, new Color(0.16f, 0.07f, 0.26f, 0.97f)).raycastTarget = true;
+            UiKit.Fill(room, new Color(0.16f, 0.07f, 0.26f)).raycastTarget = true;
             var r = room.AddComponent<ChestRoom>();
             var t = room.transform;
             UiKit.Text("Header", t, "CHEST ROOM", 120f, UiKit.TopCenter, new Vector2(1000, 170), new Vector2(0, -330), UiKit.Gold, outline: 8f);
