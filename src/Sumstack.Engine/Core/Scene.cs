@@ -227,7 +227,7 @@ namespace Sumstack.Engine
             c.gameObject?.components.Remove(c);
         }
 
-        /// <summary>Destroys every object at once (used by scene reload).</summary>
+        /// <summary>Destroys every object at once (used by scene reload); the scene's singletons are let go.</summary>
         public void DestroyAll()
         {
             Current = this;
@@ -242,6 +242,7 @@ namespace Sumstack.Engine
             delayedDestroys.Clear();
             Coroutines.Clear();
             for (int s = 0; s < systems.Count; s++) systems[s].Cleared();
+            SceneSingletons.EndOf(this);
         }
 
         // ---- look-ups ----

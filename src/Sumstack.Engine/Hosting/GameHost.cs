@@ -34,6 +34,8 @@ namespace Sumstack.Engine
         void BuildScene()
         {
             SceneManager.reloadRequested = false;
+            // A new scene starts with no instance of an earlier one.
+            SceneSingletons.ClearAll();
             CurvedWorld.ResetForScene();
             var scene = new Scene("Game");
             StandardSystems.AddTo(scene);

@@ -9,6 +9,8 @@ namespace Sumstack
     public class ColorManager : MonoBehaviour
     {
         public static ColorManager Instance;
+        // The scene that made the instance owns it: the field is cleared when that scene ends.
+        static ColorManager() => SceneSingletons.Register(() => Instance, () => Instance = null);
         /// <summary>A new theme choice is due (set by <see cref="ChangeColor"/>).</summary>
         public static bool isChange;
         /// <summary>The first start of this run has made its choice.</summary>

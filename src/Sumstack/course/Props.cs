@@ -105,6 +105,8 @@ namespace Sumstack
     public class FastFood : MonoBehaviour
     {
         public static FastFood Instance;
+        // The scene that made the instance owns it: the field is cleared when that scene ends.
+        static FastFood() => SceneSingletons.Register(() => Instance, () => Instance = null);
         List<GameObject> fastFoodType = new List<GameObject>();
 
         protected override void Awake()

@@ -11,6 +11,8 @@ namespace Sumstack
     public sealed class GateValueBanner : MonoBehaviour
     {
         public static GateValueBanner Instance;
+        // The scene that made the instance owns it: the field is cleared when that scene ends.
+        static GateValueBanner() => SceneSingletons.Register(() => Instance, () => Instance = null);
 
         /// <summary>Seconds the value stays up: long enough to read, gone before the stacks start to climb.</summary>
         public const float ShowSeconds = 1.1f;

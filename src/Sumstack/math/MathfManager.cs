@@ -14,6 +14,8 @@ namespace Sumstack
     public sealed class MathfManager : MonoBehaviour
     {
         public static MathfManager Instance;
+        // The scene that made the instance owns it: the field is cleared when that scene ends.
+        static MathfManager() => SceneSingletons.Register(() => Instance, () => Instance = null);
 
         /// <summary>Random equations tried for one gate before the nearest one found is used instead.</summary>
         public const int MaxRandomAttempts = 400;

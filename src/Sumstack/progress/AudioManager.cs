@@ -6,6 +6,8 @@ namespace Sumstack
     public sealed class AudioManager : SettingToggle
     {
         public static AudioManager Instance;
+        // The scene that made the instance owns it: the field is cleared when that scene ends.
+        static AudioManager() => SceneSingletons.Register(() => Instance, () => Instance = null);
 
         public bool isAudio { get => isOn; set => isOn = value; }
         public Texture audioSpr { get => onPicture; set => onPicture = value; }

@@ -6,6 +6,8 @@ namespace Sumstack
     public sealed class VibrationManager : SettingToggle
     {
         public static VibrationManager Instance;
+        // The scene that made the instance owns it: the field is cleared when that scene ends.
+        static VibrationManager() => SceneSingletons.Register(() => Instance, () => Instance = null);
 
         public bool isVibration { get => isOn; set => isOn = value; }
         public Texture vibrationSpr { get => onPicture; set => onPicture = value; }

@@ -13,6 +13,8 @@ namespace Sumstack
     public partial class GameManager : MonoBehaviour
     {
         public static GameManager Instance;
+        // The scene that made the instance owns it: the field is cleared when that scene ends.
+        static GameManager() => SceneSingletons.Register(() => Instance, () => Instance = null);
 
         /// <summary>Template index from which a random level is drawn once every template has been played.</summary>
         public const int FirstRandomTemplate = 14;

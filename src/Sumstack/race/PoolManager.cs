@@ -10,6 +10,8 @@ namespace Sumstack
     public sealed class PoolManager : MonoBehaviour
     {
         public static PoolManager Instance;
+        // The scene that made the instance owns it: the field is cleared when that scene ends.
+        static PoolManager() => SceneSingletons.Register(() => Instance, () => Instance = null);
 
         public List<ObjectPool> ObjectPools = new List<ObjectPool>();
 

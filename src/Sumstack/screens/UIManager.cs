@@ -12,6 +12,8 @@ namespace Sumstack
     public sealed class UIManager : MonoBehaviour
     {
         public static UIManager Instance;
+        // The scene that made the instance owns it: the field is cleared when that scene ends.
+        static UIManager() => SceneSingletons.Register(() => Instance, () => Instance = null);
 
         /// <summary>The H, M, W, L, F and D keys act only in a development run (D erases all progress).</summary>
         public static bool devShortcuts;

@@ -12,6 +12,8 @@ namespace Sumstack
         public const int InitialSize = 200;
 
         public static StepPool Instance;
+        // The scene that made the instance owns it: the field is cleared when that scene ends.
+        static StepPool() => SceneSingletons.Register(() => Instance, () => Instance = null);
 
         public Step stepPrefab;
         public List<Step> listStep = new List<Step>();

@@ -12,11 +12,12 @@ namespace Sumstack.Tests.Gates
 
         public MathFixture(MemoryPrefsStore prefs = null)
         {
+            // The scene before this one ends, and with it every instance it made.
+            Scene.Current?.DestroyAll();
             Prefs = prefs ?? new MemoryPrefsStore();
             PlayerPrefs.Store = Prefs;
             Debug.ClearSinks();
             Debug.AddSink(Log);
-            GameManager.Instance = null;
             Scene = new Scene("math test");
             Scene.MakeCurrent();
         }
