@@ -20,6 +20,7 @@ namespace Sumstack
         public static void Build(Scene scene)
         {
             CourseLayers.RegisterNames();
+            AccessSettings.Load();
             var look = RaceLook.Create();
             var race = RaceBuilder.Build(look);
             CameraRig.Build(race);
@@ -34,6 +35,7 @@ namespace Sumstack
             PauseLayout.Build(screens);
             AnalyticsSetup.Build();
             ThemeBuilder.Build();
+            PaletteApplier.Build(look);
             Stickman.devSkinKey = DevTools;
             ColorManager.devThemeKey = DevTools;
             if (DevTools) DevStepKey.Build(race, DevAutoStepsAfter);

@@ -35,6 +35,12 @@ namespace Sumstack
         public const string FirstVibration = "f_vibration";
         /// <summary>1 once the player has switched the analytics events off; absent, they are on.</summary>
         public const string AnalyticsOff = "analytics_off";
+        /// <summary>0 standard colours, 1 red–green safe, 2 blue–yellow safe.</summary>
+        public const string ColourVision = "colorVision";
+        /// <summary>0 = 100 %, 1 = 125 %, 2 = 150 %.</summary>
+        public const string UiScale = "uiScale";
+        /// <summary>1 = reduced motion.</summary>
+        public const string ReducedMotion = "reducedMotion";
 
         /// <summary>"Key" + level counter: 1 once that level's key was picked up.</summary>
         public static string KeyOfLevel(int level) => Compose(Key, level);

@@ -5,17 +5,13 @@ namespace Sumstack
     /// <summary>The runners' materials: one colour per runner number for its steps and its body.</summary>
     public sealed class RaceLook
     {
-        /// <summary>Runner colours by number: yellow (the player), blue, red, green, purple.</summary>
-        public static readonly Color[] RunnerColors =
-        {
-            new Color(1.00f, 0.80f, 0.10f),
-            new Color(0.20f, 0.50f, 1.00f),
-            new Color(0.95f, 0.22f, 0.22f),
-            new Color(0.25f, 0.80f, 0.30f),
-            new Color(0.65f, 0.30f, 0.90f),
-        };
+        /// <summary>Runner colours by number in the current colour-vision setting (standard: yellow, the player; blue, red, green, purple).</summary>
+        public static Color[] RunnerColors => RunnerPalette.Of(AccessSettings.ColourVision);
 
-        public static readonly string[] RunnerColorNames = { "Yellow", "Blue", "Red", "Green", "Purple" };
+        public static readonly string[] RunnerColorNames = RunnerPalette.StandardNames;
+
+        /// <summary>Body colours are a shade darker than the steps, so a runner stands out on its own stack.</summary>
+        public const float BodyShade = 0.9f;
 
         public readonly Material[] runnerSteps = new Material[5];
         public readonly Material[] runnerBodies = new Material[5];
@@ -30,10 +26,22 @@ namespace Sumstack
             for (int i = 0; i < 5; i++)
             {
                 look.runnerSteps[i] = new Material("Step " + RunnerColorNames[i], RunnerColors[i]);
-                var body = RunnerColors[i];
-                look.runnerBodies[i] = new Material("Runner " + RunnerColorNames[i], new Color(body.r * 0.9f, body.g * 0.9f, body.b * 0.9f));
+                look.runnerBodies[i] = new Material("Runner " + RunnerColorNames[i], Body(RunnerColors[i]));
             }
             return look;
+        }
+
+        public static Color Body(Color c) => new Color(c.r * BodyShade, c.g * BodyShade, c.b * BodyShade);
+
+        /// <summary>Recolours the shared step and body materials for a colour-vision setting.</summary>
+        public void Recolour(ColourVision mode)
+        {
+            var set = RunnerPalette.Of(mode);
+            for (int i = 0; i < 5; i++)
+            {
+                runnerSteps[i].color = set[i];
+                runnerBodies[i].color = Body(set[i]);
+            }
         }
     }
 }

@@ -38,6 +38,8 @@ namespace Sumstack
         public GameObject canvasObject;
         public WorldLabel numberStepText;
         public MeshRenderer numberStep;
+        /// <summary>The runner's shape on its badge: a cue that needs no colour.</summary>
+        public MeshRenderer shapeMark;
         public Transform checkPoint;
         public int layer1;
         public int layer2;

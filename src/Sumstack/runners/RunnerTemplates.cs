@@ -17,6 +17,8 @@ namespace Sumstack
         public const float PlayerSpeed = 3f;
         /// <summary>Height of the step-count badge: just over the head, with the rank and the name close above it.</summary>
         public const float LabelHeight = 1.85f;
+        /// <summary>Wide enough for the shape mark and a three-digit count side by side.</summary>
+        const float BadgeWidth = 0.95f;
 
         public static readonly List<string> AnimationStates = new List<string>
         {
@@ -118,11 +120,21 @@ namespace Sumstack
             var badge = GameObject.CreateChild("Number Step", canvas.transform);
             var badgeRenderer = badge.AddComponent<MeshRenderer>();
             badgeRenderer.mesh = Mesh.Box;
-            badgeRenderer.meshScale = new Vector3(0.7f, 0.4f, 0.02f);
+            badgeRenderer.meshScale = new Vector3(BadgeWidth, 0.4f, 0.02f);
             badgeRenderer.material = new Material("Badge", RaceLook.RunnerColors[0]) { lit = false };
             runner.numberStep = badgeRenderer;
 
+            // The shape at the badge's left end, the count beside it.
+            var mark = GameObject.CreateChild("Shape Mark", canvas.transform);
+            mark.transform.localPosition = new Vector3(-BadgeWidth * 0.5f + 0.17f, 0f, -0.015f);
+            var markRenderer = mark.AddComponent<MeshRenderer>();
+            markRenderer.mesh = Mesh.Quad;
+            markRenderer.meshScale = new Vector3(0.28f, 0.28f, 1f);
+            markRenderer.material = new Material("Shape Mark", Color.white, transparent: true) { lit = false, mainTexture = RunnerShapes.MarkOf(0) };
+            runner.shapeMark = markRenderer;
+
             var count = GameObject.CreateChild("Number Step Text", canvas.transform);
+            count.transform.localPosition = new Vector3(0.12f, 0f, 0f);
             var countLabel = count.AddComponent<WorldLabel>();
             countLabel.text = "0";
             countLabel.size = 0.35f;

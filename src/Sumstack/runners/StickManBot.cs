@@ -34,6 +34,8 @@ namespace Sumstack
             }
             if (numberStep != null && number >= 0 && number < botColor.Count && numberStep.material != null)
                 numberStep.material = new Material(numberStep.material) { color = botColor[number] };
+            if (shapeMark != null && shapeMark.material != null)
+                shapeMark.material = new Material(shapeMark.material) { mainTexture = RunnerShapes.MarkOf(number) };
             if (nameCharactorText != null) nameCharactorText.text = RivalName(number);
             if (number < 0 || number >= botMaterial.Count || number >= botColor.Count)
                 Debug.LogWarningOnce("rival-look:" + number, $"No body material or badge colour for rival {number}; it keeps the template's look");

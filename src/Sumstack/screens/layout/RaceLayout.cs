@@ -10,9 +10,10 @@ namespace Sumstack
     /// </summary>
     public static class RaceLayout
     {
-        public static readonly Color PlayerYellow = new Color(1f, 0.82f, 0.1f);
-        public static readonly Color RivalBlue = new Color(0.2f, 0.5f, 1f);
-        public static readonly Color RivalRed = new Color(0.95f, 0.25f, 0.25f);
+        /// <summary>The player's and the first two rivals' colours in the current colour-vision setting.</summary>
+        public static Color PlayerYellow => RunnerPalette.For(0);
+        public static Color RivalBlue => RunnerPalette.For(1);
+        public static Color RivalRed => RunnerPalette.For(2);
 
         /// <summary>
         /// Share of the window's height, from the top, that the top bar can take: its lowest row ends 365 units down
@@ -44,9 +45,9 @@ namespace Sumstack
             var finish = UiKit.Centered("FinishMark", progress.transform, UiKit.Right, new Vector2(6, 40), Vector2.Zero);
             UiKit.Fill(finish, Color.white).raycastTarget = false;
             var markers = UiKit.Panel("Markers", progress.transform);
-            ui.icon_Y = Marker("Icon_Y", markers.transform, PlayerYellow);
-            ui.icon_B = Marker("Icon_B", markers.transform, RivalBlue);
-            ui.icon_R = Marker("Icon_R", markers.transform, RivalRed);
+            ui.icon_Y = Marker("Icon_Y", markers.transform, 0);
+            ui.icon_B = Marker("Icon_B", markers.transform, 1);
+            ui.icon_R = Marker("Icon_R", markers.transform, 2);
             ui.icon_R.gameObject.SetActive(false);
 
             // Row 2: the player's flag, the score line, the rival's flag and name, the held keys.
@@ -109,9 +110,11 @@ namespace Sumstack
             return img;
         }
 
-        static RectTransform Marker(string name, Transform parent, Color color)
+        /// <summary>The runner's marker: its shape, in its colour.</summary>
+        static RectTransform Marker(string name, Transform parent, int runner)
         {
-            var dot = UiKit.Picture(name, parent, ScreenSprites.Dot, UiKit.Center, new Vector2(34, 34), new Vector2(-UIManager.BarHalfWidth, 0), color);
+            var dot = UiKit.Picture(name, parent, RunnerShapes.MarkOf(runner), UiKit.Center, new Vector2(38, 38), new Vector2(-UIManager.BarHalfWidth, 0),
+                                    RunnerPalette.For(runner));
             return dot.gameObject.GetComponent<RectTransform>();
         }
 

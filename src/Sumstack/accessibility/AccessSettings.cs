@@ -1,0 +1,61 @@
+using Sumstack.Engine;
+
+namespace Sumstack
+{
+    /// <summary>Which colours tell the runners apart.</summary>
+    public enum ColourVision
+    {
+        Standard = 0,
+        /// <summary>Apart for people who confuse red and green (protanopia, deuteranopia).</summary>
+        RedGreenSafe = 1,
+        /// <summary>Apart for people who confuse blue and yellow (tritanopia).</summary>
+        BlueYellowSafe = 2,
+    }
+
+    /// <summary>
+    /// The accessibility settings, stored with the progress (absent keys read 0: the defaults).
+    /// The values are kept here between reads, so the components that follow them can look every frame
+    /// without touching the store; a change through the setters takes effect at once.
+    /// </summary>
+    public static class AccessSettings
+    {
+        /// <summary>UI scale per stored step: 100 %, 125 %, 150 %.</summary>
+        public static readonly float[] UiScales = { 1f, 1.25f, 1.5f };
+
+        static ColourVision colourVision;
+        static int uiScaleStep;
+        static bool reducedMotion;
+
+        /// <summary>Reads the stored values again (each scene build does).</summary>
+        public static void Load()
+        {
+            int cv = PlayerPrefs.GetInt(ProgressKeys.ColourVision);
+            colourVision = cv >= 0 && cv <= (int)ColourVision.BlueYellowSafe ? (ColourVision)cv : ColourVision.Standard;
+            int ui = PlayerPrefs.GetInt(ProgressKeys.UiScale);
+            uiScaleStep = ui >= 0 && ui < UiScales.Length ? ui : 0;
+            reducedMotion = PlayerPrefs.GetInt(ProgressKeys.ReducedMotion) != 0;
+        }
+
+        public static ColourVision ColourVision
+        {
+            get => colourVision;
+            set { colourVision = value; PlayerPrefs.SetInt(ProgressKeys.ColourVision, (int)value); }
+        }
+
+        /// <summary>0, 1 or 2: an index into <see cref="UiScales"/>.</summary>
+        public static int UiScaleStep
+        {
+            get => uiScaleStep;
+            set { uiScaleStep = Mathf.Clamp(value, 0, UiScales.Length - 1); PlayerPrefs.SetInt(ProgressKeys.UiScale, uiScaleStep); }
+        }
+
+        public static float UiScale => UiScales[uiScaleStep];
+
+        /// <summary>No camera shake, fewer particles, shorter camera swings; the race's own timings stay the same.</summary>
+        public static bool ReducedMotion
+        {
+            get => reducedMotion;
+            set { reducedMotion = value; PlayerPrefs.SetInt(ProgressKeys.ReducedMotion, value ? 1 : 0); }
+        }
+    }
+}
