@@ -59,7 +59,9 @@ namespace Sumstack
         static void Badge(Runner runner, Color[] set)
         {
             if (runner == null || runner.numberStep == null || runner.numberStep.material == null) return;
-            if (runner.number >= 0 && runner.number < set.Length) runner.numberStep.material.color = set[runner.number];
+            // A fresh material: a rival not yet started still shares its template's.
+            if (runner.number >= 0 && runner.number < set.Length)
+                runner.numberStep.material = new Material(runner.numberStep.material) { color = set[runner.number] };
         }
 
         static void Tint(Graphic g, Color c)
