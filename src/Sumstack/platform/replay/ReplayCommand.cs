@@ -38,6 +38,7 @@ namespace Sumstack.Platform.Replay
             PlayerPrefs.Store = store;
             GameScene.DevTools = rec.Info("dev") == "1";
             CourseLevels.LevelFile = rec.Info("levelFile");
+            RunState.Restore(rec.info);
             Time.Reset();
             int width = 540, height = 960;
             if (rec.frames.Count > 0) { width = (int)rec.frames[0].screenSize.X; height = (int)rec.frames[0].screenSize.Y; }

@@ -29,6 +29,7 @@ namespace Sumstack.Platform.Replay
             Recording.gameVersion = Application.version;
             var info = Recording.info;
             info["level"] = (Progress.LevelGame + 1).ToString(CultureInfo.InvariantCulture);
+            RunState.Capture(info);
             if (options.Dev) info["dev"] = "1";
             if (options.LevelFile != null) info["levelFile"] = System.IO.Path.GetFullPath(options.LevelFile);
             if (autoplay != null)
