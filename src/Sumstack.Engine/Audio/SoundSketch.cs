@@ -55,7 +55,7 @@ namespace Sumstack.Engine
             return this;
         }
 
-        /// <summary>A burst of noise, darkened by a low-pass at <paramref name="cutoffHz"/>: a thud, a crunch, a click.</summary>
+        /// <summary>A burst of noise, darkened by a two-stage low-pass at <paramref name="cutoffHz"/> (no hiss above it): a thud, a crunch, a click.</summary>
         public SoundSketch Noise(float at, float seconds, float volume, float cutoffHz, int seed = 1,
             float attack = 0.002f, float fadeDb = DefaultFadeDb)
         {
@@ -63,11 +63,12 @@ namespace Sumstack.Engine
             int count = (int)(seconds * SampleRate);
             var rng = new System.Random(seed);
             double k = 1 - Math.Exp(-2 * Math.PI * cutoffHz / SampleRate);
-            double low = 0;
+            double low = 0, lower = 0;
             for (int i = 0; i < count && start + i < buffer.Length; i++)
             {
                 low += k * (rng.NextDouble() * 2 - 1 - low);
-                buffer[start + i] += (float)(low * 2.5 * volume * Envelope(i, count, attack, fadeDb));
+                lower += k * (low - lower);
+                buffer[start + i] += (float)(lower * 4 * volume * Envelope(i, count, attack, fadeDb));
             }
             return this;
         }

@@ -94,6 +94,25 @@ namespace Sumstack.Tests.Audio
             Assert.True(sounds.GetProperty("stack").GetInt32() > 0);
         }
 
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void A_rock_breaking_a_laid_or_a_stacked_step_sounds_once(bool laid)
+        {
+            var host = Race.RaceHost.BootOnCourse(null);
+            host.RunFrames(2);
+            var rock = new GameObject("Rock");
+            rock.tag = CourseTags.Rock;
+            rock.layer = CourseLayers.Rock;
+            var collider = rock.AddComponent<SphereCollider>();
+            var step = Race.RaceHost.LooseStep(1, new System.Numerics.Vector3(1.5f, 0.2f, 2f));
+            step.isDone = laid;
+            host.Audio.Clear();
+            step.CallTriggerEnter(collider);
+            Assert.Equal(1, host.Audio.Count("rockBreak"));
+            Assert.False(step.gameObject.activeSelf);
+        }
+
         [Fact]
         public void Every_sound_is_made_short_and_below_full_scale()
         {

@@ -67,7 +67,7 @@ namespace Sumstack
                     // A short wooden tock; the caller raises its pitch as the stack grows.
                     return new SoundSketch(0.05f)
                         .Tone(0f, 0.05f, 360f, 300f, Waveform.Triangle, 1f, 0.002f, 40f)
-                        .Noise(0f, 0.012f, 0.25f, 2500f, 3)
+                        .Noise(0f, 0.012f, 0.15f, 1500f, 3)
                         .Build(name);
                 case SoundId.Lay:
                     return new SoundSketch(0.08f)
