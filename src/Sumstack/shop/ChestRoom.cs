@@ -54,6 +54,7 @@ namespace Sumstack
             if (isAnimation || number < 0 || number >= isChestOpen.Count || isChestOpen[number]) return;
             if (!ShopCoins.TrySpendKey()) return;
             isAnimation = true;
+            Sfx.Play(SoundId.ChestOpen);
 
             float v = Random.value;
             var ui = UI.Instance;

@@ -131,6 +131,7 @@ namespace Sumstack
 
         void OpenPopup(string name, Texture icon)
         {
+            Sfx.Play(SoundId.Unlock);
             if (unlockIngredientScript != null) unlockIngredientScript.OnAwake(name, icon);
         }
 

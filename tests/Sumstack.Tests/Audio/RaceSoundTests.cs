@@ -94,6 +94,23 @@ namespace Sumstack.Tests.Audio
             Assert.True(sounds.GetProperty("stack").GetInt32() > 0);
         }
 
+        [Fact]
+        public void A_win_with_the_third_key_opens_chests_and_a_purchase_unlocks_with_their_own_sounds()
+        {
+            var store = new MemoryPrefsStore();
+            PlayerPrefs.Store = store;
+            Progress.Key = 2;
+            Progress.Coin = 5000;
+            var output = new StringWriter();
+            int code = AutoplayCommand.Play(GameOptions.Parse(new[] { "--autoplay", "best", "--headless", "--races", "2", "--buy", "--json" }),
+                output, (_, __) => 1);
+            Assert.Equal(0, code);
+            using var doc = JsonDocument.Parse(output.ToString());
+            var sounds = doc.RootElement.GetProperty("summary").GetProperty("sounds");
+            Assert.True(sounds.GetProperty("chestOpen").GetInt32() > 0, output.ToString());
+            Assert.True(sounds.GetProperty("unlock").GetInt32() > 0, output.ToString());
+        }
+
         [Theory]
         [InlineData(true)]
         [InlineData(false)]

@@ -174,5 +174,36 @@ namespace Sumstack.Tests.Screens
             Assert.Equal(0, store.Read(ProgressKeys.Vibration));
             Assert.True(UIManager.Instance.homeUI.activeSelf);
         }
+
+        [Fact]
+        public void The_pad_opens_the_shop_moves_among_its_buttons_and_closes_it_again()
+        {
+            var store = new MemoryPrefsStore();
+            var host = RaceHost.Boot(store: store);
+            host.RunFrames(3);
+            var nav = SceneObject.FindObjectOfType<PadNavigation>();
+            Press(host, GamepadButton.DPadDown);
+            Press(host, GamepadButton.DPadDown);
+            Assert.Equal("ShopRunnersButton", nav.Focused.name);
+            Press(host, GamepadButton.South);
+            host.RunSeconds(1f);
+
+            // Inside the shop every way the pad goes stays among the shop's own buttons, and one of them closes it.
+            var seen = new HashSet<string>();
+            var ways = new[] { GamepadButton.DPadUp, GamepadButton.DPadRight, GamepadButton.DPadDown, GamepadButton.DPadLeft };
+            for (int i = 0; i < 24 && !seen.Contains("CloseShopButton"); i++)
+            {
+                Press(host, ways[i / 3 % 4]);
+                if (nav.Focused != null) seen.Add(nav.Focused.name);
+            }
+            Assert.Contains("CloseShopButton", seen);
+            Assert.DoesNotContain("PlayButton", seen);
+            while (nav.Focused.name != "CloseShopButton") Press(host, GamepadButton.DPadUp);
+            Press(host, GamepadButton.South);
+            host.RunSeconds(1f);
+            Press(host, GamepadButton.DPadDown);
+            Assert.NotNull(nav.Focused);
+            Assert.True(nav.Focused.name.StartsWith("Shop") || nav.Focused.name == "PlayButton", nav.Focused.name);
+        }
     }
 }

@@ -110,6 +110,7 @@ namespace Sumstack
             var go = UiKit.Centered(name, parent, anchor, size, position);
             var b = go.AddComponent<Button>();
             b.targetGraphic = UiKit.Fill(go, color, null, 36f);
+            b.onClick.AddListener(UiKit.PlayTap);
             if (onClick != null) b.onClick.AddListener(onClick);
             return b;
         }
@@ -298,6 +299,7 @@ namespace Sumstack
             var hit = go.AddComponent<Image>();
             hit.color = Color.clear;
             button.targetGraphic = hit;
+            button.onClick.AddListener(UiKit.PlayTap);
 
             var card = go.AddComponent<T>();
             card.lockObject = locked;

@@ -71,7 +71,8 @@ namespace Sumstack
             return l;
         }
 
-        static void PlayTap() => Sfx.Play(SoundId.Tap);
+        /// <summary>The screens' buttons answer a press with the tap sound.</summary>
+        public static void PlayTap() => Sfx.Play(SoundId.Tap);
 
         public static Button Btn(string name, Transform parent, string caption, Color color, Vector2 anchor, Vector2 size, Vector2 position, Action onClick, float fontSize = 72f)
         {
