@@ -13,6 +13,8 @@ namespace Sumstack
         public enum EventType { StartEvent = 0, EndEvent = 1 }
 
         public static AnalyticsManager instance;
+        // The scene that made the instance owns it: the field is cleared when that scene ends.
+        static AnalyticsManager() => SceneSingletons.Register(() => instance, () => instance = null);
 
         /// <summary>Off when the run was started with --no-analytics or the player switched the events off.</summary>
         public bool isEnable = true;

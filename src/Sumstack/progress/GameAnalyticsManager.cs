@@ -9,6 +9,8 @@ namespace Sumstack
     {
         /// <summary>Set when the component is created with <see cref="isEnable"/> on; unset, the dispatcher skips this client.</summary>
         public static GameAnalyticsManager Instance;
+        // The scene that made the instance owns it: the field is cleared when that scene ends.
+        static GameAnalyticsManager() => SceneSingletons.Register(() => Instance, () => Instance = null);
 
         public bool isEnable = true;
 

@@ -11,6 +11,8 @@ namespace Sumstack
     public sealed class PauseMenu : MonoBehaviour
     {
         public static PauseMenu Instance;
+        // The scene that made the instance owns it: the field is cleared when that scene ends.
+        static PauseMenu() => SceneSingletons.Register(() => Instance, () => Instance = null);
 
         public GameObject panel;
         public Label eventsCaption;
