@@ -12,6 +12,8 @@ namespace Sumstack
     public sealed partial class UI : MonoBehaviour
     {
         public static UI Instance;
+        // The scene that made the instance owns it: the field is cleared when that scene ends.
+        static UI() => SceneSingletons.Register(() => Instance, () => Instance = null);
 
         public Texture[] ingredientOpacity = System.Array.Empty<Texture>();
         public Texture[] playerOpacity = System.Array.Empty<Texture>();
