@@ -35,10 +35,11 @@ namespace Sumstack
         public const float RowPitch = 175f;
         /// <summary>
         /// Where the top row sits above the board's middle while the ladder is at rest. The ladder's scroll
-        /// positions for the first win and for the later ones differ by 50, so the rows are set halfway: the
-        /// player's own row then covers the blank place it stands in for within a quarter of a row.
+        /// positions for the first win and for the later ones differ by 50, and the own row's top place is set
+        /// apart from both, so no one offset lets the own row cover its place exactly on every win: this one
+        /// splits the difference between the first and the third win's end (44 each way) and fits the second's.
         /// </summary>
-        public const float TopRowY = 382.5f;
+        public const float TopRowY = 363.75f;
 
         public const float MoveSeconds = 1f;
         public const float PulseSeconds = 0.2f;

@@ -9,11 +9,17 @@ namespace Sumstack
     /// </summary>
     public static class BoardLayout
     {
-        /// <summary>The clipped panel: tall enough for six rows and the own row's whole climb (−405 to 320 and its height).</summary>
-        public static readonly Vector2 ViewportSize = new Vector2(980f, 1150f);
-        public static readonly Vector2 ViewportPosition = new Vector2(0f, 20f);
-        /// <summary>A row is shorter than the 175 between rows, so rows stand apart and the own row fits a blank place loosely.</summary>
-        public static readonly Vector2 RowSize = new Vector2(900f, 140f);
+        /// <summary>
+        /// The clipped panel: it holds the own row's whole climb (−405 to 320 and its height) and five to six rows,
+        /// and ends just over the own row's top place, so the third win's row is not left under an empty band.
+        /// </summary>
+        public static readonly Vector2 ViewportSize = new Vector2(980f, 1000f);
+        public static readonly Vector2 ViewportPosition = new Vector2(0f, -60f);
+        /// <summary>
+        /// A ladder row is well short of the 175 between rows, and the own row a little taller: the own row may sit
+        /// up to 44 off the place it stands for, and then still only touches the rows beside it.
+        /// </summary>
+        public static readonly Vector2 RowSize = new Vector2(900f, 130f), OwnRowSize = new Vector2(900f, 140f);
 
         static readonly Color LadderRow = new Color(1f, 1f, 1f, 0.13f);
         static readonly Color OwnRow = new Color(1f, 0.62f, 0.1f, 0.97f);
@@ -27,17 +33,17 @@ namespace Sumstack
             var board = result.AddComponent<ResultUI>();
             board.levelBoardString = BoardTitles.All();
             board.levelBoardText = UiKit.Text("LevelBoardText", t, board.levelBoardString[0], 96f, UiKit.TopCenter, new Vector2(1000, 150),
-                                              new Vector2(0, -260), UiKit.Gold, outline: 8f);
+                                              new Vector2(0, -330), UiKit.Gold, outline: 8f);
 
             var viewport = UiKit.Centered("Ladder", t, UiKit.Center, ViewportSize, ViewportPosition);
             UiKit.Fill(viewport, new Color(0f, 0f, 0f, 0.3f), null, 40f).raycastTarget = false;
             viewport.AddComponent<RectMask>();
             var rows = UiKit.Centered("Rows", viewport.transform, UiKit.Center, new Vector2(RowSize.X, 0f), Vector2.Zero);
             board.playerResultParent = rows.GetComponent<RectTransform>();
-            board.playerResultPrefab = Row(GameObject.CreateTemplate("PlayerResult"), LadderRow);
+            board.playerResultPrefab = Row(GameObject.CreateTemplate("PlayerResult"), LadderRow, RowSize);
 
             var own = new GameObject("MyResult", viewport.transform);
-            board.myResult = Row(own, OwnRow);
+            board.myResult = Row(own, OwnRow, OwnRowSize);
             own.GetComponent<RectTransform>().anchoredPosition = ResultUI.OwnRowBottom;
             board.myResult.Init(ResultUI.Places, ResultUI.PlayerName, ResultUI.Score(ResultUI.Places - 1), ui.flagPlayer);
 
@@ -52,10 +58,10 @@ namespace Sumstack
         }
 
         /// <summary>A row: rank, flag, name and score over a rounded back, every piece a child so a blanked row shows nothing.</summary>
-        static PlayerResult Row(GameObject go, Color back)
+        static PlayerResult Row(GameObject go, Color back, Vector2 size)
         {
             var rt = go.AddComponent<RectTransform>();
-            rt.Place(UiKit.Center, RowSize, Vector2.Zero);
+            rt.Place(UiKit.Center, size, Vector2.Zero);
             rt.pivot = new Vector2(0.5f, 0.5f);
             var t = go.transform;
             UiKit.Fill(UiKit.Panel("Back", t), back, null, 34f).raycastTarget = false;
