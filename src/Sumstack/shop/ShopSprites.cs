@@ -17,13 +17,30 @@ namespace Sumstack
         const int WheelSize = 400;
         static readonly Dictionary<string, Texture> cache = new Dictionary<string, Texture>();
 
+        /// <summary>Painted outside the lock, so several pictures can be painted at once; the first one stored wins.</summary>
         static Texture Cached(string key, Func<Texture> make)
         {
             lock (cache)
+                if (cache.TryGetValue(key, out var t)) return t;
+            var made = make();
+            lock (cache)
             {
-                if (!cache.TryGetValue(key, out var t)) cache[key] = t = make();
+                if (!cache.TryGetValue(key, out var t)) cache[key] = t = made;
                 return t;
             }
+        }
+
+        /// <summary>Paints every card picture at once on the machine's cores, so the first shop opens without a pause.</summary>
+        public static void PaintAll()
+        {
+            int steps = StepSkins.Count, runners = RunnerSkins.Count;
+            System.Threading.Tasks.Parallel.For(0, steps + runners + 2, i =>
+            {
+                if (i < steps) StepIcon(i);
+                else if (i < steps + runners) RunnerIcon(i - steps);
+                else if (i == steps + runners) { StepLocked(0); RunnerLocked(0); }
+                else { _ = WheelFace; _ = ChestClosed; _ = ChestOpen; }
+            });
         }
 
         static readonly Color Ink = new Color(0.1f, 0.1f, 0.16f);
@@ -110,14 +127,16 @@ namespace Sumstack
                 return d;
             }
             const float rim = 4f;
-            return Paint(name, p =>
+            return Paint(name, IconSize, p =>
             {
                 float d = Dist(p);
                 if (d > rim) return Color.clear;
                 if (d > 0f) return Ink;
                 // A little light from the upper left, so the limbs look round.
                 return Shade(fill(p), 1f - 0.25f * Math.Clamp(p.X / s - 0.35f, 0f, 1f));
-            });
+            },
+            // Away from the outline's two edges one sample a pixel is enough.
+            p => { float d = Dist(p); return MathF.Abs(d) > 1.5f && MathF.Abs(d - rim) > 1.5f; });
         }
 
         // ---- other pictures ----
@@ -210,12 +229,21 @@ namespace Sumstack
         /// <summary>Paints an icon pixel by pixel from a colour function, four samples a pixel for smooth edges.</summary>
         static Texture Paint(string name, Func<Vector2, Color> colourAt) => Paint(name, IconSize, colourAt);
 
-        static Texture Paint(string name, int n, Func<Vector2, Color> colourAt)
+        /// <param name="plain">When given and true at a pixel's centre, the pixel takes one sample (no edge runs through it).</param>
+        static Texture Paint(string name, int n, Func<Vector2, Color> colourAt, Func<Vector2, bool> plain = null)
         {
             var px = new byte[n * n * 4];
             for (int y = 0; y < n; y++)
                 for (int x = 0; x < n; x++)
                 {
+                    int i = (y * n + x) * 4;
+                    if (plain != null && plain(new Vector2(x + 0.5f, y + 0.5f)))
+                    {
+                        var one = colourAt(new Vector2(x + 0.5f, y + 0.5f));
+                        px[i] = SkinPattern.Byte(one.r); px[i + 1] = SkinPattern.Byte(one.g); px[i + 2] = SkinPattern.Byte(one.b);
+                        px[i + 3] = SkinPattern.Byte(one.a);
+                        continue;
+                    }
                     float r = 0, g = 0, b = 0, a = 0;
                     for (int sy = 0; sy < 2; sy++)
                         for (int sx = 0; sx < 2; sx++)
@@ -223,7 +251,6 @@ namespace Sumstack
                             var c = colourAt(new Vector2(x + 0.25f + 0.5f * sx, y + 0.25f + 0.5f * sy));
                             r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
                         }
-                    int i = (y * n + x) * 4;
                     if (a > 0f) { px[i] = SkinPattern.Byte(r / a); px[i + 1] = SkinPattern.Byte(g / a); px[i + 2] = SkinPattern.Byte(b / a); }
                     px[i + 3] = SkinPattern.Byte(a / 4f);
                 }

@@ -258,6 +258,11 @@ namespace Sumstack.Tests.Shop
             step.Setup(0);
             Assert.Same(step.skinMaterials[5], step.rend.material);
             Assert.NotSame(step.skinMaterials[5].mainTexture, step.skinMaterials[6].mainTexture);
+            // The face-off figure wears the same look, from its list indexed by the skin itself.
+            var match = UIManager.Instance.matchUI.GetComponent<MatchUI>();
+            match.ChangeSkin();
+            Assert.Same(match.skinPlayer, match.rend.material);
+            Assert.Same(runner.skinTexture[3], match.skinPlayer.mainTexture);
         }
     }
 }
