@@ -36,7 +36,8 @@ namespace Sumstack
             var go = Root("Stickman", out var anim, out var rigid, out var common, out var collider);
             var runner = go.AddComponent<Stickman>();
             Common(runner, anim, rigid, common);
-            StickFigure.Build(go.transform, look.runnerBodies[0], out runner.rend, out runner.rendDancer);
+            var figure = StickFigure.Build(go.transform, look.runnerBodies[0], out runner.rend, out runner.rendDancer);
+            Entrance(go, runner, figure);
             runner.defaultPlayer = look.runnerBodies[0];
             runner.skinPlayer = new Material(look.runnerBodies[0]) { name = "Player Skin", color = Color.white };
             runner.skinTexture = RunnerSkins.Textures();
@@ -70,6 +71,7 @@ namespace Sumstack
             bot.model_nonAvatar = StickFigure.Build(go.transform, look.runnerBodies[1], out bot.rend, out _);
             bot.model_Avatar = StickFigure.Build(go.transform, look.runnerBodies[1], out bot.rend2, out _);
             bot.model_Avatar.name = "Model Avatar";
+            Entrance(go, bot, bot.model_nonAvatar);
             bot.model_Avatar.SetActive(false);
             bot.botMaterial = new List<Material>(look.runnerBodies);
             bot.botColor = new List<Color>(RaceLook.RunnerColors);
@@ -77,6 +79,13 @@ namespace Sumstack
             bot.nameCharactorText = nameTag;
             bot.canvasObject.SetActive(false);
             return bot;
+        }
+
+        static void Entrance(GameObject go, Runner runner, GameObject figure)
+        {
+            var e = go.AddComponent<RunnerEntrance>();
+            e.runner = runner;
+            e.figure = figure.transform;
         }
 
         static GameObject Root(string name, out Animator anim, out Rigidbody rigid, out StickManCommon common, out Collider collider)

@@ -19,6 +19,7 @@ namespace Sumstack
             var countdown = set.countdownRoot.AddComponent<TimeStart>();
             countdown.timeText = set.countdownText;
             countdown.tutorialText = set.countdownTutorial;
+            HomeFigure.Build();
             return set;
         }
     }
