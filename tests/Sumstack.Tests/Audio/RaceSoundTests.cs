@@ -73,6 +73,22 @@ namespace Sumstack.Tests.Audio
         }
 
         [Theory]
+        [InlineData(SoundId.Stack, 1)]
+        [InlineData(SoundId.Lay, 1)]
+        [InlineData(SoundId.Go, 3)]
+        public void Per_frame_sounds_are_spaced_out_and_cues_never_are(SoundId id, int heardInOneFrame)
+        {
+            var host = Race.RaceHost.Boot(store: Store(soundOn: true));
+            host.RunFrames(2);
+            host.Audio.Clear();
+            for (int i = 0; i < 3; i++) Sfx.Play(id);
+            Assert.Equal(heardInOneFrame, host.Audio.Count(SoundBank.NameOf(id)));
+            host.RunSeconds(0.1f);
+            Sfx.Play(id);
+            Assert.Equal(heardInOneFrame + 1, host.Audio.Count(SoundBank.NameOf(id)));
+        }
+
+        [Theory]
         [InlineData(true)]
         [InlineData(false)]
         public void The_autoplay_summary_counts_the_sounds_by_name_and_none_with_sound_off(bool soundOn)

@@ -13,7 +13,14 @@ namespace Sumstack
         public const float StackSemitonesPerStep = 0.5f;
         public const float StackMaxSemitones = 18f;
 
-        static readonly double[] lastPlayed = new double[System.Enum.GetValues(typeof(SoundId)).Length];
+        static readonly double[] lastPlayed = NeverPlayed();
+
+        static double[] NeverPlayed()
+        {
+            var times = new double[System.Enum.GetValues(typeof(SoundId)).Length];
+            System.Array.Fill(times, double.NegativeInfinity);
+            return times;
+        }
 
         /// <summary>Shortest gap, in real seconds, between two plays of the same sound.</summary>
         static double MinGap(SoundId id) => id switch
@@ -31,7 +38,8 @@ namespace Sumstack
             if (i < 0 || i >= lastPlayed.Length) return;
             double now = Time.unscaledTimeAsDouble;
             double gap = MinGap(id);
-            if (gap > 0 && lastPlayed[i] > 0 && now - lastPlayed[i] < gap && now >= lastPlayed[i]) return;
+            // A clock that went back (a new run in the same process) never holds a sound back.
+            if (gap > 0 && now >= lastPlayed[i] && now - lastPlayed[i] < gap) return;
             lastPlayed[i] = now;
             Audio.Play(SoundBank.Get(id), SoundBank.VolumeOf(id), pitch);
         }
