@@ -23,17 +23,21 @@ namespace Sumstack
         /// <summary>A rock hit the step while it was still stacked: its owner takes it off the stack.</summary>
         public void DestroyStep() => Owner?.DestroyStep(this);
 
-        /// <summary>A rolling rock breaks whatever step it touches; one still in a stack also leaves it, with a shake.</summary>
         protected override void OnTriggerEnter(Collider other)
         {
-            if (other == null || !other.CompareTag(CourseTags.Rock) || !gameObject.activeInHierarchy) return;
+            if (other != null && other.CompareTag(CourseTags.Rock)) MetRock(RockOf(other));
+        }
+
+        /// <summary>A rolling rock touched the step: it breaks, and one still in a stack also leaves it, with a shake.</summary>
+        public void MetRock(Rock rock)
+        {
+            if (!gameObject.activeInHierarchy) return;
             Sfx.Play(SoundId.RockBreak);
             if (!isDone)
             {
                 Race?.ShakeCamera();
                 DestroyStep();
             }
-            var rock = RockOf(other);
             if (rock != null && gameObject.activeInHierarchy) rock.brokenSteps++;
             Hide();
         }

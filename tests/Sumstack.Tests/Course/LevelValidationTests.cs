@@ -50,6 +50,11 @@ namespace Sumstack.Tests.Course
             { "floating-checkpoint.json", With(Finish, "{ \"kind\": \"checkpoint\", \"z\": 12, \"y\": 0 }"), "is not on the top face of a tread" },
             { "checkpoint-past-finish.json", With(Finish, "{ \"kind\": \"checkpoint\", \"z\": 0.8, \"y\": 0 }"), "beyond the finish" },
             { "two-keys.json", With(Finish, "{ \"kind\": \"key\", \"x\": 0, \"y\": 1, \"z\": 0 }", "{ \"kind\": \"key\", \"x\": 0, \"y\": 1, \"z\": 0.8 }"), "2 keys" },
+            { "hidden-finish.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 0, \"y\": 0.2, \"finish\": true, \"hidden\": true } ] }"), "is the finish and hidden" },
+            { "hidden-in-group.json", With(Finish, "{ \"kind\": \"stairs\", \"move\": true, \"treads\": [ { \"z\": 1.6, \"y\": 0.2, \"hidden\": true }, { \"z\": 2.4, \"y\": 0.2 } ] }"), "marked hidden in a moving group" },
+            { "lone-group.json", With(Finish, "{ \"kind\": \"stairs\", \"move\": true, \"treads\": [ { \"z\": 1.6, \"y\": 0.2 } ] }"), "a moving group with 1 tread in play; a moving group needs at least 2" },
+            { "finish-in-group.json", With("{ \"kind\": \"stairs\", \"move\": true, \"treads\": [ { \"z\": 0, \"y\": 0.2 }, { \"z\": 0.8, \"y\": 0.2, \"finish\": true } ] }"), "the finish in a moving group" },
+            { "hidden-number.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 0, \"y\": 0.2, \"finish\": true, \"hidden\": 1 } ] }"), "hidden must be true or false" },
             { "finish-in-run.json", With(Finish, "{ \"kind\": \"stairRun\", \"treads\": [ { \"z\": 1.6, \"y\": 0.6, \"finish\": true } ] }"), "unknown key 'finish'" },
         };
 

@@ -56,6 +56,9 @@ namespace Sumstack.Platform.Autoplay
         int nextTap;
         float lastTapTime;
         bool tapsChosen;
+        // Which runners were down last frame, so that each fall is counted once.
+        readonly bool[] wasDown = new bool[5];
+        int falls;
 
         public AutoplayDriver(GameHost host, AutoplaySettings settings)
         {
@@ -92,6 +95,8 @@ namespace Sumstack.Platform.Autoplay
             raceStarted = gateWasOpen = recorded = endSeen = tapsChosen = false;
             lastGoTime = -1;
             winner = -1;
+            falls = 0;
+            System.Array.Clear(wasDown);
             taps.Clear();
             flowButtons.Clear();
             shownSince.Clear();
@@ -138,6 +143,7 @@ namespace Sumstack.Platform.Autoplay
             if (!raceStarted || recorded) return;
 
             if (winner < 0) winner = FirstFinisher(race);
+            CountFalls(race);
             if (!endSeen && (race.isComplete || race.isFail || winner >= 0))
             {
                 endSeen = true;
@@ -151,6 +157,25 @@ namespace Sumstack.Platform.Autoplay
             if (winShown || loseShown) Record(winShown && !race.isFail ? "win" : "lose");
             else if (Time.timeAsDouble - raceStartTime > settings.raceLimit)
                 Fail($"race on level {race.levelGame} did not end within {settings.raceLimit} s of game time");
+        }
+
+        void CountFalls(GameManager race)
+        {
+            for (int n = 0; n < wasDown.Length; n++)
+            {
+                Runner runner = n == 0 ? race.stickMan : n - 1 < race.stickManBot_1.Count ? race.stickManBot_1[n - 1] : null;
+                bool down = runner != null && runner.isDead;
+                if (down && !wasDown[n]) falls++;
+                wasDown[n] = down;
+            }
+        }
+
+        static int BrokenSteps(GameManager race)
+        {
+            if (race.levelObject == null) return 0;
+            int n = 0;
+            foreach (var rock in race.levelObject.GetComponentsInChildren<Rock>(true)) n += rock.brokenSteps;
+            return n;
         }
 
         static int FirstFinisher(GameManager race)

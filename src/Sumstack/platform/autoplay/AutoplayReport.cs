@@ -12,8 +12,8 @@ namespace Sumstack.Platform.Autoplay
         static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
         public static string Line(int index, RaceRecord r) => string.Format(Inv,
-            "race {0}: level {1} template {2} {3} winner {4} gates {5} time {6:0.00}s frames {7} coins {8} reward {9} balance {10} keys {11} ({12}){13}",
-            index, r.level + 1, r.template, r.outcome, r.winner, r.gates, r.raceSeconds, r.frames, r.coins, r.reward, r.balance, r.keys, r.policy, Extras(r));
+            "race {0}: level {1} template {2} {3} winner {4} gates {5} time {6:0.00}s frames {7} coins {8} reward {9} balance {10} keys {11} falls {12} broken steps {13} ({14}){15}",
+            index, r.level + 1, r.template, r.outcome, r.winner, r.gates, r.raceSeconds, r.frames, r.coins, r.reward, r.balance, r.keys, r.falls, r.brokenSteps, r.policy, Extras(r));
 
         /// <summary>" chest 90 unlocked step 4, runner 2" when the race had any, else nothing.</summary>
         static string Extras(RaceRecord r)
@@ -99,6 +99,8 @@ namespace Sumstack.Platform.Autoplay
                         w.WriteEndObject();
                     }
                     w.WriteEndArray();
+                    w.WriteNumber("falls", r.falls);
+                    w.WriteNumber("brokenSteps", r.brokenSteps);
                     w.WriteEndObject();
                 }
                 w.WriteEndArray();

@@ -5,6 +5,8 @@ namespace Sumstack.Platform.Autoplay
     /// <summary>
     /// The soak's per-frame checks: every runner's stack is chained the way the laying code expects,
     /// and the step pool stays bounded. Built only in check mode, so normal play pays nothing.
+    /// A rock breaking a step in the middle of a stack leaves the part above it hanging from the step
+    /// container, so a stack may be made of such parts, each one chained.
     /// </summary>
     internal sealed class InvariantChecks
     {
@@ -32,14 +34,16 @@ namespace Sumstack.Platform.Autoplay
                 var step = stack[i];
                 if (step == null) { driver.Fail($"runner {runner.number}: step {i} of its stack is gone"); return; }
                 var expected = i == 0 ? race.stepParent : stack[i - 1].transform;
-                if (step.transform.parent != expected)
+                var parent = step.transform.parent;
+                if (parent != expected && !(parent == race.stepParent && i > 0))
                 {
                     string where = i == 0 ? "the step container" : $"step {i - 1}";
                     driver.Fail($"runner {runner.number}: step {i} of {stack.Count} is not under {where} (level {race.levelGame}, frame {Time.frameCount})");
                     return;
                 }
             }
-            if (runner.transform.parent != stack[stack.Count - 1].transform)
+            var on = runner.transform.parent;
+            if (on != stack[stack.Count - 1].transform && on != race.stepParent)
                 driver.Fail($"runner {runner.number}: the runner is not under the top step of its {stack.Count} (level {race.levelGame}, frame {Time.frameCount})");
         }
     }

@@ -24,6 +24,10 @@ namespace Sumstack.Platform.Autoplay
         public int chestCoins;
         /// <summary>Skins unlocked before (bought) and after (chests) this race: "step" or "runner", and the skin's id.</summary>
         public readonly System.Collections.Generic.List<(string kind, int id)> unlocked = new System.Collections.Generic.List<(string kind, int id)>();
+        /// <summary>Runners that fell through a hidden tread in this race, all runners counted.</summary>
+        public int falls;
+        /// <summary>Steps that rolling rocks broke in this race.</summary>
+        public int brokenSteps;
         /// <summary>At each gate, every runner's step count (player first).</summary>
         public readonly System.Collections.Generic.List<int[]> gateSteps = new System.Collections.Generic.List<int[]>();
     }
