@@ -189,6 +189,10 @@ namespace Sumstack
             if (isMoveToTarget || stickManCommon == null || !stickManCommon.isMoving) return;
             if (targetStairPosition != Vector3.Zero) return;
             targetStairPosition = TargetPosition();
+            // The probe ahead saw a tread but neither target probe finds one: the step stands inside a course
+            // piece (one that rose or slid through it). Sent to the far-away target it would never come back
+            // and its stack would never be used up, so it is laid where it stands.
+            if (targetStairPosition.Z >= NoTarget) targetStairPosition = transform.position;
             bool blocked = Physics.Raycast(transform.position, transform.forward, StairSize.Z, layer);
             if (number == 0) Debug.Log("_startMoving");
             if (blocked)

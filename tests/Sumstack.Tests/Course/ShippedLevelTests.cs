@@ -11,11 +11,32 @@ namespace Sumstack.Tests.Course
         static LevelLibrary Shipped => LevelLibrary.Folder(LevelLibrary.DefaultFolder);
 
         [Fact]
-        public void At_least_24_levels_load_without_a_problem()
+        public void At_least_40_levels_load_without_a_problem()
         {
             var lib = Shipped;
             Assert.Empty(lib.Problems);
-            Assert.True(lib.Levels.Count >= 24, $"{lib.Levels.Count} levels");
+            Assert.True(lib.Levels.Count >= 40, $"{lib.Levels.Count} levels");
+        }
+
+        [Fact]
+        public void Moving_pieces_come_in_from_level_6_and_grow_more_frequent_and_combined()
+        {
+            var levels = Shipped.Levels.Select(l => l.Data).ToList();
+            static int Moving(LevelData d) =>
+                d.sections.Count(s => s.move) + d.sections.Count(s => s.pattern.HasValue && s.pattern != Move.Idle) + d.sections.Count(s => s.kind == SectionKind.Rock);
+            Assert.All(levels.Take(5), d => Assert.Equal(0, Moving(d)));
+            Assert.All(levels.Skip(5), d => Assert.True(Moving(d) > 0, $"{d.name} has nothing that moves"));
+            // Later levels combine moving groups, movers and rocks.
+            Assert.All(levels.Skip(18), d =>
+            {
+                Assert.Contains(d.sections, s => s.move);
+                Assert.Contains(d.sections, s => s.kind == SectionKind.Rock);
+            });
+            Assert.True(levels.Skip(18).Count(d => d.sections.Any(s => s.pattern.HasValue)) >= 15);
+            Assert.True(levels.Skip(30).Sum(Moving) > 2 * levels.Skip(5).Take(10).Sum(Moving));
+            Assert.Contains(levels, d => d.sections.Any(s => s.treads.Any(t => t.hidden)));
+            // Moving pieces appear on bent courses too.
+            Assert.Contains(levels, d => d.curvedWorld && Moving(d) > 0);
         }
 
         [Fact]

@@ -67,6 +67,26 @@ namespace Sumstack.Tests.Race
         }
 
         [Fact]
+        public void A_bottom_step_inside_a_piece_that_rose_through_it_is_laid_where_it_stands()
+        {
+            // Ground, then a tread whose body reaches up around the step: the probes from inside it find nothing.
+            var host = RaceHost.BootOnCourse(t => RaceHost.Tread(t, 1.6f, 6), groundEnd: 0.8f);
+            var race = RaceHost.StartRace(host);
+            var player = race.stickMan;
+            var step = RaceHost.LooseStep(0, new Vector3(0f, 1.4f, 1.6f));
+            step.stickManCommon = player.stickManCommon;
+            player.stickManCommon.isMoving = true;
+            RaceHost.Do(host, step.MoveToTarget);
+            host.RunFrames(3);
+            Assert.True(step.isDone);
+            // Laid in place (a laid step may then settle a little), not sent off to the far-away target.
+            var at = step.transform.position;
+            Assert.Equal(0f, at.X);
+            Assert.Equal(1.6f, at.Z, 3);
+            Assert.InRange(at.Y, 1f, 1.4f);
+        }
+
+        [Fact]
         public void A_stack_meeting_a_rise_builds_a_column_flush_against_it()
         {
             // Ground to z = 0.8, then a rise three steps high whose front face is at z = 1.2.

@@ -172,7 +172,7 @@ namespace Sumstack.Platform.Autoplay
 
         static int BrokenSteps(GameManager race)
         {
-            if (race.levelObject == null) return 0;
+            if (race == null || race.levelObject == null) return 0;
             int n = 0;
             foreach (var rock in race.levelObject.GetComponentsInChildren<Rock>(true)) n += rock.brokenSteps;
             return n;
@@ -197,6 +197,8 @@ namespace Sumstack.Platform.Autoplay
             // What this race earned on the course, also while another copy of the game changes the same store.
             current.coins = (int)(Progress.CoinsGained - coinsAtStart);
             current.keys = (int)(Progress.KeysGained - keysAtStart);
+            current.falls = falls;
+            current.brokenSteps = BrokenSteps(GameManager.Instance);
             current.chestCoins = shop.ChestCoins;
             current.unlocked.AddRange(shop.Unlocked);
             shop.Unlocked.Clear();
