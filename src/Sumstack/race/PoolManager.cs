@@ -17,17 +17,12 @@ namespace Sumstack
 
         protected override void Awake()
         {
-            // A manager destroyed with the previous scene, or left in a scene no longer running, counts as absent,
-            // so every scene's manager takes over; a second manager in the same scene does not.
-            if (Instance == null || Instance.gameObject.Scene != gameObject.Scene) Instance = this;
+            // The previous scene's manager has been cleared with its scene, so every scene's manager takes over;
+            // a second manager in the same scene does not.
+            if (Instance == null) Instance = this;
         }
 
         protected override void Start() => GenerateObjectPool();
-
-        protected override void OnDestroy()
-        {
-            if (ReferenceEquals(Instance, this)) Instance = null;
-        }
 
         public void GenerateObjectPool()
         {

@@ -60,6 +60,13 @@ namespace Sumstack
         /// <summary>True when stacking must stop this frame before anything else happens (the tutorial's pause).</summary>
         protected virtual bool PauseStacking() => false;
 
+        /// <summary>
+        /// Height above the runner from which the first step's ray looks again when the ray from just above it finds
+        /// nothing: a rival that walked on into a rise stands inside it, where rays do not see it, and would never
+        /// stack again (its gate would wait for ever); from up here the rise's top is found and the stack starts there.
+        /// </summary>
+        public const float RecoveryRayHeight = 10f;
+
         /// <summary>Stacks one step when holding and the previous step has settled.</summary>
         public void TouchHold()
         {
@@ -74,7 +81,9 @@ namespace Sumstack
             if (listStep.Count == 0)
             {
                 placed = false;
-                if (Physics.Raycast(transform.position + Vec3.up, Vec3.down, out RaycastHit hit, float.PositiveInfinity, layer2))
+                var from = transform.position;
+                if (Physics.Raycast(from + Vec3.up, Vec3.down, out RaycastHit hit, float.PositiveInfinity, layer2)
+                    || Physics.Raycast(from + Vec3.up * RecoveryRayHeight, Vec3.down, out hit, float.PositiveInfinity, layer2))
                 {
                     var s = StepPool.Instance.GetStep();
                     s.transform.SetParent(race.stepParent);

@@ -38,6 +38,22 @@ namespace Sumstack.Tests.Race
         }
 
         [Fact]
+        public void A_runner_that_walked_into_a_rise_stacks_on_the_rises_top()
+        {
+            // A rise four steps high from z = 1.2 on; the rival walked on into it and stands inside its body.
+            var host = RaceHost.BootOnCourse(t => { for (int i = 0; i < 4; i++) RaceHost.Tread(t, 1.6f + i * RaceHost.D, 4); }, groundEnd: 0.8f);
+            var race = RaceHost.StartRace(host);
+            host.RunSeconds(2.1f);
+            var rival = race.stickManBot_1[0];
+            rival.transform.SetParent(null, true);
+            rival.transform.position = new Vector3(1.5f, 0.4f, 2.4f);
+            rival.numberMathf = 2;
+            RaceHost.Do(host, rival.Go);
+            Assert.True(host.RunUntil(() => !rival.isMathfGeneratingStep, 60), "the rival stacks its count");
+            Assert.Equal(4 * RaceHost.H + RaceHost.H * 0.5f, rival.listStep[0].transform.position.Y, 3);
+        }
+
+        [Fact]
         public void One_step_is_sent_at_once_but_moves_only_when_the_stack_may_be_laid()
         {
             var (host, race, player) = Ready();
