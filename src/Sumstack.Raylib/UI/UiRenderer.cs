@@ -20,6 +20,13 @@ namespace Sumstack.Raylib.UI
         static int screenW, screenH;
         static Scene lastScene;
         static int lastFrame = -1;
+        static float canvasScale = 1f;
+
+        /// <summary>No label is drawn smaller than this many pixels tall, whatever the window's shape.</summary>
+        public const float MinTextPixels = 16f;
+
+        /// <summary>Height in pixels of the smallest label line drawn in the last frame (for checks of readability).</summary>
+        public static float SmallestTextPixels { get; private set; } = float.PositiveInfinity;
 
         /// <summary>Draws every active canvas of <paramref name="scene"/>; returns the number of quads drawn.</summary>
         public static int Draw(Scene scene, int windowWidth, int windowHeight)
@@ -51,7 +58,12 @@ namespace Sumstack.Raylib.UI
                 Rlgl.DisableDepthTest();
                 Rlgl.DisableBackfaceCulling();
                 var canvases = ui.CanvasesInDrawOrder;
-                for (int i = 0; i < canvases.Count; i++) DrawTree(canvases[i].transform, Matrix3x2.Identity, false, 1f);
+                SmallestTextPixels = float.PositiveInfinity;
+                for (int i = 0; i < canvases.Count; i++)
+                {
+                    canvasScale = canvases[i].scaleFactor;
+                    DrawTree(canvases[i].transform, Matrix3x2.Identity, false, 1f);
+                }
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableBackfaceCulling();
                 if (scissors.Count > 0) { scissors.Clear(); RL.EndScissorMode(); }
@@ -208,6 +220,15 @@ namespace Sumstack.Raylib.UI
                 if (blockH * k > size.Y) k = size.Y / blockH;
                 fs = MathF.Max(fs * k, MathF.Min(fs, Sane(label.minFontSize, 1f)));
             }
+            // Text too small to read is drawn at the floor size; text that is only small because its widget is
+            // popping in or out (scaled well below the canvas) is left alone.
+            float pixels = fs * Scale(m);
+            if (pixels > 0f && pixels < MinTextPixels && Scale(m) >= canvasScale * 0.6f)
+            {
+                fs *= MinTextPixels / pixels;
+                pixels = MinTextPixels;
+            }
+            if (color.A > 0 && pixels > 0f && Scale(m) >= canvasScale * 0.6f) SmallestTextPixels = MathF.Min(SmallestTextPixels, pixels);
 
             float lineH = fs * lineFactor;
             float block = fs + (lines.Length - 1) * lineH;

@@ -45,6 +45,7 @@ namespace Sumstack
 
             var canvasObject = new GameObject("GateCanvas");
             var canvas = canvasObject.AddComponent<Canvas>();
+            canvas.referenceResolution = UiKit.CanvasReference;
             // Under the screens' canvas, so an end screen covers a gate that opens as the race ends.
             canvas.sortingOrder = 5;
             RectTransform.Of(canvasObject.transform);

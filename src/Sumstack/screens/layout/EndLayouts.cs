@@ -83,6 +83,7 @@ namespace Sumstack
             var flight = UiKit.Panel("CoinFlight", canvas);
             var a = UiKit.Centered("From", flight.transform, UiKit.Center, Vector2.Zero, new Vector2(0, 100));
             var b = UiKit.Centered("To", flight.transform, UiKit.TopRight, Vector2.Zero, HomeLayout.CoinIconOffsetFromTopRight);
+            b.AddComponent<KeepInColumn>();
             var holder = UiKit.Panel("CoinImages", flight.transform);
             holder.SetActive(false);
             for (int i = 0; i < coins; i++)

@@ -27,7 +27,9 @@ namespace Sumstack
             barRt.pivot = new Vector2(0.5f, 0f);
             set.homeBottomBar = bar.transform;
             set.homeSideButtons = UiKit.Node("SideButtons", t, UiKit.Left, new Vector2(200, 640), new Vector2(20, 0)).transform;
+            set.homeSideButtons.gameObject.AddComponent<KeepInColumn>();
             set.settingsSlot = UiKit.Node("SettingsSlot", t, UiKit.TopLeft, new Vector2(320, 150), new Vector2(30, -40)).transform;
+            set.settingsSlot.gameObject.AddComponent<KeepInColumn>();
             return home;
         }
 
@@ -38,6 +40,7 @@ namespace Sumstack
             counter.SetActive(false);
             UiKit.Fill(counter, new Color(0f, 0f, 0f, 0.45f), null, 55f).raycastTarget = false;
             counter.AddComponent<LabelShield>();
+            counter.AddComponent<KeepInColumn>();
             UiKit.Picture("CoinIcon", counter.transform, ScreenSprites.Coin, UiKit.Left, new Vector2(86, 86), new Vector2(55, 0));
             ui.coinText = UiKit.Text("CoinText", counter.transform, "0", 72f, UiKit.Left, new Vector2(210, 100), new Vector2(215, 0),
                                      align: TextAnchor.MiddleCenter);

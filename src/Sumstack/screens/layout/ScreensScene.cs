@@ -20,7 +20,9 @@ namespace Sumstack
 
             var root = new GameObject("UI");
             root.AddComponent<RectTransform>();
-            root.AddComponent<Canvas>().sortingOrder = 10;
+            var canvas = root.AddComponent<Canvas>();
+            canvas.sortingOrder = 10;
+            canvas.referenceResolution = UiKit.CanvasReference;
             set.root = root;
 
             var ui = root.AddComponent<UIManager>();

@@ -11,6 +11,14 @@ namespace Sumstack
         public static readonly Vector2 Center = new Vector2(0.5f, 0.5f), BottomCenter = new Vector2(0.5f, 0f);
         public static readonly Vector2 Left = new Vector2(0f, 0.5f), Right = new Vector2(1f, 0.5f);
 
+        /// <summary>
+        /// The canvases' reference size. Layouts are made for 1080 × 1920, but a window wider than 1080 × 1511 is
+        /// fitted by its height as if it were 1511 units tall: on a landscape window the HUD grows a quarter bigger,
+        /// so its smallest text stays readable, while the gate panel (680 units) still leaves the race half the height.
+        /// Upright phones fit by their width and see no change.
+        /// </summary>
+        public static readonly Vector2 CanvasReference = new Vector2(1080f, 1511f);
+
         public static readonly Color Ink = new Color(0.08f, 0.08f, 0.12f);
         public static readonly Color Gold = new Color(1f, 0.8f, 0.15f);
         public static readonly Color Dim = new Color(0f, 0f, 0f, 0.55f);
