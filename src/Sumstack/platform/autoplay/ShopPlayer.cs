@@ -67,6 +67,9 @@ namespace Sumstack.Platform.Autoplay
                     buttons[b.name] = b;
         }
 
+        /// <summary>Unscaled time of the last tap, so that in the window a person can follow the shopping.</summary>
+        float lastTap = float.NegativeInfinity;
+
         public void Frame(bool plays)
         {
             if (settings.checks && PlayerPrefs.GetInt(ProgressKeys.Coin) < 0) fail($"the coin balance went below 0 ({PlayerPrefs.GetInt(ProgressKeys.Coin)})");
@@ -174,13 +177,21 @@ namespace Sumstack.Platform.Autoplay
             for (int i = 0; i < room.btnChest.Length && i < room.isChestOpen.Count; i++)
             {
                 if (room.isChestOpen[i]) continue;
-                tap(room.btnChest[i].gameObject);
+                TapNow(room.btnChest[i].gameObject);
                 return;
             }
         }
 
         bool Shown(string name) => buttons.TryGetValue(name, out var b) && b != null && b.gameObject.activeInHierarchy;
 
-        bool Tap(string name) => buttons.TryGetValue(name, out var b) && b != null && tap(b.gameObject);
+        bool Tap(string name) => buttons.TryGetValue(name, out var b) && b != null && TapNow(b.gameObject);
+
+        /// <summary>Taps when the last tap is at least the flow buttons' delay ago.</summary>
+        bool TapNow(GameObject target)
+        {
+            if (Time.unscaledTime - lastTap < settings.buttonDelay || !tap(target)) return false;
+            lastTap = Time.unscaledTime;
+            return true;
+        }
     }
 }
