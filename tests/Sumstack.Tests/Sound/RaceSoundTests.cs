@@ -6,7 +6,7 @@ using Sumstack.Platform;
 using Sumstack.Platform.Autoplay;
 using Xunit;
 
-namespace Sumstack.Tests.Audio
+namespace Sumstack.Tests.Sound
 {
     /// <summary>What a race sounds like, as the headless host hears it, and the silence of the sound setting.</summary>
     public class RaceSoundTests
