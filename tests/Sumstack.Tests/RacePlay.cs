@@ -22,13 +22,10 @@ namespace Sumstack.Tests
             var race = GameManager.Instance;
             var ui = UIManager.Instance;
             Assert.True(FindButton("PlayButton").Click());
-            var m = MathfManager.Instance;
             Assert.True(host.RunUntil(() => race.isStart, 60 * 20), "the countdown never started the race");
-            Assert.True(host.RunUntil(() =>
-            {
-                if (m.IsGateOpen && m.mathfGame != null && m.mathfGame.gameObject.activeInHierarchy) GateAnswers.Answer(m, best);
-                return race.isComplete || race.isFail;
-            }, 60 * 400), "the race did not end");
+            using (var scenario = new RaceScenario())
+                Assert.True(scenario.AnswerGatesUntil(host, () => race.isComplete || race.isFail, best, maxGates: int.MaxValue, maxFrames: 60 * 400),
+                            "the race did not end");
             var screen = best ? ui.winUI : ui.loseUI;
             Assert.True(host.RunUntil(() => screen.activeSelf, 60 * 5), best ? "no win screen" : "no lose screen");
         }

@@ -10,13 +10,11 @@ namespace Sumstack.Tests.Course
     /// <summary>Every shipped level played headless, the player answering each gate with its best value, up to the finish.</summary>
     public class FinishableLevelTests : IDisposable
     {
-        int exceptions;
-        readonly List<string> faults = new List<string>();
-
         readonly ITestOutputHelper output;
-        public FinishableLevelTests(ITestOutputHelper output) { this.output = output; Scene.ExceptionRaised += Count; }
-        public void Dispose() => Scene.ExceptionRaised -= Count;
-        void Count(Exception e) { exceptions++; if (faults.Count < 3) faults.Add(e.ToString()); }
+        readonly RaceScenario scenario = new RaceScenario();
+
+        public FinishableLevelTests(ITestOutputHelper output) => this.output = output;
+        public void Dispose() => scenario.Dispose();
 
         public static IEnumerable<object[]> Levels() =>
             Enumerable.Range(0, LevelLibrary.Folder(LevelLibrary.DefaultFolder).Levels.Count).Select(i => new object[] { i });
@@ -25,11 +23,7 @@ namespace Sumstack.Tests.Course
         [MemberData(nameof(Levels))]
         public void The_player_answering_every_gate_with_its_best_value_reaches_the_finish(int levelIndex)
         {
-            PlayerPrefs.Store = new MemoryPrefsStore();
-            Progress.LevelGame = levelIndex;
-            Time.timeScale = 1f;
-            var host = new HeadlessHost(GameScene.Build, 7 + levelIndex);
-            host.Boot();
+            var host = scenario.Boot(7 + levelIndex, levelIndex);
             host.RunFrames(3);
             var race = GameManager.Instance;
             Assert.Equal(levelIndex, race.levelFixed);
@@ -38,23 +32,14 @@ namespace Sumstack.Tests.Course
 
             var player = race.stickMan;
             float finishZ = race.finishPositionZ, finishTop = race.finishPositionY - CourseGeometry.PositionAboveTop;
-            int gates = 0;
-            bool reached = host.RunUntil(() =>
-            {
-                var m = MathfManager.Instance;
-                if (m.IsGateOpen && m.mathfGame != null && m.mathfGame.gameObject.activeInHierarchy)
-                {
-                    gates++;
-                    GateAnswers.Answer(m, true);
-                }
-                return player.isFinish || player.isDead || gates > 40;
-            }, 60 * 240);
+            bool reached = scenario.AnswerGatesUntil(host, () => player.isFinish || player.isDead, true, maxGates: 40, maxFrames: 60 * 240);
+            int gates = scenario.Gates;
 
             var at = player.transform.position;
             output.WriteLine($"level {levelIndex + 1}: z {at.Z:0.0} y {at.Y:0.0} finish {finishZ:0.0}/{finishTop:0.0} gates {gates} frames {Time.frameCount} steps {player.listAllStep.Count} maxStep {race.maxStep}");
             Assert.True(reached && player.isFinish && !player.isDead && gates <= 40,
                 $"level {levelIndex + 1}: the player stopped at z {at.Z:0.0}, y {at.Y:0.0} (finish z {finishZ:0.0}, top {finishTop:0.0}) after {gates} gates{(player.isDead ? ", dead" : "")}");
-            Assert.True(exceptions == 0, string.Join("\n", faults));
+            scenario.AssertNoFaults();
         }
     }
 }

@@ -21,7 +21,7 @@ namespace Sumstack.Tests.Perf
         }
 
         [Fact]
-        public void EveryFrameOfAMinuteAtSixtyFramesASecondReadsAsFormatted()
+        public void Every_frame_of_a_minute_at_sixty_frames_a_second_reads_as_formatted()
         {
             float t = 0f;
             for (int frame = 0; frame < 3600; frame++)

@@ -73,20 +73,14 @@ namespace Sumstack.Tests.Race
                 var player = race.stickMan;
                 var cam = Camera.main;
                 float startZ = player.transform.position.Z, worst = 0f;
-                int gates = 0;
-                host.RunUntil(() =>
+                using var scenario = new RaceScenario();
+                scenario.AnswerGatesUntil(host, () =>
                 {
-                    var m = MathfManager.Instance;
-                    if (m.IsGateOpen && m.mathfGame != null && m.mathfGame.gameObject.activeInHierarchy)
-                    {
-                        gates++;
-                        GateAnswers.Answer(m, true);
-                    }
                     var at = player.transform.position;
                     var toRunner = at - cam.transform.position;
                     worst = System.MathF.Max(worst, System.MathF.Abs(toRunner.Z));
-                    return player.isFinish || player.isDead || at.Z > startZ + 25f || gates > 20;
-                }, 60 * 120);
+                    return player.isFinish || player.isDead || at.Z > startZ + 25f;
+                }, true, maxGates: 20, maxFrames: 60 * 120);
 
                 Assert.True(player.transform.position.Z > startZ + 25f, $"the runner only got to z {player.transform.position.Z}");
                 Assert.True(worst < 30f, $"the camera fell {worst} behind the runner");
@@ -108,12 +102,8 @@ namespace Sumstack.Tests.Race
             Assert.Equal(curvedCourse, race.isCurveWorld);
             var player = race.stickMan;
             float startZ = player.transform.position.Z;
-            host.RunUntil(() =>
-            {
-                var m = MathfManager.Instance;
-                if (m.IsGateOpen && m.mathfGame != null && m.mathfGame.gameObject.activeInHierarchy) GateAnswers.Answer(m, true);
-                return player.transform.position.Z > startZ + 12f && !player.isGO;
-            }, 60 * 60);
+            using (var scenario = new RaceScenario())
+                scenario.AnswerGatesUntil(host, () => player.transform.position.Z > startZ + 12f && !player.isGO, true, maxGates: int.MaxValue, maxFrames: 60 * 60);
 
             RaceHost.Do(host, () => race.Complete(0));
             host.RunSeconds(RaceEnd.VictorySwingSeconds + 0.3f);

@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.Linq;
 using Sumstack.Engine;
 using Xunit;
@@ -11,11 +10,10 @@ namespace Sumstack.Tests.Race
     public class FullRaceTests : IDisposable
     {
         readonly ITestOutputHelper output;
-        readonly List<string> faults = new List<string>();
+        readonly RaceScenario scenario = new RaceScenario();
 
-        public FullRaceTests(ITestOutputHelper output) { this.output = output; Scene.ExceptionRaised += Record; }
-        public void Dispose() => Scene.ExceptionRaised -= Record;
-        void Record(Exception e) { if (faults.Count < 3) faults.Add(e.ToString()); }
+        public FullRaceTests(ITestOutputHelper output) => this.output = output;
+        public void Dispose() => scenario.Dispose();
 
         /// <summary>Plays from the first gate until some runner has finished; ended is false when the race stalled.</summary>
         (GameManager race, int gates, bool ended) Play(int seed, int level, bool best)
@@ -27,17 +25,8 @@ namespace Sumstack.Tests.Race
             race.ActiveStickMan(true);
             host.RunSeconds(2.5f);
             race.PlayGame();
-            int gates = 0;
-            bool ended = host.RunUntil(() =>
-            {
-                var m = MathfManager.Instance;
-                if (m.IsGateOpen && m.mathfGame != null && m.mathfGame.gameObject.activeInHierarchy)
-                {
-                    gates++;
-                    GateAnswers.Answer(m, best);
-                }
-                return race.isComplete || race.isFail || gates > 60;
-            }, 60 * 400);
+            bool ended = scenario.AnswerGatesUntil(host, () => race.isComplete || race.isFail, best, maxGates: 60, maxFrames: 60 * 400);
+            int gates = scenario.Gates;
             var z = string.Join(" ", new Runner[] { race.stickMan }.Concat(race.stickManBot_1).Select(r => r.transform.position.Z.ToString("0.0")));
             output.WriteLine($"seed {seed} level {level + 1} {(best ? "best" : "worst")}: gates {gates}, frames {Time.frameCount}, z {z}, finish {race.finishPositionZ:0.0}");
             return (race, gates, ended && (race.isComplete || race.isFail));
@@ -54,7 +43,7 @@ namespace Sumstack.Tests.Race
             Assert.True(ended, $"the race did not end after {gates} gates");
             Assert.Single(Runners(race), r => r.isFinish);
             Assert.Equal(race.stickMan.isFinish, !race.isFail);
-            Assert.Empty(faults);
+            scenario.AssertNoFaults();
         }
 
         static Runner[] Runners(GameManager race) => new Runner[] { race.stickMan }.Concat(race.stickManBot_1).ToArray();
@@ -71,7 +60,7 @@ namespace Sumstack.Tests.Race
             Assert.True(race.isFail);
             Assert.False(race.stickMan.isFinish);
             Assert.Single(race.stickManBot_1, b => b.isFinish);
-            Assert.Empty(faults);
+            scenario.AssertNoFaults();
         }
     }
 }

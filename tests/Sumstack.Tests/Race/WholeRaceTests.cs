@@ -11,43 +11,28 @@ namespace Sumstack.Tests.Race
     public class WholeRaceTests : IDisposable
     {
         readonly ITestOutputHelper output;
-        readonly List<string> faults = new List<string>();
+        readonly RaceScenario scenario = new RaceScenario();
 
-        public WholeRaceTests(ITestOutputHelper output) { this.output = output; Scene.ExceptionRaised += Record; }
-        public void Dispose() => Scene.ExceptionRaised -= Record;
-        void Record(Exception e) { if (faults.Count < 3) faults.Add(e.ToString()); }
+        public WholeRaceTests(ITestOutputHelper output) => this.output = output;
+        public void Dispose() => scenario.Dispose();
 
         [Theory]
         [InlineData(1, 0, true)]
         [InlineData(7, 10, false)]
         public void A_race_from_the_countdown_ends_on_the_win_or_the_lose_screen(int seed, int level, bool best)
         {
-            PlayerPrefs.Store = new MemoryPrefsStore();
-            Progress.LevelGame = level;
-            GameScene.DevTools = false;
-            Time.timeScale = 1f;
-            var host = new HeadlessHost(GameScene.Build, seed);
-            host.Boot();
+            var host = scenario.Boot(seed, level);
             host.RunFrames(3);
             var race = GameManager.Instance;
             var ui = UIManager.Instance;
             ui.OnClick_TapToPlay();
-            var m = MathfManager.Instance;
             Assert.True(host.RunUntil(() => race.isStart, 60 * 20), "the countdown never started the race");
 
-            int gates = 0;
-            bool ended = host.RunUntil(() =>
-            {
-                if (m.IsGateOpen && m.mathfGame != null && m.mathfGame.gameObject.activeInHierarchy)
-                {
-                    gates++;
-                    GateAnswers.Answer(m, best);
-                }
-                return race.isComplete || race.isFail || gates > 60;
-            }, 60 * 400);
+            bool ended = scenario.AnswerGatesUntil(host, () => race.isComplete || race.isFail, best, maxGates: 60, maxFrames: 60 * 400);
+            int gates = scenario.Gates;
             output.WriteLine($"seed {seed} level {level + 1}: gates {gates}, complete {race.isComplete}, fail {race.isFail}");
             Assert.True(ended && (race.isComplete || race.isFail), $"the race did not end after {gates} gates");
-            Assert.Empty(faults);
+            scenario.AssertNoFaults();
 
             if (best)
             {
@@ -67,7 +52,7 @@ namespace Sumstack.Tests.Race
                 Assert.Equal("YOU LOSE", ui.headerLoseText.text);
                 Assert.False(ui.winUI.activeSelf);
             }
-            Assert.Empty(faults);
+            scenario.AssertNoFaults();
         }
     }
 }

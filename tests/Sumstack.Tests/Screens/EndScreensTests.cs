@@ -7,7 +7,7 @@ namespace Sumstack.Tests.Screens
     public class EndScreensTests
     {
         [Fact]
-        public void WinScreenOpensTheBoardAfterTwoAndAHalfSecondsAndAHalf()
+        public void Win_screen_opens_the_board_after_two_and_a_half_seconds_and_a_half()
         {
             using var f = new ScreensFixture(frameTime: 0.01f);
             f.UI.Show_Play_UI();
@@ -25,7 +25,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void NoStarsMeansTheBoardAfterOneAndAHalfSeconds()
+        public void No_stars_means_the_board_after_one_and_a_half_seconds()
         {
             using var f = new ScreensFixture(frameTime: 0.01f);
             f.Set.winUI.ShowWin(0, true);
@@ -41,7 +41,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void WinScreenShownForALossGoesHome()
+        public void Win_screen_shown_for_a_loss_goes_home()
         {
             using var f = new ScreensFixture(frameTime: 0.01f);
             f.UI.Show_Play_UI();
@@ -91,7 +91,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void FirstShareLandsHalfASecondAfterTheFlightStarts()
+        public void First_share_lands_half_a_second_after_the_flight_starts()
         {
             using var f = new ScreensFixture(frameTime: 0.01f);
             f.Set.coinFlight.CoinAnimation(80);
@@ -102,7 +102,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void CollectIsIgnoredWhileCollecting()
+        public void Collect_is_ignored_while_collecting()
         {
             using var f = new ScreensFixture(frameTime: 0.01f);
             var c = f.Set.completeUI;
@@ -120,7 +120,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void CaptionAlwaysShowsOutsideElevenToNineteenAndNeverRestartsWhileShowing()
+        public void Caption_always_shows_outside_eleven_to_nineteen_and_never_restarts_while_showing()
         {
             using var f = new ScreensFixture(frameTime: 0.01f);
             f.UI.Show_Play_UI();

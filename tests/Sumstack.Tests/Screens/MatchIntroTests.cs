@@ -9,7 +9,7 @@ namespace Sumstack.Tests.Screens
     public class MatchIntroTests
     {
         [Fact]
-        public void RivalsComeFromTheTwoHalvesAndIndexSeventyFiveIsNeverDrawn()
+        public void Rivals_come_from_the_two_halves_and_index_seventy_five_is_never_drawn()
         {
             using var f = new ScreensFixture();
             var ui = f.UI;
@@ -37,7 +37,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void RivalOnesNameAndFlagAreDrawnBeforeRivalTwos()
+        public void Rival_ones_name_and_flag_are_drawn_before_rival_twos()
         {
             using var f = new ScreensFixture();
             var ui = f.UI;
@@ -54,7 +54,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void IntroShowsTheDrawnRivalsAndThePlayersFlag()
+        public void Intro_shows_the_drawn_rivals_and_the_players_flag()
         {
             using var f = new ScreensFixture();
             f.UI.Show_Match_UI();
@@ -68,7 +68,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void PoolsHoldOneHundredFiftyDistinctNamesAndFlags()
+        public void Pools_hold_one_hundred_fifty_distinct_names_and_flags()
         {
             var names = NamePool.Names();
             var flags = NamePool.Flags();
@@ -111,7 +111,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void SkinChoosesTheFiguresMaterial()
+        public void Skin_chooses_the_figures_material()
         {
             using var f = new ScreensFixture();
             var m = f.Set.matchUI;

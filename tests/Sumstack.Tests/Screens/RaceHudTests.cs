@@ -20,7 +20,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void TimerShowsSevenHundredthsAfterSevenHundredthsOfRaceTime()
+        public void Timer_shows_seven_hundredths_after_seven_hundredths_of_race_time()
         {
             using var f = new ScreensFixture(frameTime: 0.01f);
             f.UI.Show_Play_UI();
@@ -32,7 +32,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void TimerRunsOnUnscaledTimeAndStopsAtTheFinish()
+        public void Timer_runs_on_unscaled_time_and_stops_at_the_finish()
         {
             using var f = new ScreensFixture(frameTime: 0.05f);
             f.Race.isStart = true;
@@ -62,7 +62,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void BarsWaitForTheStart()
+        public void Bars_wait_for_the_start()
         {
             using var f = new ScreensFixture();
             f.SetZ(50f, 50f);
@@ -71,7 +71,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void RivalLevelWithThePlayerIsDrawnSlightlyAheadAndFirst()
+        public void Rival_level_with_the_player_is_drawn_slightly_ahead_and_first()
         {
             using var f = new ScreensFixture();
             f.Race.isStart = true;
@@ -109,7 +109,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void TopBarWithFewerEntriesAdjustsWhatItHas()
+        public void Top_bar_with_fewer_entries_adjusts_what_it_has()
         {
             using var f = new ScreensFixture(0.5f);
             var only = f.UI.topUI[0];
@@ -120,7 +120,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void LevelPanelHintShowsOnlyNearThePlayer()
+        public void Level_panel_hint_shows_only_near_the_player()
         {
             using var f = new ScreensFixture();
             var sign = new GameObject("Sign");
@@ -139,7 +139,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void SpinnerTurnsFortyDegreesEveryTenthOfASecond()
+        public void Spinner_turns_forty_degrees_every_tenth_of_a_second()
         {
             using var f = new ScreensFixture(frameTime: 0.01f);
             var spinner = f.Set.loadingObjects[0];

@@ -21,7 +21,7 @@ namespace Sumstack.Tests.Screens
         static Button PlayButton() => UIManager.Instance.homeUI.transform.Find("PlayButton").gameObject.GetComponent<Button>();
 
         [Fact]
-        public void HomeScreenThenIntroThenRaceScreenWithCountdownAndRunningHud()
+        public void Home_screen_then_intro_then_race_screen_with_countdown_and_running_HUD()
         {
             var host = Boot();
             var ui = UIManager.Instance;
@@ -76,7 +76,7 @@ namespace Sumstack.Tests.Screens
         static Button ButtonOf(GameObject screen, string name) => screen.transform.Find(name).gameObject.GetComponent<Button>();
 
         [Fact]
-        public void WonRaceThenLostRaceEachEndInAReloadAndOnlyTheWinAdvancesTheLevel()
+        public void Won_race_then_lost_race_each_end_in_a_reload_and_only_the_win_advances_the_level()
         {
             var prefs = new MemoryPrefsStore();
             var host = Boot(prefs);
@@ -125,7 +125,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void EraseAllShortcutInADevelopmentRunStartsTheNextSceneAtLevelOne()
+        public void Erase_all_shortcut_in_a_development_run_starts_the_next_scene_at_level_one()
         {
             var prefs = new MemoryPrefsStore();
             prefs.Write("levelGame", 4);

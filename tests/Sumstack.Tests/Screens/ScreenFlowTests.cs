@@ -53,7 +53,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void SceneStartsOnTheHomeScreenWithTheCoinCounter()
+        public void Scene_starts_on_the_home_screen_with_the_coin_counter()
         {
             using var f = new ScreensFixture();
             Assert.True(f.UI.homeUI.activeSelf);
@@ -63,7 +63,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void FreshInstallShowsZeroCoinsLevelOneAndANilScoreLine()
+        public void Fresh_install_shows_zero_coins_level_one_and_a_nil_score_line()
         {
             using var f = new ScreensFixture();
             Assert.Equal("0", f.UI.coinText.text);
@@ -76,7 +76,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void TapToPlayRunsTheIntoThenTheRaceScreenRevealsTheRunners()
+        public void Tap_to_play_runs_the_intro_then_the_race_screen_reveals_the_runners()
         {
             using var f = new ScreensFixture();
             Assert.True(f.Set.playButton.Click());
@@ -95,7 +95,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void CoinSetterStoresAndShowsTheBalance()
+        public void Coin_setter_stores_and_shows_the_balance()
         {
             using var f = new ScreensFixture();
             f.UI.Coin = 125;
@@ -104,7 +104,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void KeyWriteOfFiveStoresThreeAndLightsThreeIcons()
+        public void Key_write_of_five_stores_three_and_lights_three_icons()
         {
             using var f = new ScreensFixture();
             var play = f.UI.playUIScript;
@@ -118,7 +118,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void OutOfRangeStoredValuesDoNotBreakTheScreens()
+        public void Out_of_range_stored_values_do_not_break_the_screens()
         {
             using var f = new ScreensFixture(seedPrefs: p => { p.Write("levelGame", -3); p.Write("Key", 9); p.Write("Coin", -20); });
             Assert.Equal("Lv.1", f.Set.levelTextHome.text);
@@ -130,7 +130,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void LoseButtonReloadsTheScene()
+        public void Lose_button_reloads_the_scene()
         {
             using var f = new ScreensFixture();
             f.UI.Show_Lose_UI(3);
@@ -144,7 +144,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void ShortcutsActOnlyInADevelopmentRun()
+        public void Shortcuts_act_only_in_a_development_run()
         {
             using var f = new ScreensFixture();
             f.UI.Coin = 40;
@@ -170,7 +170,7 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void FireworksDoNotRestartWhileTheFirstPlays()
+        public void Fireworks_do_not_restart_while_the_first_plays()
         {
             using var f = new ScreensFixture();
             var fw = f.UI.fireWork;

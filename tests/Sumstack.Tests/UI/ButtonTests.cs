@@ -14,7 +14,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void PressAndReleaseOverTheSameButtonClicksOnce()
+        public void Press_and_release_over_the_same_button_clicks_once()
         {
             int clicks = 0;
             Button b = null;
@@ -33,7 +33,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void ReleasingElsewhereCancelsAndPressingElsewhereNeverClicks()
+        public void Releasing_elsewhere_cancels_and_pressing_elsewhere_never_clicks()
         {
             int clicksA = 0, clicksB = 0;
             Button a = null, b = null;
@@ -63,7 +63,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void ANonInteractableButtonBlocksButDoesNothing()
+        public void A_non_interactable_button_blocks_but_does_nothing()
         {
             int under = 0, over = 0;
             Button top = null;
@@ -83,7 +83,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void CanvasGroupsTurnOffClicksOrLetTapsThroughAWholeBranch()
+        public void Canvas_groups_turn_off_clicks_or_let_taps_through_a_whole_branch()
         {
             int under = 0, over = 0;
             Button top = null;
@@ -109,7 +109,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void ClickOnAnInactiveButtonDoesNothingAndAThrowingHandlerSparesTheRest()
+        public void Click_on_an_inactive_button_does_nothing_and_a_throwing_handler_spares_the_rest()
         {
             int after = 0;
             Button b = null;
@@ -130,7 +130,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void PointerOverUiIsTrueOverButtonsAndFalseOverTheGame()
+        public void Pointer_over_UI_is_true_over_buttons_and_false_over_the_game()
         {
             Button b = null;
             var f = new UiFixture(u => b = MakeButton(u.Root, "B", Vector2.Zero, null));
@@ -141,7 +141,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void ClonedButtonsKeepTheirOwnHandlers()
+        public void Cloned_buttons_keep_their_own_handlers()
         {
             int original = 0, clone = 0;
             Button template = null, copy = null;

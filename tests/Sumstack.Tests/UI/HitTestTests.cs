@@ -18,7 +18,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void LaterSiblingsAndChildrenAreHitFirst()
+        public void Later_siblings_and_children_are_hit_first()
         {
             Image back = null, front = null, child = null;
             var f = new UiFixture(u =>
@@ -36,7 +36,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void InactiveParentsDisabledImagesAndNonTargetsLetTapsThrough()
+        public void Inactive_parents_disabled_images_and_non_targets_let_taps_through()
         {
             Image back = null, group = null, front = null;
             var f = new UiFixture(u =>
@@ -56,7 +56,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void HigherSortingOrderCanvasWinsWhateverItsCreationOrder()
+        public void Higher_sorting_order_canvas_wins_whatever_its_creation_order()
         {
             Image onTop = null, below = null;
             Canvas top = null;
@@ -73,7 +73,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void MaskClipsTapsToItsRectangle()
+        public void Mask_clips_taps_to_its_rectangle()
         {
             Image inner = null;
             var f = new UiFixture(u =>

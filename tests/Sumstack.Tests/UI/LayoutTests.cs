@@ -51,7 +51,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void MatchWidthFollowsTheWindowWidthAndCutsTallLayoutsOnWideWindows()
+        public void Match_width_follows_the_window_width_and_cuts_tall_layouts_on_wide_windows()
         {
             var f = new UiFixture(u =>
             {
@@ -63,7 +63,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void StretchedAnchorsSplitTheParentAndPivotPlacesTheRect()
+        public void Stretched_anchors_split_the_parent_and_pivot_places_the_rect()
         {
             RectTransform parent = null, left = null, pivoted = null;
             var f = new UiFixture(u =>
@@ -85,7 +85,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void RotationAndScaleActAboutThePivotAndCarryTheChildren()
+        public void Rotation_and_scale_act_about_the_pivot_and_carry_the_children()
         {
             RectTransform box = null, child = null;
             var f = new UiFixture(u =>
@@ -107,7 +107,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void LayoutFollowsChangesOfParentsAndOfTheWindow()
+        public void Layout_follows_changes_of_parents_and_of_the_window()
         {
             RectTransform parent = null, child = null;
             var f = new UiFixture(u =>
@@ -135,7 +135,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void NonFinitePlacementIsIgnored()
+        public void Non_finite_placement_is_ignored()
         {
             RectTransform p = null;
             var f = new UiFixture(u => p = UIFactory.CreatePanel("P", u.Root).Place(new Vector2(0, 0), new Vector2(10, 10)), 1080, 1920);
@@ -173,7 +173,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void GridLayoutFillsRowsLeftToRightFromTheTop()
+        public void Grid_layout_fills_rows_left_to_right_from_the_top()
         {
             LayoutGroup grid = null;
             var cells = new RectTransform[5];

@@ -50,7 +50,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void QuickFlickTurnsOnePageEvenUnderHalfway()
+        public void Quick_flick_turns_one_page_even_under_halfway()
         {
             var s = new PagerScene();
             s.F.Drag(s.Centre, s.Centre + new Vector2(-200, 0), 3);
@@ -60,7 +60,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void PagesFollowTheFingerWhileDragging()
+        public void Pages_follow_the_finger_while_dragging()
         {
             var s = new PagerScene();
             var page1 = RectTransform.Of(s.Pager.content.transform.GetChild(1));
@@ -73,7 +73,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void GoToPageClampsAndReportsChanges()
+        public void Go_to_page_clamps_and_reports_changes()
         {
             var s = new PagerScene(3);
             s.Pager.GoToPage(9);
@@ -90,7 +90,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void NextPageTurnsWhileTheGameIsPaused()
+        public void Next_page_turns_while_the_game_is_paused()
         {
             var s = new PagerScene();
             Time.timeScale = 0f;
@@ -101,7 +101,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void ADragThatStartsOnACardTurnsThePageWithoutClicking()
+        public void A_drag_that_starts_on_a_card_turns_the_page_without_clicking()
         {
             var s = new PagerScene();
             var card = UiFixture.CentreOf(s.CardButton);
@@ -115,7 +115,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void LosingPagesPullsTheCurrentPageBack()
+        public void Losing_pages_pulls_the_current_page_back()
         {
             var s = new PagerScene(4);
             s.Pager.GoToPage(3, instant: true);
@@ -127,7 +127,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void DotsShowTheCurrentPage()
+        public void Dots_show_the_current_page()
         {
             var s = new PagerScene(3);
             var dots = UIFactory.CreatePanel("Dots", s.F.Root);

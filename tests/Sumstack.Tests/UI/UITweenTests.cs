@@ -7,7 +7,7 @@ namespace Sumstack.Tests.UI
     public class UITweenTests
     {
         [Fact]
-        public void WidgetTweensReachTheirGoalsAndBelongToTheirWidget()
+        public void Widget_tweens_reach_their_goals_and_belong_to_their_widget()
         {
             Image img = null;
             Label label = null;
@@ -35,7 +35,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void ATweenOfADestroyedWidgetEndsQuietly()
+        public void A_tween_of_a_destroyed_widget_ends_quietly()
         {
             Image img = null;
             var f = new UiFixture(u => img = UIFactory.CreateImage("Img", u.Root, Color.white));

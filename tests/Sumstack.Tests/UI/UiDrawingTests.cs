@@ -90,7 +90,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void FillDrawOrderActivityRotationAndTextShowOnScreen()
+        public void Fill_draw_order_activity_rotation_and_text_show_on_screen()
         {
             // 540x960: half a canvas unit per pixel; y in canvas units grows upwards from the bottom.
             var px = Render(540, 960, root =>
@@ -132,7 +132,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void DrawingTwiceInOneFrameDoesNotDarkenTranslucentPanels()
+        public void Drawing_twice_in_one_frame_does_not_darken_translucent_panels()
         {
             var px = Render(200, 200, root => UIFactory.CreateImage("Veil", root, new Color(1, 1, 1, 0.5f)), drawsPerFrame: 2);
             if (px == null) return;
@@ -140,7 +140,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void ScreenTextIsDrawnCentredOnItsPoint()
+        public void Screen_text_is_drawn_centred_on_its_point()
         {
             var px = Render(300, 200, root => { }, afterUi: () => UiRenderer.DrawText("1st", new Vector2(100, 100), 40, Color.white, Color.black, 2));
             if (px == null) return;
@@ -155,7 +155,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void CanvasGroupAlphaFadesItsWholeBranch()
+        public void Canvas_group_alpha_fades_its_whole_branch()
         {
             var px = Render(200, 200, root =>
             {

@@ -32,7 +32,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void SpritesAreMadeOnceAndShapedAsDrawn()
+        public void Sprites_are_made_once_and_shaped_as_drawn()
         {
             var coin = Sprites.Coin(64);
             Assert.Same(coin, Sprites.Coin(64));
@@ -47,7 +47,7 @@ namespace Sumstack.Tests.UI
         }
 
         [Fact]
-        public void NumberedFlagsDifferForTheFirst150Indices()
+        public void Numbered_flags_differ_for_the_first_150_indices()
         {
             var seen = new HashSet<string>();
             for (int i = 0; i < 150; i++) Assert.True(seen.Add(System.Convert.ToBase64String(Sprites.NumberedFlag(i, 24, 16).rgba)), $"flag {i} repeats");

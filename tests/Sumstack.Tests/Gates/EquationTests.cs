@@ -13,7 +13,7 @@ namespace Sumstack.Tests.Gates
         };
 
         [Fact]
-        public void ScriptedEquationsComeFirstInOrderThenRandomOnesInTheWindow()
+        public void Scripted_equations_come_first_in_order_then_random_ones_in_the_window()
         {
             var f = new MathFixture();
             f.NewRace();
@@ -40,7 +40,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void ScriptedCounterSurvivesOnlyWhenStored()
+        public void Scripted_counter_survives_only_when_stored()
         {
             var prefs = new MemoryPrefsStore();
             var f = new MathFixture(prefs);
@@ -84,7 +84,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void IncompleteScriptedEntriesAreSkipped()
+        public void Incomplete_scripted_entries_are_skipped()
         {
             var f = new MathFixture();
             f.NewRace();
@@ -154,7 +154,7 @@ namespace Sumstack.Tests.Gates
         public void DistanceToTheWindow(int best, int distance) => Assert.Equal(distance, MathfManager.DistanceToWindow(best, 10));
 
         [Fact]
-        public void AuthoringToolMakesRoomForNineNewEquations()
+        public void Authoring_tool_makes_room_for_nine_new_equations()
         {
             var f = new MathFixture();
             var old = new List<StaticEquation>();
@@ -171,7 +171,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void TheGamesScriptedEquationsTeachWithGrowingSize()
+        public void The_games_scripted_equations_teach_with_growing_size()
         {
             var list = ScriptedEquations.Create();
             Assert.InRange(list.Count, 18, 22);

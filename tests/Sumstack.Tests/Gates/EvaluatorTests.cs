@@ -49,7 +49,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void NumbersAndOperatorsMakeOneTextWithoutSpaces()
+        public void Numbers_and_operators_make_one_text_without_spaces()
         {
             var m = new MathFixture().NewManager();
             Assert.Equal(-26f, m.NumberMath(new[] { 7, -3, 5 }, new[] { "*", "-" }));

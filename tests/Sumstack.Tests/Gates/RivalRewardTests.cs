@@ -58,7 +58,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void ARivalAheadOfAPlayerWithNoStepsIsMostlyHeldBack()
+        public void A_rival_ahead_of_a_player_with_no_steps_is_mostly_held_back()
         {
             var t = Run(40, 0, true, 5, 0.3f, 0.5f, 3);
             Assert.InRange(t.fakes, Draws * 0.77, Draws * 0.83);
@@ -67,7 +67,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void ARivalAheadOfAScoringPlayerIsHeldBackMoreOftenThanNot()
+        public void A_rival_ahead_of_a_scoring_player_is_held_back_more_often_than_not()
         {
             var t = Run(40, 12, true, 5, 0.4f, 0.7f, 4);
             Assert.InRange(t.fakes, Draws * 0.57, Draws * 0.63);
@@ -76,7 +76,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void ASmallShareBecomesFiveToEleven()
+        public void A_small_share_becomes_five_to_eleven()
         {
             Random.InitState(5);
             var seen = new bool[12];
@@ -106,7 +106,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void ABestValueOfMinusOneInTheFirstLevelsGivesNoSteps()
+        public void A_best_value_of_minus_one_in_the_first_levels_gives_no_steps()
         {
             Random.InitState(6);
             for (int i = 0; i < 200; i++) Assert.Equal(0, RivalReward.Draw(-1, 0, false, 0, out _, out _));

@@ -10,7 +10,7 @@ namespace Sumstack.Tests.ProgressStore
         public ProgressTests() { PlayerPrefs.Store = store; }
 
         [Fact]
-        public void FreshInstallReadsZeroEverywhere()
+        public void Fresh_install_reads_zero_everywhere()
         {
             Assert.Equal(0, Progress.LevelGame);
             Assert.Equal(0, Progress.Coin);
@@ -42,7 +42,7 @@ namespace Sumstack.Tests.ProgressStore
         }
 
         [Fact]
-        public void HeldKeysAndLevelKeysNeverInterfere()
+        public void Held_keys_and_level_keys_never_interfere()
         {
             Progress.SetLevelKeyCollected(0);
             Assert.Equal(0, Progress.Key);
@@ -52,7 +52,7 @@ namespace Sumstack.Tests.ProgressStore
         }
 
         [Fact]
-        public void ComposedKeysHaveNoSeparatorAndNoLeadingZeros()
+        public void Composed_keys_have_no_separator_and_no_leading_zeros()
         {
             Assert.Equal("Key12", ProgressKeys.KeyOfLevel(12));
             Assert.Equal("stack3", ProgressKeys.Stack(3));
@@ -62,7 +62,7 @@ namespace Sumstack.Tests.ProgressStore
         }
 
         [Fact]
-        public void StackCardAbsentReadsZeroAndWritesClampToRange()
+        public void Stack_card_absent_reads_zero_and_writes_clamp_to_range()
         {
             Assert.Equal(0, Progress.GetStack(1));
             Progress.SetStack(1, Progress.GetStack(1) + 1);
@@ -115,7 +115,7 @@ namespace Sumstack.Tests.ProgressStore
         }
 
         [Fact]
-        public void EraseAllBehavesAsAFirstLaunch()
+        public void Erase_all_behaves_as_a_first_launch()
         {
             Progress.LevelGame = 7;
             Progress.Coin = 120;

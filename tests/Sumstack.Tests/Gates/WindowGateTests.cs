@@ -20,7 +20,7 @@ namespace Sumstack.Tests.Gates
         public WindowGateTests(ITestOutputHelper output) { this.output = output; }
 
         [Fact]
-        public void AWholeGateCyclePlaysWithTheMouseAndThenWithTheKeys()
+        public void A_whole_gate_cycle_plays_with_the_mouse_and_then_with_the_keys()
         {
             if (!TestDisplay.Ensure(out string why))
             {

@@ -20,7 +20,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void BestValueMatchesEveryPlacementThePlayerCanMake()
+        public void Best_value_matches_every_placement_the_player_can_make()
         {
             var m = new MathFixture().NewManager();
             Random.InitState(7);

@@ -4,7 +4,8 @@ using Xunit;
 
 namespace Sumstack.Tests.Race
 {
-    public class GateCycleTests
+    /// <summary>The gate cycle in a whole race: every runner stacks its count, lays it, and the next gate opens.</summary>
+    public class GateCycleRaceTests
     {
         [Fact]
         public void Five_runners_stack_their_counts_lay_them_and_the_next_gate_opens()

@@ -9,7 +9,7 @@ using Xunit;
 using Xunit.Abstractions;
 using RL = Raylib_cs.Raylib;
 
-namespace Sumstack.Tests.Render
+namespace Sumstack.Tests.Rendering
 {
     /// <summary>
     /// Opens the showcase in a real window (a private virtual display when DISPLAY is unset), saves a

@@ -7,7 +7,7 @@ namespace Sumstack.Tests.Gates
     public class GateFlowTests
     {
         [Fact]
-        public void TheFirstGateOpensAfterTheCountdownAndTakesTapsOverTheRaceScreen()
+        public void The_first_gate_opens_after_the_countdown_and_takes_taps_over_the_race_screen()
         {
             PlayerPrefs.Store = new MemoryPrefsStore();
             Debug.ClearSinks();

@@ -47,7 +47,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void NearTheFinishTheWindowFollowsTheDistanceLeft()
+        public void Near_the_finish_the_window_follows_the_distance_left()
         {
             race.maxStep = 150;
             race.amountMathf = 3;
@@ -64,7 +64,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void NoGateCountDoesNotBreakTheWindow()
+        public void No_gate_count_does_not_break_the_window()
         {
             race.maxStep = 60;
             race.amountMathf = 0;
@@ -74,7 +74,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void OpeningAGateResetsEveryRunner()
+        public void Opening_a_gate_resets_every_runner()
         {
             race.stickMan.isGO = true;
             foreach (var bot in race.stickManBot_1) { bot.isGO = true; bot.numberFake = -7; }
@@ -121,7 +121,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void RivalsAheadAreJudgedByTheirPlaceAgainstThePlayer()
+        public void Rivals_ahead_are_judged_by_their_place_against_the_player()
         {
             manager.result = 50;
             manager.numberMathfPlayer = 20;
@@ -143,7 +143,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void TheCycleWaitsForEveryRunnerThenOpensTheNextGate()
+        public void The_cycle_waits_for_every_runner_then_opens_the_next_gate()
         {
             var cycle = race.C_UpdateGO();
             race.stickMan.isMathfGeneratingStep = true;
@@ -172,7 +172,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void NoGateOpensOnceTheRaceIsComplete()
+        public void No_gate_opens_once_the_race_is_complete()
         {
             var cycle = race.C_UpdateGO();
             Assert.True(cycle.MoveNext());
@@ -184,7 +184,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void AWonRaceStoresTheScriptedEquationsUsed()
+        public void A_won_race_stores_the_scripted_equations_used()
         {
             manager.listStaticEquation.AddRange(ScriptedEquations.Create());
             race.maxStep = 60; race.amountMathf = 3; race.finishPositionZ = 100f;

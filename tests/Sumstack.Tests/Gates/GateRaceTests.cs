@@ -46,7 +46,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void AGateAnsweredByTapsStacksLaysAndOpensTheNext()
+        public void A_gate_answered_by_taps_stacks_lays_and_opens_the_next()
         {
             Assert.True(GateOpen());
             var panel = M.mathfGame;
@@ -80,7 +80,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void ATappedButtonPopsAndSettles()
+        public void A_tapped_button_pops_and_settles()
         {
             var key = M.mathfGame.animBtn[0].transform;
             host.RunFrames(30); // the opening pop of every button is over
@@ -92,7 +92,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void AGateAnsweredByKeys()
+        public void A_gate_answered_by_keys()
         {
             Assert.True(GateOpen());
             Press(KeyCode.Return); // no GO yet: nothing happens
@@ -110,7 +110,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void AGateAnsweredByTheGamepad()
+        public void A_gate_answered_by_the_gamepad()
         {
             void Pad(GamepadButton b) { host.Input.PressGamepad(b); host.RunFrames(2); }
             Pad(GamepadButton.South); // no GO yet: nothing happens
@@ -125,7 +125,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void AWindowNothingCanReachStillOpensTheGate()
+        public void A_window_nothing_can_reach_still_opens_the_gate()
         {
             // Far more steps per gate than any random equation can give.
             M.listStaticEquation.Clear();

@@ -29,7 +29,7 @@ namespace Sumstack.Tests.Gates
         static string[] Gaps(MathfGame p) => p.currentMathfArray;
 
         [Fact]
-        public void OpeningShowsTheEquationWithEmptyGaps()
+        public void Opening_shows_the_equation_with_empty_gaps()
         {
             var p = Open();
             Assert.Same(manager.mathfGameArray[2], p); // the scripted equation's size decides the panel
@@ -52,7 +52,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void TapsFillTheLeftmostEmptyGapAndASecondTapTakesBack()
+        public void Taps_fill_the_leftmost_empty_gap_and_a_second_tap_takes_back()
         {
             var p = Open();
             p.OnClick_Slot_2(); // "+"
@@ -80,7 +80,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void GoShowsExactlyWhenEveryGapIsFilled()
+        public void Go_shows_exactly_when_every_gap_is_filled()
         {
             var p = Open();
             Random.InitState(21);
@@ -101,7 +101,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void OpeningAgainResetsWhateverThePreviousEquationLeft()
+        public void Opening_again_resets_whatever_the_previous_equation_left()
         {
             var p = manager.mathfGameArray[0];
             p.Active(new[] { 4, 5, 6 }, new[] { "+", "-" });
@@ -120,7 +120,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void OperatorPictures()
+        public void Operator_pictures()
         {
             var p = manager.mathfGameArray[0];
             string[] texts = { "+", "-", "*", "/" };
@@ -133,7 +133,7 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
-        public void GoScoresThePlacedExpressionAndClosesThePanel()
+        public void Go_scores_the_placed_expression_and_closes_the_panel()
         {
             manager.SetActiveEquation(TypeEquation.equation_2, 10);
             manager.SetActiveEquation(TypeEquation.equation_2, 10); // second scripted: 7 2 3 with / and +
