@@ -68,7 +68,7 @@ namespace Sumstack.Tests.Autoplay
                 Assert.True(coins > 0, $"race {race + 1} picked up no coin");
                 Assert.Equal(gifts[race], r.GetProperty("reward").GetInt32());
                 int after = r.GetProperty("balance").GetInt32();
-                Assert.Equal(balance + coins + gifts[race], after);
+                Assert.Equal(balance + coins + r.GetProperty("chestCoins").GetInt32() + gifts[race], after);
                 balance = after;
                 race++;
             }

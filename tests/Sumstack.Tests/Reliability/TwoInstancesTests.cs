@@ -26,8 +26,8 @@ namespace Sumstack.Tests.Reliability
             foreach (var race in doc.RootElement.GetProperty("races").EnumerateArray())
             {
                 if (race.GetProperty("outcome").GetString() == "win") wins++;
-                // Coins picked up on the course and the board's gift for a win.
-                coins += race.GetProperty("coins").GetInt32() + race.GetProperty("reward").GetInt32();
+                // Coins picked up on the course, the chest room's and the board's gift for a win.
+                coins += race.GetProperty("coins").GetInt32() + race.GetProperty("chestCoins").GetInt32() + race.GetProperty("reward").GetInt32();
                 keys += race.GetProperty("keys").GetInt32();
             }
             return (wins, coins, keys);

@@ -194,12 +194,13 @@ namespace Sumstack.Platform.Autoplay
             current.winner = outcome == "win" ? 0 : winner;
             current.raceSeconds = Math.Round(endTime - raceStartTime, 2);
             current.frames = endFrame - raceStartFrame;
-            // What this race earned on the course, also while another copy of the game changes the same store.
-            current.coins = (int)(Progress.CoinsGained - coinsAtStart);
+            // What this race earned, also while another copy of the game changes the same store: the chest room a
+            // win opens pays before the win screen, and its coins are counted apart from those on the course.
+            current.chestCoins = shop.ChestCoins;
+            current.coins = (int)(Progress.CoinsGained - coinsAtStart) - current.chestCoins;
             current.keys = (int)(Progress.KeysGained - keysAtStart);
             current.falls = falls;
             current.brokenSteps = BrokenSteps(GameManager.Instance);
-            current.chestCoins = shop.ChestCoins;
             current.unlocked.AddRange(shop.Unlocked);
             shop.Unlocked.Clear();
             ended = current;
