@@ -81,6 +81,8 @@ namespace Sumstack
                     break;
                 case "Active":
                     if (shopPanel != null) shopPanel.SetActive(true);
+                    // The bar's buttons would show under the panel's foot; the shop has its own tab row.
+                    if (bottomBar != null) bottomBar.gameObject.SetActive(false);
                     if (shopBox != null)
                     {
                         shopBox.transform.localScale = new Vector3(0.9f, 0.9f, 1f);
@@ -89,6 +91,7 @@ namespace Sumstack
                     break;
                 case "UnActive":
                     if (shopPanel != null) shopPanel.SetActive(false);
+                    if (bottomBar != null) bottomBar.gameObject.SetActive(true);
                     break;
             }
         }

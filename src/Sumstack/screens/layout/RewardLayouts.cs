@@ -7,6 +7,8 @@ namespace Sumstack
     public static class RewardLayouts
     {
         public const int Chests = 9;
+        /// <summary>Height of the chest room's header, keys, chests and hint together.</summary>
+        const float RoomHeight = 1500f;
         static readonly Vector2 ChestSize = new Vector2(280, 280);
         static readonly Color ChestWaiting = new Color(0.78f, 0.78f, 0.85f);
 
@@ -72,15 +74,21 @@ namespace Sumstack
             var room = UiKit.Panel("ChestUI", parent);
             UiKit.Fill(room, new Color(0.16f, 0.07f, 0.26f)).raycastTarget = true;
             var r = room.AddComponent<ChestRoom>();
-            var t = room.transform;
-            UiKit.Text("Header", t, "CHEST ROOM", 120f, UiKit.TopCenter, new Vector2(1000, 170), new Vector2(0, -330), UiKit.Gold, outline: 8f);
-            var keys = UiKit.Centered("Keys", t, UiKit.TopCenter, new Vector2(420, 120), new Vector2(0, -490));
+            // Everything but the backdrop sits in one block that shrinks to fit short canvases.
+            var content = UiKit.Centered("RoomContent", room.transform, UiKit.Center, new Vector2(1080, RoomHeight), Vector2.Zero);
+            var fit = content.AddComponent<FitToHeight>();
+            fit.height = RoomHeight;
+            fit.reserveTop = 170f;
+            fit.reserveBottom = 30f;
+            var t = content.transform;
+            UiKit.Text("Header", t, "CHEST ROOM", 120f, UiKit.TopCenter, new Vector2(1000, 170), new Vector2(0, -85), UiKit.Gold, outline: 8f);
+            var keys = UiKit.Centered("Keys", t, UiKit.TopCenter, new Vector2(420, 120), new Vector2(0, -235));
             var keyView = keys.AddComponent<ChestKeysView>();
             keyView.keys = new Image[Progress.MaxKeys];
             for (int k = 0; k < Progress.MaxKeys; k++)
                 keyView.keys[k] = UiKit.Picture("Key" + k, keys.transform, ScreenSprites.Key, UiKit.Center, new Vector2(120, 120), new Vector2((k - 1) * 130f, 0));
 
-            var grid = UiKit.Centered("Chests", t, UiKit.Center, new Vector2(3 * ChestSize.X + 80, 3 * ChestSize.Y + 80), new Vector2(0, -60));
+            var grid = UiKit.Centered("Chests", t, UiKit.Center, new Vector2(3 * ChestSize.X + 80, 3 * ChestSize.Y + 80), new Vector2(0, 10));
             var g = grid.AddComponent<LayoutGroup>();
             g.direction = LayoutDirection.Grid;
             g.columns = 3;
@@ -117,7 +125,7 @@ namespace Sumstack
                 look.skinShine = shine.gameObject;
             }
 
-            var hint = ShopLayout.Plain("ChestHintButton", t, new Color(0.55f, 0.2f, 0.6f), UiKit.BottomCenter, new Vector2(640, 150), new Vector2(0, 330),
+            var hint = ShopLayout.Plain("ChestHintButton", t, new Color(0.55f, 0.2f, 0.6f), UiKit.BottomCenter, new Vector2(640, 150), new Vector2(0, 85),
                                         r.OnClick_UnlockChest);
             UiKit.Text("Caption", hint.transform, "TAP A CHEST", 64f, UiKit.Center, new Vector2(600, 120), Vector2.Zero);
             r.btnUnlockAnimator = ShopLayout.Bouncing(hint.gameObject);

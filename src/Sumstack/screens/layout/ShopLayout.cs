@@ -134,8 +134,13 @@ namespace Sumstack
         {
             var panel = UiKit.Panel("ShopPanel", parent);
             UiKit.Fill(panel, UiKit.Dim).raycastTarget = true;
-            // Low enough that the coin counter stays in sight above it.
-            var box = UiKit.Centered("ShopBox", panel.transform, UiKit.Center, BoxSize, new Vector2(0, -110));
+            // Low enough that the coin counter stays in sight above it, and shrunk to fit short canvases.
+            var fit = UiKit.Centered("ShopFit", panel.transform, UiKit.Center, BoxSize, Vector2.Zero);
+            var fitting = fit.AddComponent<FitToHeight>();
+            fitting.height = BoxSize.Y;
+            fitting.reserveTop = 180f;
+            fitting.reserveBottom = 20f;
+            var box = UiKit.Centered("ShopBox", fit.transform, UiKit.Center, BoxSize, Vector2.Zero);
             UiKit.Fill(box, Panel, null, 50f).raycastTarget = true;
             boxRt = box.GetComponent<RectTransform>();
             var b = box.transform;
