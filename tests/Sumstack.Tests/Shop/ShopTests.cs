@@ -77,14 +77,15 @@ namespace Sumstack.Tests.Shop
         public void The_bottom_bar_opens_the_shop_on_its_tab_and_the_close_button_shuts_it()
         {
             using var f = new ShopFixture();
-            var panel = f.Button("CloseShopButton").transform.parent.parent.gameObject;
-            Assert.False(panel.activeSelf);
+            var panel = f.Button("CloseShopButton").transform;
+            while (panel.gameObject.name != "ShopPanel") panel = panel.parent;
+            Assert.False(panel.gameObject.activeSelf);
             f.Tap("ShopRunnersButton");
-            Assert.True(panel.activeSelf);
+            Assert.True(panel.gameObject.activeSelf);
             Assert.True(f.Ui.isPlayerP);
             Assert.True(f.Ui.stackTab.activeSelf);
             f.Tap("CloseShopButton");
-            Assert.False(panel.activeSelf);
+            Assert.False(panel.gameObject.activeSelf);
             f.Tap("ShopStacksButton");
             Assert.True(f.Ui.offlineTab.activeSelf);
             Assert.Equal("Active", f.Ui.mainAnimator.lastTrigger);

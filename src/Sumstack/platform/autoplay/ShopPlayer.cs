@@ -41,7 +41,17 @@ namespace Sumstack.Platform.Autoplay
             public int coinsBefore;
             public HashSet<int> unlockedBefore;
             public bool okPressed;
+            public float tappedAt;
         }
+
+        /// <summary>Seconds the shop panel is given to settle after it opens (its zoom moves the buttons under a finger).</summary>
+        const float SettleSeconds = 0.4f;
+        /// <summary>Seconds after which a purchase tap that opened no popup is tried again, and how often.</summary>
+        const float RetryAfterSeconds = 1f;
+        const int MaxRetries = 3;
+        float panelOpenedAt = float.NegativeInfinity;
+        bool panelWasOpen;
+        int retries;
 
         public ShopPlayer(AutoplaySettings settings, Func<GameObject, bool> tap, Action<string> fail)
         {
@@ -59,6 +69,8 @@ namespace Sumstack.Platform.Autoplay
             doneShopping = false;
             chestSeen = false;
             chestOpenedAt = -1;
+            panelWasOpen = false;
+            retries = 0;
             pending = null;
             ChestCoins = 0;
             buttons.Clear();
@@ -86,11 +98,21 @@ namespace Sumstack.Platform.Autoplay
             var home = UIManager.Instance != null ? UIManager.Instance.homeUI : null;
             if (home == null || !home.activeInHierarchy) return;
             bool panelOpen = Shown("CloseShopButton");
+            if (panelOpen && !panelWasOpen) panelOpenedAt = Time.unscaledTime;
+            panelWasOpen = panelOpen;
             bool popupOpen = ui.unlockIngredientScript != null && ui.unlockIngredientScript.gameObject.activeInHierarchy;
+            if (panelOpen && Time.unscaledTime - panelOpenedAt < SettleSeconds) return;
 
             if (pending != null)
             {
                 if (popupOpen) { if (Tap("UnlockOkButton")) pending.okPressed = true; return; }
+                if (!pending.okPressed && Progress.Coin == pending.coinsBefore && Time.unscaledTime - pending.tappedAt > RetryAfterSeconds)
+                {
+                    // The tap bought nothing (it missed the button): once more, but a button that never answers is a fault.
+                    if (++retries > MaxRetries) fail($"the shop's buy button did not answer {MaxRetries + 1} taps");
+                    pending = null;
+                    return;
+                }
                 if (!pending.okPressed || ui.justBuy) return;   // the reveal still runs
                 CheckPurchase(pending);
                 pending = null;
@@ -113,7 +135,7 @@ namespace Sumstack.Platform.Autoplay
                 return;
             }
             var purchase = new Purchase { runner = runner, coinsBefore = Progress.Coin, unlockedBefore = UnlockedOf(runner) };
-            if (Tap(runner ? "BuyPlayerPButton" : "BuyIngredientButton")) pending = purchase;
+            if (Tap(runner ? "BuyPlayerPButton" : "BuyIngredientButton")) { purchase.tappedAt = Time.unscaledTime; pending = purchase; }
         }
 
         static bool CanBuy(UI ui, bool runner) =>
