@@ -203,11 +203,53 @@ namespace Sumstack.Tests.Screens
         {
             using var f = Board();
             var board = Show(f);
-            var panel = board.playerResultParent.transform.parent;
-            Assert.NotNull(panel.gameObject.GetComponent<RectMask>());
-            Assert.Same(panel, board.myResult.transform.parent);
+            var frame = board.playerResultParent.transform.parent;
+            Assert.NotNull(frame.parent.gameObject.GetComponent<RectMask>());
+            Assert.Same(frame, board.myResult.transform.parent);
             Assert.True(board.myResult.transform.GetSiblingIndex() > board.playerResultParent.transform.GetSiblingIndex());
         }
+
+        [Theory]
+        [InlineData(540, 960)]
+        [InlineData(450, 1000)]
+        [InlineData(768, 1024)]
+        [InlineData(960, 540)]
+        [InlineData(1920, 1080)]
+        public void On_every_window_shape_the_board_keeps_its_pieces_apart_and_the_own_rows_whole_climb_inside_its_panel(int w, int h)
+        {
+            Input.screenSize = new Vector2(w, h);
+            try
+            {
+                using var f = new ScreensFixture((float)w / h, Frame);
+                var board = Show(f);
+                var title = board.levelBoardText.rectTransform.screenRect;
+                var panel = board.playerResultParent.transform.parent.parent.gameObject.GetComponent<RectTransform>().screenRect;
+                var gift = board.giftCoin.rectTransform.screenRect;
+                var go = board.buttonContinue.GetComponent<RectTransform>().screenRect;
+                var counter = f.UI.coinUI.GetComponent<RectTransform>().screenRect;
+                var pieces = new[] { ("title", title), ("panel", panel), ("gift", gift), ("continue", go) };
+                foreach (var (name, r) in pieces)
+                    Assert.True(r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= w + 0.5f && r.yMax <= h + 0.5f, $"{name} leaves the {w}x{h} window");
+                for (int i = 0; i < pieces.Length; i++)
+                {
+                    Assert.False(Overlap(pieces[i].Item2, counter), $"{pieces[i].Item1} runs into the coin counter");
+                    for (int j = i + 1; j < pieces.Length; j++)
+                        Assert.False(Overlap(pieces[i].Item2, pieces[j].Item2), $"{pieces[i].Item1} and {pieces[j].Item1} overlap");
+                }
+
+                var own = board.myResult.gameObject.GetComponent<RectTransform>();
+                foreach (var place in new[] { ResultUI.OwnRowBottom, ResultUI.OwnRowMiddle, ResultUI.OwnRowTop })
+                {
+                    own.anchoredPosition = place;
+                    var r = own.screenRect;
+                    Assert.True(r.yMin >= panel.yMin - 0.5f && r.yMax <= panel.yMax + 0.5f, $"the own row at {place} leaves the panel on {w}x{h}");
+                }
+            }
+            finally { Input.screenSize = new Vector2(540, 960); }
+        }
+
+        static bool Overlap(Rect a, Rect b) =>
+            a.xMin < b.xMax - 0.5f && b.xMin < a.xMax - 0.5f && a.yMin < b.yMax - 0.5f && b.yMin < a.yMax - 0.5f;
 
         [Theory]
         [InlineData(25, 150)]

@@ -10,11 +10,17 @@ namespace Sumstack
     public static class BoardLayout
     {
         /// <summary>
-        /// The clipped panel: it holds the own row's whole climb (−405 to 320 and its height) and five to six rows,
-        /// and ends just over the own row's top place, so the third win's row is not left under an empty band.
+        /// The clipped panel fills the height between the title and the gift line, 980 wide; even on the shortest
+        /// canvas (1511, a wide window) it holds the own row's whole climb, from its start under the ladder (−405)
+        /// to its top place (320), each with the row's height.
         /// </summary>
-        public static readonly Vector2 ViewportSize = new Vector2(980f, 1000f);
-        public static readonly Vector2 ViewportPosition = new Vector2(0f, -60f);
+        public const float ViewportWidth = 980f, ViewportTopInset = 285f, ViewportBottomInset = 320f;
+        /// <summary>
+        /// How far below the panel's top the middle of the climb lies, the point that the ladder's scroll and the own
+        /// row's places are counted from: the own row's top place ends just under the panel's top edge, and any
+        /// height a taller screen gives goes to more rows below.
+        /// </summary>
+        public const float FrameBelowTop = 420f;
         /// <summary>
         /// A ladder row is well short of the 175 between rows, and the own row a little taller: the own row may sit
         /// up to 44 off the place it stands for, and then still only touches the rows beside it.
@@ -32,24 +38,32 @@ namespace Sumstack
             var t = result.transform;
             var board = result.AddComponent<ResultUI>();
             board.levelBoardString = BoardTitles.All();
-            board.levelBoardText = UiKit.Text("LevelBoardText", t, board.levelBoardString[0], 96f, UiKit.TopCenter, new Vector2(1000, 150),
-                                              new Vector2(0, -330), UiKit.Gold, outline: 8f);
+            // The title keeps below the coin counter (top right, 40 to 150 down).
+            board.levelBoardText = UiKit.Text("LevelBoardText", t, board.levelBoardString[0], 90f, UiKit.TopCenter, new Vector2(1000, 120),
+                                              new Vector2(0, -220), UiKit.Gold, outline: 8f);
 
-            var viewport = UiKit.Centered("Ladder", t, UiKit.Center, ViewportSize, ViewportPosition);
+            var viewport = UiKit.Node("Ladder", t, UiKit.TopCenter, Vector2.Zero, Vector2.Zero);
+            var vrt = viewport.GetComponent<RectTransform>();
+            vrt.anchorMin = new Vector2(0.5f, 0f);
+            vrt.anchorMax = new Vector2(0.5f, 1f);
+            vrt.pivot = new Vector2(0.5f, 0.5f);
+            vrt.sizeDelta = new Vector2(ViewportWidth, -(ViewportTopInset + ViewportBottomInset));
+            vrt.anchoredPosition = new Vector2(0f, (ViewportBottomInset - ViewportTopInset) * 0.5f);
             UiKit.Fill(viewport, new Color(0f, 0f, 0f, 0.3f), null, 40f).raycastTarget = false;
             viewport.AddComponent<RectMask>();
-            var rows = UiKit.Centered("Rows", viewport.transform, UiKit.Center, new Vector2(RowSize.X, 0f), Vector2.Zero);
+            var frame = UiKit.Centered("Frame", viewport.transform, UiKit.TopCenter, Vector2.Zero, new Vector2(0f, -FrameBelowTop));
+            var rows = UiKit.Centered("Rows", frame.transform, UiKit.Center, new Vector2(RowSize.X, 0f), Vector2.Zero);
             board.playerResultParent = rows.GetComponent<RectTransform>();
             board.playerResultPrefab = Row(GameObject.CreateTemplate("PlayerResult"), LadderRow, RowSize);
 
-            var own = new GameObject("MyResult", viewport.transform);
+            var own = new GameObject("MyResult", frame.transform);
             board.myResult = Row(own, OwnRow, OwnRowSize);
             own.GetComponent<RectTransform>().anchoredPosition = ResultUI.OwnRowBottom;
             board.myResult.Init(ResultUI.Places, ResultUI.PlayerName, ResultUI.Score(ResultUI.Places - 1), ui.flagPlayer);
 
-            board.giftCoin = UiKit.Text("GiftCoin", t, "", 84f, UiKit.Center, new Vector2(800, 110), new Vector2(0, -640), UiKit.Gold, outline: 6f);
+            board.giftCoin = UiKit.Text("GiftCoin", t, "", 80f, UiKit.BottomCenter, new Vector2(800, 100), new Vector2(0, 265), UiKit.Gold, outline: 6f);
             set.continueButton = UiKit.Btn("ContinueButton", t, "CONTINUE", new Color(0.2f, 0.75f, 0.3f), UiKit.BottomCenter,
-                                           new Vector2(620, 170), new Vector2(0, 170), ui.OnClick_ReLoadScene, 80f);
+                                           new Vector2(620, 160), new Vector2(0, 110), ui.OnClick_ReLoadScene, 80f);
             board.buttonContinue = set.continueButton.gameObject;
             board.buttonTextContinue = set.continueButton.transform.GetChild(0).gameObject;
             board.buttonContinue.SetActive(false);
