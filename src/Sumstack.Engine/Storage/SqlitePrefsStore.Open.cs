@@ -26,20 +26,20 @@ namespace Sumstack.Engine
             try { full = Path.GetFullPath(filePath); }
             catch (Exception e)
             {
-                return Fresh($"Settings file path '{filePath}' is unusable ({e.Message})", "progress cannot be saved");
+                return Fresh($"Settings file path '{filePath}' is unusable ({e.Message})", "progress cannot be saved this session");
             }
 
             var kind = FileKinds.Of(full);
             if (kind == FileKind.Link)
             {
                 if (FileKinds.Of(full, followLinks: true) != FileKind.Regular)
-                    return Fresh($"Settings file '{full}' is a link to {FileKinds.Describe(FileKinds.Of(full, true))}; it is left alone", "progress cannot be saved");
+                    return Fresh($"Settings file '{full}' is a link to {FileKinds.Describe(FileKinds.Of(full, true))}; it is left alone", "progress cannot be saved this session");
                 return FromCopy(full, "it is a symbolic link, and the game never writes through one");
             }
             if (kind != FileKind.Regular && kind != FileKind.Missing)
-                return Fresh($"Settings file '{full}' is {FileKinds.Describe(kind)}, not a regular file; it is left alone", "progress cannot be saved");
+                return Fresh($"Settings file '{full}' is {FileKinds.Describe(kind)}, not a regular file; it is left alone", "progress cannot be saved this session");
             if (kind == FileKind.Missing && Path.GetDirectoryName(full) is string folder && FileKinds.Of(folder, followLinks: true) is not (FileKind.Directory or FileKind.Missing))
-                return Fresh($"Settings file '{full}' cannot be made: its folder is {FileKinds.Describe(FileKinds.Of(folder, true))}", "progress cannot be saved");
+                return Fresh($"Settings file '{full}' cannot be made: its folder is {FileKinds.Describe(FileKinds.Of(folder, true))}", "progress cannot be saved this session");
             foreach (var side in new[] { full + "-wal", full + "-shm" })
             {
                 var sideKind = FileKinds.Of(side);
@@ -67,7 +67,7 @@ namespace Sumstack.Engine
             {
                 return Fresh($"Settings file '{full}' is damaged ({Reason(first)})" +
                              (movedTo != null ? $", was moved to '{movedTo}'," : "") +
-                             $" and no fresh one could be made ({Reason(second)})", "progress cannot be saved");
+                             $" and no fresh one could be made ({Reason(second)})", "progress cannot be saved this session");
             }
         }
 
@@ -88,12 +88,12 @@ namespace Sumstack.Engine
                 var values = ReadAll(full);
                 Debug.LogWarning($"Settings file '{full}' can be read but not written ({whyNotWritable}); " +
                                  "its progress is played, and progress is not saved this session.");
-                return new MemoryPrefsStore(values, "progress is not being saved");
+                return new MemoryPrefsStore(values, "progress will not be saved this session");
             }
             catch (Exception e)
             {
                 return Fresh($"Settings file '{full}' cannot be read ({whyNotWritable}; {Reason(e)}); it is left untouched",
-                             "progress cannot be read or saved");
+                             "progress could not be read, and this session is not saved");
             }
         }
 

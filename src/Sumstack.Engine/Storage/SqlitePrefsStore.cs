@@ -216,7 +216,7 @@ namespace Sumstack.Engine
 
         void NotSaved(string message)
         {
-            SaveProblem ??= "progress is not being saved";
+            SaveProblem ??= "progress could not be saved";
             Debug.LogWarningOnce("prefs-write:" + FilePath, message);
         }
 

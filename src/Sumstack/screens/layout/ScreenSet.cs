@@ -38,5 +38,7 @@ namespace Sumstack
         public AudioManager audioManager;
         public VibrationManager vibrationManager;
         public PauseMenu pauseMenu;
+        /// <summary>The line that says progress is not being saved, when it is not.</summary>
+        public SaveNotice saveNotice;
     }
 }

@@ -48,6 +48,7 @@ namespace Sumstack
             set.coinFlight = EndLayouts.BuildCoinFlight(c);
             set.resultUI.coinUI = set.coinFlight;
             ui.fireWork = Fireworks.Build(figuresParent);
+            set.saveNotice = SaveNotice.Build(c);
             return set;
         }
     }
