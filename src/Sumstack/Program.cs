@@ -12,23 +12,42 @@ namespace Sumstack
     {
         public static int Main(string[] args)
         {
-            var options = GameOptions.Parse(args);
-            GameStartup.AttachLogs();
-            foreach (var problem in options.Problems) Debug.LogWarning(problem);
-            if (options.FixLevelsDir != null) return LevelTools.Run(options.FixLevelsDir, options.FixOps, Console.Out);
+            var options = GameCommandLine.Parse(args, Console.Out);
+            if (options.InfoShown) return 0;
+            if (options.Problems.Count > 0)
+            {
+                foreach (var e in options.Problems) Console.Error.WriteLine(e);
+                Console.Error.WriteLine("Run with --help for every option and its meaning.");
+                return 2;
+            }
+            // The level tool reports on its output and needs no store.
+            if (options.FixLevelsDir != null)
+            {
+                GameStartup.AttachLogs(null);
+                return LevelTools.Run(options.FixLevelsDir, options.FixOps, Console.Out);
+            }
             if (options.Replay != null)
+            {
+                GameStartup.AttachLogs(null);
                 return ReplayCommand.Play(options.Replay, Console.Out, options.Headless ? null
                     : (host, input, width, height) => RunWindow(host, options, _ => input, width, height));
+            }
+
+            // The log goes beside the store; the game playing itself in memory logs to standard error only,
+            // so a run with a store of its own leaves nothing in the player's data folder.
+            bool inMemory = options.SelfPlaying && options.PrefsFile == null;
+            string prefsFile = inMemory ? null : PrefsLocation.Resolve(options.PrefsFile);
+            GameStartup.AttachLogs(inMemory || prefsFile == null ? null : GameStartup.LogBeside(prefsFile));
             CourseLevels.LevelFile = options.LevelFile;
             GameScene.DevTools = options.Dev;
             GameScene.DevOpenPanel = options.Open;
 
-            bool selfPlaying = options.Autoplay != null || options.Soak.HasValue;
-            // The game playing itself never touches the player's own progress unless a file is named.
-            if (selfPlaying && options.PrefsFile == null) PlayerPrefs.Store = new MemoryPrefsStore();
-            else GameStartup.OpenPrefs(options.PrefsFile);
-            if (options.Level.HasValue) Progress.LevelGame = Math.Max(0, options.Level.Value);
-            if (!OpenAnalytics(options, keepFile: !(selfPlaying && options.PrefsFile == null))) return 2;
+            // The game playing itself never touches the player's own progress unless a file is named;
+            // --level, which sets the stored level, is only accepted in such a run.
+            if (inMemory) PlayerPrefs.Store = new MemoryPrefsStore();
+            else GameStartup.OpenPrefs(prefsFile);
+            if (options.Level.HasValue) Progress.LevelGame = options.Level.Value;
+            if (!OpenAnalytics(options, keepFile: !inMemory)) return 2;
             SoundBank.Prepare();
             try { return Run(options); }
             finally { AnalyticsOutput.Shutdown(); }
@@ -38,11 +57,6 @@ namespace Sumstack
         {
             if (options.Soak.HasValue) return AutoplayCommand.Soak(options, Console.Out);
             if (options.Autoplay != null) return AutoplayCommand.Play(options, Console.Out, (host, wrap) => RunWindow(host, options, wrap));
-            if (options.Headless)
-            {
-                Console.Error.WriteLine("--headless needs --autoplay POLICY or --soak N: without a window nobody can play.");
-                return 2;
-            }
 
             // A development screenshot shows the step key at work: it presses itself half a second in.
             if (options.Dev && options.ScreenshotFile != null && options.Open == null) GameScene.DevAutoStepsAfter = 0.5f;

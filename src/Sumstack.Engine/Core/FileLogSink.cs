@@ -71,6 +71,8 @@ namespace Sumstack.Engine
             {
                 var dir = Path.GetDirectoryName(FilePath);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                // Only ever a plain file of our own: never through a link, never into a pipe or a device.
+                if (FileKinds.Of(FilePath) is not (FileKind.Missing or FileKind.Regular)) throw new IOException("not a regular file");
                 stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
                 length = stream.Length;
                 if (length >= maxBytes) RollOver();
@@ -87,6 +89,7 @@ namespace Sumstack.Engine
         void RollOver()
         {
             CloseStream();
+            if (FileKinds.Of(FilePath + ".1") is not (FileKind.Missing or FileKind.Regular)) throw new IOException("not a regular file");
             File.Move(FilePath, FilePath + ".1", overwrite: true);
             stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             length = stream.Length;

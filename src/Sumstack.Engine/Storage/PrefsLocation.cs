@@ -15,10 +15,17 @@ namespace Sumstack.Engine
         /// </summary>
         public static string Resolve(string optionValue)
         {
-            if (!string.IsNullOrWhiteSpace(optionValue)) return Path.GetFullPath(optionValue);
+            if (!string.IsNullOrWhiteSpace(optionValue)) return Full(optionValue);
             var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
-            if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
+            if (!string.IsNullOrWhiteSpace(env)) return Full(env);
             return Path.Combine(DataFolder(), FileName);
+        }
+
+        // A name no file can have is kept as given: opening it then fails with a message that names it.
+        static string Full(string path)
+        {
+            try { return Path.GetFullPath(path); }
+            catch (Exception e) when (e is ArgumentException || e is NotSupportedException || e is PathTooLongException) { return path; }
         }
 
         /// <summary>

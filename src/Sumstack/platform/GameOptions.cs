@@ -1,10 +1,11 @@
-using System;
 using System.Collections.Generic;
-using System.Globalization;
 
 namespace Sumstack.Platform
 {
-    /// <summary>The game's command-line options. Unknown or malformed options are reported, never fatal.</summary>
+    /// <summary>
+    /// What the command line asked for, as read by <see cref="GameCommandLine"/> (which also says how to add an option).
+    /// A field keeps its default when its option is not given.
+    /// </summary>
     public sealed class GameOptions
     {
         public int WindowWidth = 540;
@@ -37,71 +38,16 @@ namespace Sumstack.Platform
         public string FixLevelsDir;
         /// <summary>Level-preparation operations, in order.</summary>
         public readonly List<string> FixOps = new List<string>();
+
+        /// <summary>Why the command line was refused, one line each; empty when it is fine.</summary>
         public readonly List<string> Problems = new List<string>();
+        /// <summary>--help or --version printed its text; there is nothing else to do.</summary>
+        public bool InfoShown;
 
-        public static GameOptions Parse(string[] args)
-        {
-            var o = new GameOptions();
-            for (int i = 0; i < args.Length; i++)
-            {
-                string a = args[i];
-                string Next()
-                {
-                    if (i + 1 < args.Length) return args[++i];
-                    o.Problems.Add($"option {a} needs a value");
-                    return null;
-                }
-                int? NextInt()
-                {
-                    var s = Next();
-                    if (s == null) return null;
-                    if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) return v;
-                    o.Problems.Add($"option {a} wants a whole number, not '{s}'");
-                    return null;
-                }
-                switch (a)
-                {
-                    case "--size":
-                    {
-                        var s = Next();
-                        if (s != null && TryParseSize(s, out int w, out int h)) { o.WindowWidth = w; o.WindowHeight = h; }
-                        else if (s != null) o.Problems.Add($"--size wants WxH (for example 540x960), not '{s}'");
-                        break;
-                    }
-                    case "--seed": o.Seed = NextInt() ?? o.Seed; break;
-                    case "--screenshot": o.ScreenshotFile = Next(); break;
-                    case "--frames": o.Frames = Math.Max(1, NextInt() ?? o.Frames); break;
-                    case "--prefs": o.PrefsFile = Next(); break;
-                    case "--level-file": o.LevelFile = Next(); break;
-                    case "--dev": o.Dev = true; break;
-                    case "--headless": o.Headless = true; break;
-                    case "--autoplay": o.Autoplay = Next(); break;
-                    case "--races": o.Races = Math.Max(1, NextInt() ?? o.Races); break;
-                    case "--level": o.Level = NextInt() ?? o.Level; break;
-                    case "--json": o.Json = true; break;
-                    case "--buy": o.Buy = true; break;
-                    case "--open": o.Open = Next(); break;
-                    case "--soak": o.Soak = NextInt() ?? o.Soak; break;
-                    case "--record": o.Record = Next(); break;
-                    case "--replay": o.Replay = Next(); break;
-                    case "--no-analytics": o.NoAnalytics = true; break;
-                    case "--analytics-otlp": o.AnalyticsOtlp = Next(); break;
-                    case "--fix-levels": o.FixLevelsDir = Next(); break;
-                    case "--fix": { var op = Next(); if (op != null) o.FixOps.Add(op); break; }
-                    default: o.Problems.Add($"unknown option '{a}'"); break;
-                }
-            }
-            return o;
-        }
+        /// <summary>The game plays itself or plays a recording back (on a store of its own unless one is named).</summary>
+        public bool SelfPlaying => Autoplay != null || Soak.HasValue || Replay != null;
 
-        static bool TryParseSize(string s, out int w, out int h)
-        {
-            w = h = 0;
-            var parts = s.ToLowerInvariant().Split('x');
-            return parts.Length == 2
-                   && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out w)
-                   && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out h)
-                   && w >= 64 && h >= 64 && w <= 16384 && h <= 16384;
-        }
+        /// <summary>Reads <paramref name="args"/> without printing anything (help text is dropped).</summary>
+        public static GameOptions Parse(string[] args) => GameCommandLine.Parse(args, System.IO.TextWriter.Null);
     }
 }
