@@ -20,7 +20,7 @@ namespace Sumstack
     public sealed class LevelLibrary
     {
         /// <summary>Files larger than this are not levels.</summary>
-        public const long MaxFileBytes = 4 * 1024 * 1024;
+        public const long MaxFileBytes = LevelFileReader.MaxFileBytes;
 
         readonly List<LevelTemplate> levels = new List<LevelTemplate>();
         readonly List<string> problems = new List<string>();
@@ -61,6 +61,16 @@ namespace Sumstack
             return lib;
         }
 
+        /// <summary>The file a loaded template was built from, or null for a course not read from a file.</summary>
+        public static string FileOf(GameObject template)
+        {
+            if (template == null) return null;
+            foreach (var lib in cache.Values)
+                foreach (var l in lib.levels)
+                    if (ReferenceEquals(l.Template, template)) return l.FileName;
+            return null;
+        }
+
         /// <summary>Reads every .json file directly inside <paramref name="folder"/>, in file-name order.</summary>
         public static LevelLibrary LoadFolder(string folder)
         {
@@ -72,13 +82,15 @@ namespace Sumstack
             }
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException)
             {
-                lib.Reject(Path.GetFileName(folder), $"the level folder cannot be read ({e.GetType().Name})");
+                lib.FolderProblem(e is DirectoryNotFoundException
+                    ? $"there is no levels folder '{folder}'"
+                    : $"the levels folder '{folder}' cannot be read ({e.GetType().Name})");
                 return lib;
             }
             Array.Sort(files, StringComparer.Ordinal);
             foreach (var f in files) lib.Add(f);
-            if (lib.levels.Count == 0 && files.Length > 0)
-                Debug.LogWarning("No level file could be loaded; the race has no course");
+            if (files.Length == 0) lib.FolderProblem($"the levels folder '{folder}' holds no level files (*.json)");
+            else if (lib.levels.Count == 0) lib.FolderProblem($"none of the {files.Length} level files in '{folder}' could be loaded");
             return lib;
         }
 
@@ -93,20 +105,8 @@ namespace Sumstack
         void Add(string path)
         {
             string name = Path.GetFileName(path);
-            string text;
-            try
-            {
-                var info = new FileInfo(path);
-                if (!info.Exists) { Reject(name, "the file does not exist"); return; }
-                if (info.Length > MaxFileBytes) { Reject(name, $"the file is {info.Length} bytes, larger than {MaxFileBytes}"); return; }
-                text = System.IO.File.ReadAllText(path);
-            }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException)
-            {
-                Reject(name, $"the file cannot be read ({e.GetType().Name})");
-                return;
-            }
-            var level = TryBuild(name, text, out string problem);
+            if (!LevelFileReader.TryRead(path, out string text, out string problem)) { Reject(name, problem); return; }
+            var level = TryBuild(name, text, out problem);
             if (level == null) { Reject(name, problem); return; }
             levels.Add(level);
         }
@@ -138,6 +138,14 @@ namespace Sumstack
 
         /// <summary>The one line that says why a file was left out.</summary>
         public static string RejectionMessage(string fileName, string problem) => $"level file '{fileName}' rejected: {problem}";
+
+        /// <summary>Says why a folder gives no level at all; the race then plays the built-in course.</summary>
+        void FolderProblem(string why)
+        {
+            string message = why + "; the built-in course is played instead";
+            problems.Add(message);
+            Debug.LogWarning(message);
+        }
 
         void Reject(string name, string problem)
         {

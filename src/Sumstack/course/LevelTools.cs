@@ -115,25 +115,16 @@ namespace Sumstack
                 output.WriteLine($"{name}: not directly inside the folder; left alone");
                 return false;
             }
-            string text;
-            try
+            // Only a regular file directly in the folder is rewritten: never a link (whose target may lie anywhere).
+            var kind = FileKinds.Of(full);
+            if (kind != FileKind.Regular)
             {
-                var info = new FileInfo(full);
-                if ((info.Attributes & FileAttributes.ReparsePoint) != 0)
-                {
-                    output.WriteLine($"{name}: a link, not a level file; left alone");
-                    return false;
-                }
-                if (info.Length > LevelLibrary.MaxFileBytes)
-                {
-                    output.WriteLine(LevelLibrary.RejectionMessage(name, "the file is too large"));
-                    return false;
-                }
-                text = File.ReadAllText(full);
+                output.WriteLine($"{name}: {FileKinds.Describe(kind)}, not a level file; left alone");
+                return false;
             }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            if (!LevelFileReader.TryRead(full, out string text, out string readProblem))
             {
-                output.WriteLine($"{name}: cannot be read ({e.GetType().Name})");
+                output.WriteLine(LevelLibrary.RejectionMessage(name, readProblem) + "; left alone");
                 return false;
             }
 
@@ -167,20 +158,47 @@ namespace Sumstack
                 output.WriteLine($"{name}: unchanged");
                 return true;
             }
-            string temp = full + ".tmp";
-            try
+            string writeProblem = WriteReplacing(full, written);
+            if (writeProblem != null)
             {
-                File.WriteAllText(temp, written);
-                File.Move(temp, full, overwrite: true);
-            }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
-            {
-                output.WriteLine($"{name}: cannot be written ({e.GetType().Name})");
-                try { File.Delete(temp); } catch (Exception) { }
+                output.WriteLine($"{name}: not written: {writeProblem}");
                 return false;
             }
             output.WriteLine($"{name}: rewritten");
             return true;
+        }
+
+        /// <summary>
+        /// Replaces <paramref name="full"/> with <paramref name="text"/> through a temporary file beside it, created
+        /// exclusively: if anything already lies under that name (a stale file, a planted link) nothing is written.
+        /// Returns null when done, else the problem.
+        /// </summary>
+        static string WriteReplacing(string full, string text)
+        {
+            string temp = full + ".tmp";
+            var there = FileKinds.Of(temp);
+            if (there != FileKind.Missing)
+                return $"'{Path.GetFileName(temp)}' is in the way ({FileKinds.Describe(there)}); remove it and run again";
+            bool created = false;
+            try
+            {
+                // CreateNew fails on anything already there, a link included, so no write can follow one.
+                using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    created = true;
+                    var bytes = new System.Text.UTF8Encoding(false).GetBytes(text);
+                    stream.Write(bytes, 0, bytes.Length);
+                    stream.Flush(flushToDisk: true);
+                }
+                if (FileKinds.Of(full) != FileKind.Regular) throw new IOException("the level file changed into something else meanwhile");
+                File.Move(temp, full, overwrite: true);
+                return null;
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            {
+                if (created) { try { File.Delete(temp); } catch (Exception) { /* leave it; the next run names it */ } }
+                return created ? $"cannot be written ({e.Message})" : $"'{Path.GetFileName(temp)}' cannot be created ({e.Message})";
+            }
         }
 
         /// <summary>Runs the named operations on one level, as the command does, and returns the result without writing it.</summary>

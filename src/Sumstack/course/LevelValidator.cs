@@ -4,7 +4,10 @@ using static Sumstack.LevelParser;
 
 namespace Sumstack
 {
-    /// <summary>Checks that the sections of a level fit together into one course that can be raced to its finish.</summary>
+    /// <summary>
+    /// Checks that the sections of a level fit together into one course, and (<see cref="LevelFinishability"/>)
+    /// that the race's own rules can bring a runner from the start to its finish.
+    /// </summary>
     public static class LevelValidator
     {
         /// <summary>How far two heights or depths may differ and still count as the same.</summary>
@@ -82,6 +85,7 @@ namespace Sumstack
                 lastWallZ = w.z;
                 lastWall = w.s;
             }
+            LevelFinishability.Check(level);
         }
 
         /// <summary>A moving group shows half its treads at a time, so it needs two in play, and it decides itself which are hidden.</summary>

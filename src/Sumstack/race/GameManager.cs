@@ -94,6 +94,15 @@ namespace Sumstack
             StartCoroutine(C_Analytic_Start());
         }
 
+        /// <summary>The level file this race's course comes from, for messages; null for a course not read from a file.</summary>
+        public string LevelFileName =>
+            levelFixed >= 0 && levelFixed < levelObjects.Count ? LevelLibrary.FileOf(levelObjects[levelFixed]) : null;
+
+        /// <summary>"level 3 (level03.json)": the level and its file, for a message about this race.</summary>
+        public string LevelForMessages =>
+            "level " + (levelGame + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) +
+            (LevelFileName is string file ? " (" + file + ")" : levelObjects.Count == 0 ? "" : " (the built-in course)");
+
         /// <summary>The level label: "Lv." and the 1-based level number.</summary>
         public static string LevelLabel(int levelGame) => "Lv." + (levelGame + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 

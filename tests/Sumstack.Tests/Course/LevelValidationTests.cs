@@ -56,6 +56,22 @@ namespace Sumstack.Tests.Course
             { "finish-in-group.json", With("{ \"kind\": \"stairs\", \"move\": true, \"treads\": [ { \"z\": 0, \"y\": 0.2 }, { \"z\": 0.8, \"y\": 0.2, \"finish\": true } ] }"), "the finish in a moving group" },
             { "hidden-number.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 0, \"y\": 0.2, \"finish\": true, \"hidden\": 1 } ] }"), "hidden must be true or false" },
             { "finish-in-run.json", With(Finish, "{ \"kind\": \"stairRun\", \"treads\": [ { \"z\": 1.6, \"y\": 0.6, \"finish\": true } ] }"), "unknown key 'finish'" },
+            { "nothing-active.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 0, \"y\": 0.2, \"active\": false }, { \"z\": 0.8, \"y\": 0.2, \"finish\": true, \"active\": false } ] }"),
+                "the race cannot be finished: no tread is in play" },
+            { "finish-out-of-play.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 0, \"y\": 0.2 }, { \"z\": 0.8, \"y\": 0.2, \"finish\": true, \"active\": false } ] }"),
+                "the race cannot be finished: the finish tread at z 0.8 is left out of play" },
+            { "no-ground-at-start.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 4, \"y\": 0.2 }, { \"z\": 4.8, \"y\": 0.2, \"finish\": true } ] }"),
+                "the race cannot be finished: no ground under the start" },
+            { "start-inside-a-tread.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 0, \"y\": 2.2 }, { \"z\": 0.8, \"y\": 2.2, \"finish\": true } ] }"),
+                "the race cannot be finished: no ground under the start" },
+            { "start-on-hidden-tread.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 0, \"y\": 0.2, \"hidden\": true }, { \"z\": 0.8, \"y\": 0.2, \"finish\": true } ] }"),
+                "the race cannot be finished: no ground under the start" },
+            { "finish-behind-start.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": -1.6, \"y\": 0.2, \"finish\": true }, { \"z\": 0, \"y\": 0.2 } ] }"),
+                "the race cannot be finished: the finish at z -1.6 is not ahead of the start" },
+            { "rise-too-high.json", With(Finish.Replace("\"z\": 0.8, \"y\": 0.2, \"finish\": true", "\"z\": 0.8, \"y\": 60.2, \"finish\": true")),
+                "the race cannot be finished: the rise of 150 steps from z 0 to z 0.8 is more than any stack can climb" },
+            { "gap-too-long.json", With(Finish.Replace("\"z\": 0.8, \"y\": 0.2, \"finish\": true", "\"z\": 160, \"y\": 0.2, \"finish\": true")),
+                "the race cannot be finished: the gap of 199 treads from z 0 to z 160 is more than any stack can bridge" },
         };
 
         [Theory]

@@ -77,10 +77,14 @@ namespace Sumstack.Tests.Reliability
             catch (System.ComponentModel.Win32Exception) { return false; }
         }
 
-        internal static void MakeFifo(string path)
+        internal static void MakeFifo(string path) => Assert.True(Run("mkfifo", path), "mkfifo " + path);
+
+        static bool Run(string tool, params string[] args)
         {
-            using var p = Process.Start("mkfifo", new[] { path });
-            Assert.True(p.WaitForExit(10000) && p.ExitCode == 0, "mkfifo " + path);
+            var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardError = true };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi);
+            return p.WaitForExit(10000) && p.ExitCode == 0;
         }
 
         static int RaceLevel(GameProcess.Result r)
@@ -99,6 +103,7 @@ namespace Sumstack.Tests.Reliability
             new object[] { "link to a sound file", "link", false, StoredLevel + 1, "symbolic link" },
             new object[] { "named pipe", "fifo", false, 1, "is a named pipe" },
             new object[] { "link to a device", "device-link", false, 1, "is a link to a device" },
+            new object[] { "character device", "device", false, 1, "is a device, not a regular file" },
         };
 
         [Theory]
@@ -132,6 +137,15 @@ namespace Sumstack.Tests.Reliability
                     MakeFifo(Prefs);
                     break;
                 case "device-link": File.CreateSymbolicLink(Prefs, "/dev/zero"); target = null; break;
+                case "device":
+                    // A device node of its own (the null device's numbers), made where only this test looks.
+                    if (!Run("mknod", Prefs, "c", "1", "3"))
+                    {
+                        output.WriteLine($"{what}: skipped, device nodes cannot be made here");
+                        return;
+                    }
+                    target = null;
+                    break;
             }
             var kindBefore = FileKinds.Of(Prefs);
             byte[] before = target != null && FileKinds.Of(target) == FileKind.Regular && spoil != "unreadable" ? File.ReadAllBytes(target) : null;

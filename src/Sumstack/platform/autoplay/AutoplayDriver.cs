@@ -156,7 +156,7 @@ namespace Sumstack.Platform.Autoplay
             bool loseShown = ui != null && ui.loseUI != null && ui.loseUI.activeInHierarchy;
             if (winShown || loseShown) Record(winShown && !race.isFail ? "win" : "lose");
             else if (Time.timeAsDouble - raceStartTime > settings.raceLimit)
-                Fail($"race on level {race.levelGame} did not end within {settings.raceLimit} s of game time");
+                Fail($"race on {race.LevelForMessages} did not end within {settings.raceLimit} s of game time");
         }
 
         void CountFalls(GameManager race)
@@ -244,7 +244,7 @@ namespace Sumstack.Platform.Autoplay
             if (settings.checks && lastGoTime >= 0 && !recorded && GameManager.Instance != null
                 && !GameManager.Instance.isComplete && !GameManager.Instance.isFail
                 && Time.timeAsDouble - lastGoTime > settings.gateCycleLimit)
-                Fail($"the gate cycle did not open the next gate within {settings.gateCycleLimit} s of game time (level {GameManager.Instance.levelGame})");
+                Fail($"the gate cycle did not open the next gate within {settings.gateCycleLimit} s of game time ({GameManager.Instance.LevelForMessages})");
 
             if (!open || !settings.plays) return;
             var panel = manager.mathfGame;
