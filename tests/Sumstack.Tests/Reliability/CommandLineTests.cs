@@ -51,7 +51,7 @@ namespace Sumstack.Tests.Reliability
         [InlineData("--headless only works while the game plays itself", "--headless")]
         [InlineData("--json only works while the game plays itself", "--json")]
         [InlineData("--fix needs --fix-levels", "--fix", "bottom")]
-        [InlineData("--autoplay and --soak", "--autoplay", "best", "--soak", "2")]
+        [InlineData("--autoplay, --soak and --replay are different", "--autoplay", "best", "--soak", "2")]
         [InlineData("'--bogus'", "--bogus")]
         public void A_malformed_or_misplaced_option_stops_with_its_reason_and_leaves_progress_alone(string said, params string[] args)
         {
