@@ -240,12 +240,14 @@ namespace Sumstack
 
         /// <summary>
         /// Counts a win on the results board: the board step goes 0 → 1 → 2 → 0, and the third win moves
-        /// <see cref="LevelBoard"/> on by one. A stored step outside 0..2 counts from the nearest end.
+        /// <see cref="LevelBoard"/> on by one. A step stored past the last one advances the board; a broken
+        /// negative one starts the board over at 0 rather than counting up to it.
         /// </summary>
         public static BoardWin CountBoardWin() => Atomically(() =>
         {
-            int from = Mathf.Clamp(MyStep, 0, WinsPerBoard - 1);
-            int step = from + 1;
+            int raw = MyStep;
+            int from = Mathf.Clamp(raw, 0, WinsPerBoard - 1);
+            int step = raw < 0 ? 0 : from + 1;
             bool advanced = step >= WinsPerBoard;
             if (advanced)
             {

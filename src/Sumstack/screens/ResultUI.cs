@@ -183,26 +183,26 @@ namespace Sumstack
                 Debug.LogWarning($"stored board step {s} is not 0, 1 or 2; this win climbs nothing and pays no gift");
             }
 
-            CountWin(s);
+            CountWin();
             yield return new WaitForSeconds(BeforeContinue);
             SetActive(buttonContinue, true);
             SetActive(buttonTextContinue, true);
         }
 
         /// <summary>
-        /// Counts the win on the board. After the third the next title comes and its names are drawn, to be
-        /// shown on the next board; a broken negative step starts the board over rather than counting up to it.
+        /// Counts the win on the board, on the stored step (another copy of the game may have counted one
+        /// meanwhile). After the third the next title comes and its names are drawn, to be shown on the next
+        /// board; a broken negative step starts the board over rather than counting up to it.
         /// </summary>
-        void CountWin(int s)
+        void CountWin()
         {
-            s = s < 0 ? 0 : s + 1;
-            if (s > 2)
+            // The next board's names are stored with the step that moves to it.
+            Progress.Atomically(() =>
             {
-                LevelBoard = LevelBoard + 1;
-                s = 0;
-                SetPlayerSult();
-            }
-            Progress.MyStep = s;
+                var win = Progress.CountBoardWin();
+                if (win.Advanced) SetPlayerSult();
+                return win;
+            });
         }
 
         /// <summary>The gift flies into the counter; without a flight it is added at once, so a win always pays.</summary>

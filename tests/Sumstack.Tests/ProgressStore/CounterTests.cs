@@ -71,7 +71,7 @@ namespace Sumstack.Tests.ProgressStore
         [InlineData(1, 0, 1, 2, false, 0)]
         [InlineData(2, 4, 2, 0, true, 5)]
         [InlineData(7, 4, 2, 0, true, 5)]
-        [InlineData(-3, 0, 0, 1, false, 0)]
+        [InlineData(-3, 0, 0, 0, false, 0)]
         [InlineData(2, Progress.MaxCounter, 2, 0, true, Progress.MaxCounter)]
         [InlineData(2, int.MaxValue, 2, 0, true, Progress.MaxCounter)]
         public void A_board_win_steps_and_every_third_advances_the_board(int step, int board, int from, int to, bool advanced, int boardAfter)
