@@ -6,7 +6,7 @@ namespace Sumstack
 {
     /// <summary>
     /// Coins over some of the level's stair groups, one row of five over each of their first treads, one coin
-    /// over every lane; and the level's key, shown only until it has been taken once.
+    /// over every lane, and the sparkle of a coin taken.
     /// </summary>
     public partial class GameManager
     {
@@ -16,8 +16,8 @@ namespace Sumstack
         public const int CoinRowsPerGroup = 12;
         /// <summary>Height of a row over its tread: high enough that a runner takes it climbing over, not walking under.</summary>
         public const float CoinHeight = 4.2f;
-        /// <summary>The lanes in the order a row's coins are placed.</summary>
-        public static readonly float[] CoinLaneX = { 0f, -1.5f, 1.5f, -3f, 3f };
+        /// <summary>The lanes (by runner number) in the order a row's coins are placed: the middle, then outwards, left before right.</summary>
+        static readonly int[] CoinLaneOrder = { 0, 3, 1, 4, 2 };
 
         /// <summary>Picks between two and four stair groups of the level (never its first child), each with an even chance, and puts coins over them.</summary>
         void GenerateCoin()
@@ -47,8 +47,8 @@ namespace Sumstack
             {
                 var p = parent.GetChild(i).position;
                 float y = p.Y + CoinHeight;
-                foreach (float x in CoinLaneX)
-                    Instantiate(coinPrefab, new Vector3(x, y, p.Z), Quaternion.Identity, coinParent);
+                foreach (int lane in CoinLaneOrder)
+                    Instantiate(coinPrefab, new Vector3(LaneX[lane], y, p.Z), Quaternion.Identity, coinParent);
             }
         }
 
@@ -60,27 +60,5 @@ namespace Sumstack
             yield return effectWait;
             if (_obj != null) _obj.SetActive(false);
         }
-
-        /// <summary>Refreshes the key icons and shows the level's key only if it was never taken on this level.</summary>
-        void GenerateKey()
-        {
-            RefreshKeys();
-            bool collected = Progress.IsLevelKeyCollected(levelGame);
-            if (keyObject != null) keyObject.SetActive(!collected);
-        }
-
-        /// <summary>
-        /// Stores the keys held again, capped at 3, and lights as many icons. It goes through the counter (adding
-        /// nothing) so that a key another copy of the game adds or spends meanwhile is never written over.
-        /// </summary>
-        static void RefreshKeys()
-        {
-            var icons = KeyIcons;
-            if (icons != null) icons.AddKeys(0);
-            else Progress.AddKeys(0);
-        }
-
-        /// <summary>The race screen's key icons, which own the stored count of keys held.</summary>
-        static PlayUI KeyIcons => UIManager.Instance != null ? UIManager.Instance.playUIScript : null;
     }
 }

@@ -3,7 +3,10 @@ using Sumstack.Engine;
 
 namespace Sumstack
 {
-    /// <summary>The level's key once the player has taken it, and the chest room that three keys open after a win.</summary>
+    /// <summary>
+    /// The level's key, shown only until it has been taken once, the count of keys held with its icons, and the
+    /// chest room that three keys open after a win.
+    /// </summary>
     public partial class GameManager
     {
         /// <summary>The chest room, hidden before the win screen shows.</summary>
@@ -36,5 +39,27 @@ namespace Sumstack
             if (ui != null && ui.coinUI != null) ui.coinUI.SetActive(true);
             showPopup3Key();
         }
+
+        /// <summary>Refreshes the key icons and shows the level's key only if it was never taken on this level.</summary>
+        void GenerateKey()
+        {
+            RefreshKeys();
+            bool collected = Progress.IsLevelKeyCollected(levelGame);
+            if (keyObject != null) keyObject.SetActive(!collected);
+        }
+
+        /// <summary>
+        /// Stores the keys held again, capped at 3, and lights as many icons. It goes through the counter (adding
+        /// nothing) so that a key another copy of the game adds or spends meanwhile is never written over.
+        /// </summary>
+        static void RefreshKeys()
+        {
+            var icons = KeyIcons;
+            if (icons != null) icons.AddKeys(0);
+            else Progress.AddKeys(0);
+        }
+
+        /// <summary>The race screen's key icons, which own the stored count of keys held.</summary>
+        static PlayUI KeyIcons => UIManager.Instance != null ? UIManager.Instance.playUIScript : null;
     }
 }

@@ -8,7 +8,7 @@ namespace Sumstack
     /// The hub of one race: the level and the five runners, the race flags, the course measures,
     /// the shared materials and the camera rig. One per scene, reached through <see cref="Instance"/>.
     /// The jobs with their own class (<see cref="GateCycle"/>, <see cref="RaceSupervision"/>, <see cref="WallFading"/>,
-    /// <see cref="RaceEnd"/>) are owned by the hub; keys, themes, effects and the screens' view are further files of this class.
+    /// <see cref="RaceEnd"/>) are owned by the hub; coins, keys, themes, effects and the screens' view are further files of this class.
     /// </summary>
     public partial class GameManager : MonoBehaviour
     {
