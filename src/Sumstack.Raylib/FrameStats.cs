@@ -18,7 +18,7 @@ namespace Sumstack.Raylib
         public int uiQuads;
         /// <summary>Meshes and textures held on the GPU.</summary>
         public int gpuMeshes, gpuTextures;
-        /// <summary>Milliseconds of the last frame's own work (game update and drawing, without waiting for vsync).</summary>
+        /// <summary>Milliseconds of the last frame's own work: game update and drawing, without handing the picture over and waiting for the next frame.</summary>
         public double lastWorkMs;
         /// <summary>Milliseconds between the last two frames.</summary>
         public double lastFrameMs;
@@ -36,14 +36,19 @@ namespace Sumstack.Raylib
             if (filled < History) filled++;
         }
 
-        public void Draw(int width)
+        /// <summary>Shares of the window's height above and below which the HUD's top bar and the gate panel sit.</summary>
+        const float ClearOfTopBar = 0.25f;
+
+        /// <summary>Draws the overlay on the left, below the HUD's top bar and above the gate panel.</summary>
+        public void Draw(int width, int height)
         {
             if (!visible) return;
             int fps = RL.GetFPS();
-            string text = $"{fps} fps  {lastFrameMs:0.0} ms (work {lastWorkMs:0.0} ms)\n{drawCalls} draw calls  {instances} instances  {uiQuads} UI quads";
-            int fontSize = Math.Clamp(width / 30, 10, 28);
-            RL.DrawRectangle(4, 4, Math.Min(width - 8, fontSize * 22), fontSize * 2 + 14, new Color(0, 0, 0, 160));
-            RL.DrawText(text, 10, 9, fontSize, Color.White);
+            string text = $"{fps} fps  frame {lastFrameMs:0.0} ms  work {lastWorkMs:0.0} ms\n{drawCalls} draw calls  {instances} instances  {uiQuads} UI quads";
+            int fontSize = Math.Clamp(width / 34, 16, 26);
+            int y = (int)(height * ClearOfTopBar);
+            RL.DrawRectangle(4, y - 5, Math.Min(width - 8, fontSize * 21), fontSize * 2 + 14, new Color(0, 0, 0, 160));
+            RL.DrawText(text, 10, y, fontSize, Color.White);
         }
     }
 }

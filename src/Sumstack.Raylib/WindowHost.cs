@@ -143,14 +143,16 @@ namespace Sumstack.Raylib
                     if (sweepResourcesNow) { sweepResourcesNow = false; renderer.SweepNow(); }
                     stats.gpuMeshes = renderer.MeshCount;
                     stats.gpuTextures = renderer.TextureCount;
-                    stats.Draw(w);
+                    stats.Draw(w, h);
 
                     bool shoot = shotPath != null && frame == shotFrame;
                     if (shoot) exit = SaveScreenshot(shotPath);
+                    // The work of the frame ends here: handing the picture over also waits for the next frame.
+                    double workEnd = clock.Elapsed.TotalMilliseconds;
                     RL.EndDrawing();
 
                     double now = clock.Elapsed.TotalMilliseconds;
-                    stats.AddFrame(now - lastTick, now - workStart);
+                    stats.AddFrame(now - lastTick, workEnd - workStart);
                     stats.updateMs = t1 - workStart;
                     stats.sceneMs = t2 - t1;
                     stats.scenePrepareMs = renderer.PrepareMs;

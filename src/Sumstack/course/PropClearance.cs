@@ -23,6 +23,7 @@ namespace Sumstack
         {
             public Transform root;
             public MeshRenderer[] renderers;
+            public WorldLabel[] labels;
             public bool hidden;
         }
 
@@ -47,6 +48,7 @@ namespace Sumstack
                 if (hide == p.hidden) continue;
                 p.hidden = hide;
                 foreach (var r in p.renderers) if (r != null) r.enabled = !hide;
+                foreach (var l in p.labels) if (l != null) l.enabled = !hide;
                 props[i] = p;
             }
         }
@@ -81,7 +83,12 @@ namespace Sumstack
             if (go.layer == CourseLayers.Prop)
             {
                 if (!known.Contains(t))
-                    props.Add(new Prop { root = t, renderers = go.GetComponentsInChildren<MeshRenderer>(true) });
+                    props.Add(new Prop
+                    {
+                        root = t,
+                        renderers = go.GetComponentsInChildren<MeshRenderer>(true),
+                        labels = go.GetComponentsInChildren<WorldLabel>(true),
+                    });
                 return;
             }
             for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i), known);

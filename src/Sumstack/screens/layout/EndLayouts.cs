@@ -41,11 +41,13 @@ namespace Sumstack
             lose.SetActive(false);
             UiKit.Fill(lose, UiKit.Dim).raycastTarget = true;
             var l = lose.AddComponent<LoseUI>();
-            l.headerText = UiKit.Text("HeaderText", lose.transform, "YOU LOSE", 120f, new Vector2(0.5f, 0.62f), new Vector2(1000, 200), Vector2.Zero,
+            // The header sits under the top bar and the button low on the screen, so the winner standing in the
+            // middle of the picture is seen whole between them.
+            l.headerText = UiKit.Text("HeaderText", lose.transform, "YOU LOSE", 120f, new Vector2(0.5f, 0.66f), new Vector2(1000, 200), Vector2.Zero,
                                       new Color(1f, 0.35f, 0.3f), outline: 8f);
             ui.headerLoseText = l.headerText;
-            set.loseButton = UiKit.Btn("TryAgainButton", lose.transform, "TRY AGAIN", new Color(0.95f, 0.55f, 0.15f), new Vector2(0.5f, 0.3f),
-                                       new Vector2(620, 180), Vector2.Zero, ui.OnClick_ReLoadScene, 80f);
+            set.loseButton = UiKit.Btn("TryAgainButton", lose.transform, "TRY AGAIN", new Color(0.95f, 0.55f, 0.15f), UiKit.BottomCenter,
+                                       new Vector2(620, 180), new Vector2(0, 170), ui.OnClick_ReLoadScene, 80f);
             return lose;
         }
 
