@@ -18,6 +18,9 @@ namespace Sumstack.Engine
     {
         // SQLite result codes that mean the bytes themselves are not a sound database.
         const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+        const int SqliteBusy = 5, SqliteLocked = 6;
+        // How long a file held by another copy of the game is waited for before it is played from memory.
+        const int BusyRetries = 100, BusyRetryMs = 100;
 
         /// <summary>Opens the store at <paramref name="filePath"/> for the game; never throws. Each fallback writes one warning.</summary>
         public static IPrefsStore Open(string filePath)
@@ -47,9 +50,17 @@ namespace Sumstack.Engine
                     return FromCopy(full, $"'{side}' is {FileKinds.Describe(sideKind)}");
             }
 
-            Exception first;
-            try { return new SqlitePrefsStore(full); }
-            catch (Exception e) { first = e; }
+            Exception first = null;
+            // Another copy of the game setting the same file up holds it for a moment: wait for it, then open.
+            for (int attempt = 0; first == null; attempt++)
+            {
+                try { return new SqlitePrefsStore(full); }
+                catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked && attempt < BusyRetries)
+                {
+                    System.Threading.Thread.Sleep(BusyRetryMs);
+                }
+                catch (Exception e) { first = e; }
+            }
 
             if (!IsDamage(first)) return FromCopy(full, Reason(first));
 

@@ -53,8 +53,8 @@ namespace Sumstack.Tests.Reliability
             try
             {
                 PlayerPrefs.Store = store;
-                Assert.Equal(winsA + winsB, Progress.LevelGame);
-                Assert.Equal(coinsA + coinsB, Progress.Coin);
+                Assert.True(winsA + winsB == Progress.LevelGame, $"level {Progress.LevelGame} after {winsA} + {winsB} wins\n{ra.Err}\n{rb.Err}");
+                Assert.True(coinsA + coinsB == Progress.Coin, $"{Progress.Coin} coins after {coinsA} + {coinsB}\n{ra.Err}\n{rb.Err}");
             }
             finally { PlayerPrefs.Store = saved; }
         }
