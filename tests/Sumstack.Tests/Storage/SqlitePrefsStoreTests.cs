@@ -163,6 +163,25 @@ namespace Sumstack.Tests.Storage
         }
 
         [Fact]
+        public void A_write_the_file_refuses_is_kept_for_the_session_and_says_progress_is_not_saved()
+        {
+            var path = FileIn();
+            var s = Store(path);
+            Assert.Null(s.SaveProblem);
+            // Another program holds the write lock for longer than the store waits.
+            using (var holder = new SqliteConnection($"Data Source={path};Pooling=False"))
+            {
+                holder.Open();
+                using (var cmd = holder.CreateCommand()) { cmd.CommandText = "BEGIN EXCLUSIVE"; cmd.ExecuteNonQuery(); }
+                s.Write("Coin", 40);
+                using (var cmd = holder.CreateCommand()) { cmd.CommandText = "ROLLBACK"; cmd.ExecuteNonQuery(); }
+            }
+            Assert.Equal(40, s.Read("Coin"));
+            Assert.NotNull(s.SaveProblem);
+            Assert.Single(log.Lines);
+        }
+
+        [Fact]
         public void A_change_that_throws_writes_nothing_and_nested_changes_commit_with_the_outer_one()
         {
             var path = FileIn();
