@@ -92,7 +92,7 @@ namespace Sumstack
             var export = OtlpAnalyticsExport.Create(options.AnalyticsOtlp, AnalyticsSetup.VersionText, out var problem);
             if (export == null)
             {
-                Console.Error.WriteLine(problem);
+                Console.Error.WriteLine("--analytics-otlp " + problem);
                 return false;
             }
             AnalyticsOutput.Add(export);

@@ -57,7 +57,7 @@ namespace Sumstack.Platform
                     NonEmpty, (g, v) => g.Replay = v);
             o.Flag("--no-analytics", "write and send no analytics events in this run", g => g.NoAnalytics = true);
             o.Value<string>("--analytics-otlp", "URL", "also send the analytics events to an OpenTelemetry collector at URL (OTLP over HTTP)",
-                    NonEmpty, (g, v) => g.AnalyticsOtlp = v);
+                    ParseOtlpUrl, (g, v) => g.AnalyticsOtlp = v);
             o.Value<string>("--fix-levels", "DIR", "rewrite the level files in DIR with the level-preparation operations (see docs/levels.md)",
                     NonEmpty, (g, v) => g.FixLevelsDir = v);
             o.Values<string>("--fix", "OP", "with --fix-levels: one preparation operation (bottom, yellow, generate or duplicate:FILE:SECTION:PERCENT); may be repeated",
@@ -149,6 +149,12 @@ namespace Sumstack.Platform
             value = (w, h);
             problem = null;
             return true;
+        }
+
+        static bool ParseOtlpUrl(string text, out string value, out string problem)
+        {
+            value = text;
+            return Analytics.OtlpAnalyticsExport.TryEndpoint(text, out _, out problem);
         }
 
         static bool ParsePolicy(string text, out string value, out string problem)

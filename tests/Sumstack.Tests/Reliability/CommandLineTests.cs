@@ -53,6 +53,8 @@ namespace Sumstack.Tests.Reliability
         [InlineData("--fix needs --fix-levels", "--fix", "bottom")]
         [InlineData("--autoplay, --soak and --replay are different", "--autoplay", "best", "--soak", "2")]
         [InlineData("'--bogus'", "--bogus")]
+        [InlineData("--analytics-otlp wants an http or https address", "--analytics-otlp", "ftp://127.0.0.1/x")]
+        [InlineData("--analytics-otlp takes no user name or password", "--analytics-otlp", "http://user:secret@127.0.0.1:4318")]
         public void A_malformed_or_misplaced_option_stops_with_its_reason_and_leaves_progress_alone(string said, params string[] args)
         {
             var prefs = Path.Combine(dir, "prefs.db");

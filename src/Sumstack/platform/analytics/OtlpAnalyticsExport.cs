@@ -40,7 +40,7 @@ namespace Sumstack.Platform.Analytics
 
         /// <summary>
         /// An export to the collector at <paramref name="url"/> (http or https; a bare address gets the logs path
-        /// "/v1/logs"). Null, with the reason in <paramref name="problem"/>, for anything else.
+        /// "/v1/logs"). Null, with the reason in <paramref name="problem"/> (to follow the option's name), for anything else.
         /// </summary>
         public static OtlpAnalyticsExport Create(string url, string version, out string problem)
         {
@@ -55,12 +55,12 @@ namespace Sumstack.Platform.Analytics
             if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)
                 || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || string.IsNullOrEmpty(uri.Host))
             {
-                problem = $"--analytics-otlp wants an http or https address such as http://127.0.0.1:4318, not '{url}'";
+                problem = $"wants an http or https address such as http://127.0.0.1:4318, not '{url}'";
                 return false;
             }
             if (!string.IsNullOrEmpty(uri.UserInfo))
             {
-                problem = "--analytics-otlp takes no user name or password in its address";
+                problem = "takes no user name or password in its address";
                 return false;
             }
             endpoint = uri.AbsolutePath == "/" ? new Uri(uri, LogsPath) : uri;
