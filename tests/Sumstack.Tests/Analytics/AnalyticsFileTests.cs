@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using Sumstack.Engine;
 using Sumstack.Platform.Analytics;
 using Xunit;
 
@@ -51,6 +52,18 @@ namespace Sumstack.Tests.Analytics
             for (int i = 0; i < 20; i++) file.Write(Event(i));
             Assert.Equal("keep", File.ReadAllText(target));
             if (atOldFile) Assert.True(new FileInfo(path).Length > 0, "the events go on in the file itself");
+        }
+
+        [Fact]
+        [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+        public async System.Threading.Tasks.Task A_named_pipe_in_the_file_s_place_is_left_alone_without_a_hang()
+        {
+            var path = Path.Combine(dir, AnalyticsFile.FileName);
+            Reliability.ProgressFileTests.MakeFifo(path);
+            var write = System.Threading.Tasks.Task.Run(() => new AnalyticsFile(path).Write(Event(1)));
+            var first = await System.Threading.Tasks.Task.WhenAny(write, System.Threading.Tasks.Task.Delay(System.TimeSpan.FromSeconds(10)));
+            Assert.True(first == write, "writing to a pipe hung");
+            Assert.Equal(FileKind.Pipe, FileKinds.Of(path));
         }
     }
 }
