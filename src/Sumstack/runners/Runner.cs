@@ -127,6 +127,7 @@ namespace Sumstack
 
             race.Vibration();
             if (!placed) return;
+            stackedThisGate++;
             if (number == 0) Sfx.Play(SoundId.Stack, Sfx.StackPitch(listStep.Count));
 
             if (listStep.Count > 0)
@@ -202,17 +203,33 @@ namespace Sumstack
 
         public void Go()
         {
-            if (!isGO) StartCoroutine(C_GO());
+            if (isGO) return;
+            stackedThisGate = 0;
+            StartCoroutine(C_GO());
         }
+
+        /// <summary>Steps stacked since the gate's GO, whatever became of them.</summary>
+        protected int stackedThisGate;
+
+        /// <summary>How many times the gate's count a runner may stack before it stops trying to fill its stack.</summary>
+        public const int StackAttemptsPerStep = 2;
+
+        /// <summary>
+        /// The stack still lacks steps for this gate. A step broken while the runner stacks is made good by another,
+        /// but steps laid or broken as fast as they come (pressed against a wall that slid in front of the stack,
+        /// broken by a rock come to rest there) would keep the stack short for ever, and the gate with it: stacking
+        /// also ends once twice the gate's count has been stacked.
+        /// </summary>
+        protected bool StackShort() => listStep.Count < numberMathf && stackedThisGate < numberMathf * StackAttemptsPerStep;
 
         protected abstract IEnumerator C_GO();
 
-        /// <summary>Holds until the stack has <see cref="numberMathf"/> steps.</summary>
+        /// <summary>Holds until the stack has <see cref="numberMathf"/> steps (or that many have been stacked).</summary>
         protected IEnumerator HoldUntilStacked()
         {
             isHold = true;
             isMathfGeneratingStep = true;
-            while (listStep.Count < numberMathf) yield return null;
+            while (StackShort()) yield return null;
             isMathfGeneratingStep = false;
             isHold = false;
         }

@@ -104,7 +104,7 @@ namespace Sumstack
             Fire("Surfing");
             isHold = true;
             isMathfGeneratingStep = true;
-            while (listStep.Count < numberMathf)
+            while (StackShort())
             {
                 yield return null;
                 // A respawn in between has released this rival from the gate; the routine has nothing left to do.

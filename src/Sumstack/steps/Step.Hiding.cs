@@ -11,11 +11,21 @@ namespace Sumstack
             // A pooled step must not be carried on by a move it had started.
             Tweens.Kill(transform);
             isMove = false;
-            if (!gameObject.activeInHierarchy) return;
+            if (!gameObject.activeInHierarchy)
+            {
+                // Shown itself under a parent that went back to the pool: it goes back too, and what hangs from it
+                // (a runner above all) is hooked to the container rather than left for the pool to carry off.
+                if (gameObject.activeSelf)
+                {
+                    RehangLiveChildren(transform, Race != null ? Race.stepParent : null);
+                    gameObject.SetActive(false);
+                }
+                return;
+            }
             // A step broken while it slid onto its stack never ends that slide; its owner must not wait for it.
             var owner = Owner;
             if (owner != null && owner.isGenerateStair && !isInit) owner.GenerateCompleteStep(this);
-            if (transform.childCount > 0) Rehang(transform.GetChild(0), Race != null ? Race.stepParent : null);
+            RehangLiveChildren(transform, Race != null ? Race.stepParent : null);
             Race?.CubeBreakEffect(transform, rend != null ? rend.material : null);
             gameObject.SetActive(false);
         }
@@ -58,6 +68,22 @@ namespace Sumstack
         {
             child.FinishLocalMoves();
             child.SetParent(parent, true);
+        }
+
+        /// <summary>
+        /// Hooks what is still in play under <paramref name="step"/> (the step above it, the runner) to
+        /// <paramref name="parent"/>. A broken step goes back to the pool where it hangs, so a step may also hold
+        /// pooled steps; they stay, and taking one of them for the step above would leave the real step above, or
+        /// the runner, hanging from a pooled step that the pool later hands out elsewhere.
+        /// </summary>
+        internal static void RehangLiveChildren(Transform step, Transform parent)
+        {
+            for (int i = 0; i < step.childCount;)
+            {
+                var child = step.GetChild(i);
+                if (child.gameObject.activeSelf || child.gameObject.GetComponent<Step>() == null) Rehang(child, parent);
+                else i++;
+            }
         }
     }
 }

@@ -253,9 +253,8 @@ namespace Sumstack
         void SpliceOut()
         {
             var formerParent = transform.parent;
-            var firstChild = transform.childCount > 0 ? transform.GetChild(0) : null;
             Rehang(transform, Race != null ? Race.stepParent : null);
-            if (firstChild != null) Rehang(firstChild, formerParent);
+            RehangLiveChildren(transform, formerParent);
         }
 
         /// <summary>A step laid on a moving group's tread freezes the group where it is.</summary>

@@ -30,9 +30,24 @@ namespace Sumstack
             for (int i = 0; i < listStep.Count; i++)
             {
                 var s = listStep[i];
-                if (s != null && !s.gameObject.activeSelf) return s;
+                if (s != null && !s.gameObject.activeSelf) return Emptied(s);
             }
             return Grow();
+        }
+
+        /// <summary>
+        /// A free step may still hold what was shown under it when it went back to the pool (a step, or a runner,
+        /// whose own hook was missed); that is hooked to the race's step container where it stands, so handing the
+        /// step out never carries anything along with it.
+        /// </summary>
+        Step Emptied(Step s)
+        {
+            if (s.transform.childCount > 0)
+            {
+                var race = GameManager.Instance;
+                Step.RehangLiveChildren(s.transform, race != null ? race.stepParent : null);
+            }
+            return s;
         }
 
         Step Grow()

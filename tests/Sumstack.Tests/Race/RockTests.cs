@@ -117,6 +117,27 @@ namespace Sumstack.Tests.Race
         }
 
         [Fact]
+        public void A_rock_resting_where_a_runner_stacks_cannot_hold_its_gate_for_ever()
+        {
+            var host = RaceHost.Boot();
+            var race = RaceHost.StartRace(host);
+            host.RunSeconds(0.5f);
+            var player = race.stickMan;
+            // A rock's touch right where the stack grows: every step breaks soon after it is stacked.
+            var touch = new GameObject("Rock Touch");
+            touch.tag = CourseTags.Rock;
+            touch.layer = CourseLayers.IgnoreRaycast;
+            touch.transform.position = player.transform.position + new Vector3(0f, 0.2f, 0f);
+            var c = touch.AddComponent<SphereCollider>();
+            c.isTrigger = true;
+            c.radius = 0.3f;
+            player.numberMathf = 6;
+            RaceHost.Do(host, player.Go);
+            Assert.True(host.RunUntil(() => !player.isMathfGeneratingStep, 120), "stacking ends once six steps were stacked");
+            Assert.True(player.listStep.Count < 6);
+        }
+
+        [Fact]
         public void Breaking_the_top_step_hangs_the_runner_from_the_step_container()
         {
             var host = RaceHost.Boot();

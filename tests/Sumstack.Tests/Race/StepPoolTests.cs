@@ -30,6 +30,34 @@ namespace Sumstack.Tests.Race
         }
 
         [Fact]
+        public void A_broken_step_holding_pooled_steps_and_a_runner_hands_the_runner_on_and_comes_out_of_the_pool_empty()
+        {
+            var pool = Pool(out var host);
+            var race = GameManager.Instance;
+            var lower = RaceHost.LooseStep(0, new Vector3(0f, 0.2f, 3f));
+            var pooled = RaceHost.LooseStep(0, new Vector3(0f, 0.6f, 3f));
+            pooled.transform.SetParent(lower.transform, true);
+            pooled.gameObject.SetActive(false);
+            var runner = race.stickMan.transform;
+            runner.SetParent(lower.transform, true);
+            var at = runner.position;
+            // The pooled step comes first among the children; the runner is what is still in play.
+            RaceHost.Do(host, lower.Hide);
+            Assert.Same(race.stepParent, runner.parent);
+            Assert.Equal(at, runner.position);
+
+            // A free step that still holds something shown hands it to the container before it is given out.
+            var ghost = new GameObject("Left Behind", pooled.transform);
+            ghost.SetActive(true);
+            ghost.transform.position = new Vector3(1f, 2f, 3f);
+            Step handed;
+            while ((handed = pool.GetStep()) != pooled) handed.gameObject.SetActive(true);
+            Assert.Equal(0, pooled.transform.childCount);
+            Assert.Same(race.stepParent, ghost.transform.parent);
+            Assert.Equal(new Vector3(1f, 2f, 3f), ghost.transform.position);
+        }
+
+        [Fact]
         public void A_step_shown_under_a_hidden_parent_is_not_handed_out()
         {
             var pool = Pool(out _);
