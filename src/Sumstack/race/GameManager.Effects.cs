@@ -33,7 +33,8 @@ namespace Sumstack
 
         public IEnumerator C_Vibration()
         {
-            Haptics.Impact(HapticImpact.Medium);
+            // The vibration setting silences the pulse; the guard runs either way.
+            if (VibrationManager.VibrationOn) Haptics.Impact(HapticImpact.Medium);
             isVibration = true;
             yield return guardWait;
             isVibration = false;

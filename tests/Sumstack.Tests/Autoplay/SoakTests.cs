@@ -77,6 +77,21 @@ namespace Sumstack.Tests.Autoplay
         }
 
         [Fact]
+        public void Each_race_record_counts_falls_and_the_steps_rocks_broke()
+        {
+            // Level 13 has a rock waiting just ahead of the start, rolling down into the runners' stacks.
+            PlayerPrefs.Store = new MemoryPrefsStore();
+            Progress.LevelGame = 12;
+            var output = new StringWriter();
+            Assert.Equal(0, AutoplayCommand.Play(GameOptions.Parse(new[] { "--autoplay", "best", "--headless", "--races", "1", "--json" }), output, (_, __) => 1));
+            using var doc = JsonDocument.Parse(output.ToString());
+            var race = doc.RootElement.GetProperty("races")[0];
+            Assert.Equal(13, race.GetProperty("level").GetInt32());
+            Assert.True(race.GetProperty("falls").GetInt32() >= 0);
+            Assert.True(race.GetProperty("brokenSteps").GetInt32() > 0);
+        }
+
+        [Fact]
         public void Lines_name_each_race_and_an_unknown_policy_is_refused()
         {
             var (code, text) = Run("--autoplay", "best", "--headless", "--races", "1");

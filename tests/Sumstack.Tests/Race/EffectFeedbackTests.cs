@@ -27,6 +27,13 @@ namespace Sumstack.Tests.Race
             RaceHost.Do(host, race.Vibration);
             Assert.Equal(2, host.Haptics.Pulses.Count);
 
+            // Switched off, vibration asks for no pulse.
+            host.RunSeconds(0.25f);
+            VibrationManager.Instance.isVibration = false;
+            RaceHost.Do(host, race.Vibration);
+            Assert.Equal(2, host.Haptics.Pulses.Count);
+            VibrationManager.Instance.isVibration = true;
+
             host.RunSeconds(0.25f);
             host.Haptics.Pulses.Clear();
             race.stickMan.numberMathf = 4;
