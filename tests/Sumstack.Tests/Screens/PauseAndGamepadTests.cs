@@ -205,5 +205,29 @@ namespace Sumstack.Tests.Screens
             Assert.NotNull(nav.Focused);
             Assert.True(nav.Focused.name.StartsWith("Shop") || nav.Focused.name == "PlayButton", nav.Focused.name);
         }
+
+        [Fact]
+        public void In_the_chest_room_the_pad_reaches_a_chest_and_opens_it()
+        {
+            var store = new MemoryPrefsStore();
+            var host = RaceHost.Boot(store: store);
+            host.RunFrames(3);
+            Progress.Key = 3;
+            Sumstack.UI.Instance.ShowPopup3Key();
+            host.RunFrames(2);
+            var nav = SceneObject.FindObjectOfType<PadNavigation>();
+            // The popup's own button, then the room's chests.
+            Press(host, GamepadButton.DPadDown);
+            Assert.NotNull(nav.Focused);
+            Press(host, GamepadButton.South);
+            host.RunSeconds(0.5f);
+            Press(host, GamepadButton.DPadDown);
+            Assert.NotNull(nav.Focused);
+            host.Audio.Clear();
+            Press(host, GamepadButton.South);
+            host.RunSeconds(0.5f);
+            Assert.Equal(2, Progress.Key);
+            Assert.Equal(1, host.Audio.Count("chestOpen"));
+        }
     }
 }
