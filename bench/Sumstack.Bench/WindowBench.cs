@@ -9,12 +9,17 @@ namespace Sumstack.Bench
     /// <summary>
     /// The game's own scene in a real window, vsync off, at 540×960 by default: whole races played with the
     /// best answers (the first one only warms up), frame times (p50, p99, max), the frame's own work, and
-    /// draw calls per frame over the measured races. Without DISPLAY it starts a private virtual display
-    /// and runs the window in a child process with a time limit.
+    /// draw calls per frame over the measured races. Then, in the same process and at the same size, the
+    /// floor: a window that only clears and presents; the game's p50 and p99 are given as ratios to it.
+    /// Without DISPLAY it starts a private virtual display and runs the window in a child process with a
+    /// time limit.
     /// </summary>
     internal static class WindowBench
     {
         public const double GoalP99Ms = 8;
+        public const double GoalP50Ratio = 2.5, GoalP99Ratio = 1.5;
+        /// <summary>Floor frames left out at the start, while the driver settles.</summary>
+        const int FloorWarmupFrames = 60;
 
         [BenchMode("window", "the game's scene in a window, vsync off: frame time p50/p99 and draw calls over races (--size WxH --races N --seed S --level L)")]
         static int Run(string[] raw)
@@ -124,6 +129,18 @@ namespace Sumstack.Bench
                 (cpuEnd - cpuStart).TotalMilliseconds / frameMs.Count, (allocEnd - allocStart) / (double)frameMs.Count));
             Console.WriteLine(string.Format(inv, "window draw calls per frame: p50 {0}, p99 {1}, max {2}",
                 calls[calls.Count / 2], calls[Math.Clamp((int)Math.Ceiling(0.99 * calls.Count) - 1, 0, calls.Count - 1)], calls[^1]));
+
+            var floorRaw = FloorWindow.Run(w, h, FloorWarmupFrames + Math.Clamp(frameMs.Count, 600, 6000));
+            if (floorRaw.Length <= FloorWarmupFrames) { Console.Error.WriteLine("window: the floor window could not be opened"); return 1; }
+            var floor = new List<double>(floorRaw[FloorWarmupFrames..]);
+            floor.Sort();
+            double f50 = Percentile(floor, 0.50), f99 = Percentile(floor, 0.99);
+            double r50 = p50 / Math.Max(1e-6, f50), r99 = p99 / Math.Max(1e-6, f99);
+            Console.WriteLine(string.Format(inv, "window floor {0}x{1} (clear and present only), {2} frames: p50 {3:0.00} ms, p99 {4:0.00} ms, max {5:0.00} ms",
+                w, h, floor.Count, f50, f99, floor[^1]));
+            Console.WriteLine(string.Format(inv, "window goals: p50 at most {0:0.0}x the floor ({1}), p99 at most {2:0.0}x the floor ({3})",
+                GoalP50Ratio, r50 <= GoalP50Ratio ? "met" : "missed", GoalP99Ratio, r99 <= GoalP99Ratio ? "met" : "missed"));
+            Console.WriteLine(string.Format(inv, "window vs floor: p50 ratio {0:0.00}, p99 ratio {1:0.00}", r50, r99));
             return 0;
         }
 
