@@ -187,6 +187,17 @@ namespace Sumstack.Engine
             return scene.Coroutines.Start(this, routine);
         }
 
+        /// <summary>
+        /// Starts a timed routine that nobody waits on or stops by handle (it still ends with its owner and
+        /// with <see cref="StopAllCoroutines"/>); its record is reused, so starting one allocates nothing.
+        /// </summary>
+        public void StartRoutine(IEnumerator routine)
+        {
+            var scene = _gameObject?.scene;
+            if (scene == null || routine == null || !_gameObject.activeInHierarchy) return;
+            scene.Coroutines.Run(this, routine);
+        }
+
         public void StopCoroutine(Coroutine c) => _gameObject?.scene?.Coroutines.Stop(c);
         public void StopAllCoroutines() => _gameObject?.scene?.StopCoroutinesOf(this);
 

@@ -16,6 +16,8 @@ namespace Sumstack.Engine
         internal bool done;
         internal int yieldedFrame;
         internal Coroutine parentWaiting;
+        /// <summary>Started without a handle for the caller: the runner reuses it once it has left both lists.</summary>
+        internal bool pooled;
 
         public bool IsDone => done;
     }
@@ -56,6 +58,7 @@ namespace Sumstack.Engine
     {
         List<Coroutine> active = new List<Coroutine>();
         List<Coroutine> next = new List<Coroutine>();
+        readonly Stack<Coroutine> free = new Stack<Coroutine>();
         bool ticking;
 
         public int Count => active.Count + (ticking ? next.Count : 0);
@@ -63,9 +66,40 @@ namespace Sumstack.Engine
         internal Coroutine Start(MonoBehaviour owner, IEnumerator routine)
         {
             var c = new Coroutine { routine = routine, owner = owner };
+            Launch(c);
+            return c;
+        }
+
+        /// <summary>Starts a routine nobody will wait on or stop by handle; its record is reused afterwards.</summary>
+        internal void Run(MonoBehaviour owner, IEnumerator routine)
+        {
+            var c = free.Count > 0 ? free.Pop() : new Coroutine { pooled = true };
+            c.routine = routine;
+            c.owner = owner;
+            Launch(c);
+        }
+
+        void Launch(Coroutine c)
+        {
+            (c.routine as PooledRoutine)?.Begin();
             Advance(c);
             if (!c.done) (ticking ? next : active).Add(c);
-            return c;
+            else Drop(c);
+        }
+
+        /// <summary>A routine that has left the lists for good: its reusable routine is freed, a pooled record kept.</summary>
+        void Drop(Coroutine c)
+        {
+            (c.routine as PooledRoutine)?.End();
+            if (!c.pooled) return;
+            c.routine = null;
+            c.owner = null;
+            c.waitingOn = c.parentWaiting = null;
+            c.until = null;
+            c.untilValue = c.realtime = c.done = false;
+            c.resumeAt = double.NegativeInfinity;
+            c.yieldedFrame = 0;
+            free.Push(c);
         }
 
         internal void Stop(Coroutine c)
@@ -82,6 +116,8 @@ namespace Sumstack.Engine
 
         internal void Clear()
         {
+            for (int i = 0; i < active.Count; i++) Drop(active[i]);
+            for (int i = 0; i < next.Count; i++) Drop(next[i]);
             active.Clear();
             next.Clear();
         }
@@ -92,10 +128,11 @@ namespace Sumstack.Engine
             for (int i = 0; i < active.Count; i++)
             {
                 var c = active[i];
-                if (c.done) continue;
+                if (c.done) { Drop(c); continue; }
                 if (!ReadyToResume(c)) { next.Add(c); continue; }
                 Advance(c);
                 if (!c.done) next.Add(c);
+                else Drop(c);
             }
             ticking = false;
             active.Clear();

@@ -28,6 +28,8 @@ namespace Sumstack
         }
 
         readonly List<Prop> props = new List<Prop>(128);
+        // Kept from scan to scan, so the look for new props allocates nothing once the scene has settled.
+        readonly HashSet<Transform> known = new HashSet<Transform>(128);
         int nextScan;
 
         protected override void LateUpdate()
@@ -68,12 +70,13 @@ namespace Sumstack
 
         void Scan()
         {
-            var known = new HashSet<Transform>();
+            known.Clear();
             foreach (var p in props) if (p.root != null) known.Add(p.root);
             props.RemoveAll(p => p.root == null);
             var scene = gameObject.Scene;
             if (scene == null) return;
-            foreach (var root in scene.RootObjects) Visit(root.transform, known);
+            var roots = scene.RootObjects;
+            for (int i = 0; i < roots.Count; i++) Visit(roots[i].transform, known);
         }
 
         void Visit(Transform t, HashSet<Transform> known)

@@ -28,7 +28,35 @@ namespace Sumstack
         public void Vibration()
         {
             if (isVibration || !VibrationManager.VibrationOn) return;
-            StartCoroutine(C_Vibration());
+            if (vibrationRoutine == null || !ReferenceEquals(vibrationRoutine.race, this)) vibrationRoutine = new VibrationRoutine { race = this };
+            if (vibrationRoutine.InUse) StartCoroutine(C_Vibration());
+            else StartRoutine(vibrationRoutine);
+        }
+
+        VibrationRoutine vibrationRoutine;
+
+        /// <summary><see cref="C_Vibration"/> as a reusable routine: the pulse, then the guard.</summary>
+        sealed class VibrationRoutine : PooledRoutine
+        {
+            public GameManager race;
+            int state;
+
+            public override bool MoveNext()
+            {
+                if (state == 0)
+                {
+                    Haptics.Impact(HapticImpact.Medium);
+                    race.isVibration = true;
+                    Current = guardWait;
+                    state = 1;
+                    return true;
+                }
+                race.isVibration = false;
+                state = 0;
+                return false;
+            }
+
+            protected override void Cleared() => state = 0;
         }
 
         public IEnumerator C_Vibration()
@@ -69,7 +97,7 @@ namespace Sumstack
             if (obj == null) return;
             var particles = obj.GetComponent<ParticleSystem>();
             if (particles != null && material != null) particles.material = material;
-            StartCoroutine(C_Active(obj, EffectSeconds));
+            ShowForEffectTime(obj);
         }
 
         /// <summary>A burst of stars in runner <paramref name="_number"/>'s colour; nothing for a number outside 0 to 4.</summary>
@@ -77,14 +105,54 @@ namespace Sumstack
         {
             if (_number < 0 || _number >= EffectPools.StarBurstKinds.Length) return;
             var obj = Place(EffectPools.StarBurstKinds[_number], _position);
-            if (obj != null) StartCoroutine(C_Active(obj, EffectSeconds));
+            if (obj != null) ShowForEffectTime(obj);
         }
 
         /// <summary>The sparkle of a coin taken.</summary>
         public void CoinEffect(Vector3 position)
         {
             var obj = Place(NameObject.coinEffect, position);
-            if (obj != null) StartCoroutine(C_ActiveObject(obj, EffectSeconds));
+            if (obj != null) ShowForEffectTime(obj);
+        }
+
+        // The effects' show-and-hide routines, reused (a clone's copy still points at its original, hence the owner check).
+        RoutinePool<ShowForRoutine> showRoutines;
+        GameManager showRoutinesOwner;
+
+        /// <summary>What <see cref="C_Active"/> does for an effect's own time, on a reused routine.</summary>
+        void ShowForEffectTime(GameObject obj)
+        {
+            if (showRoutines == null || !ReferenceEquals(showRoutinesOwner, this)) { showRoutines = new RoutinePool<ShowForRoutine>(); showRoutinesOwner = this; }
+            var routine = showRoutines.Get();
+            routine.target = obj;
+            StartRoutine(routine);
+        }
+
+        /// <summary>Shows its object, waits the effect time, hides it again if it is still there.</summary>
+        sealed class ShowForRoutine : PooledRoutine
+        {
+            public GameObject target;
+            int state;
+
+            public override bool MoveNext()
+            {
+                if (state == 0)
+                {
+                    if (target == null) return false;
+                    target.SetActive(true);
+                    Current = effectWait;
+                    state = 1;
+                    return true;
+                }
+                if (target != null) target.SetActive(false);
+                return false;
+            }
+
+            protected override void Cleared()
+            {
+                target = null;
+                state = 0;
+            }
         }
 
         /// <summary>Shows <paramref name="_obj"/> for <paramref name="_time"/> seconds.</summary>

@@ -234,7 +234,18 @@ namespace Sumstack
             isHold = false;
         }
 
-        public void GO_1() => StartCoroutine(C_GO_1());
+        /// <summary>Lays the stack, then stands until the next gate (see <see cref="LayStackRoutine"/>).</summary>
+        public virtual void GO_1()
+        {
+            // Started at every hand-over: routines reused (a clone's copy still points at its original, hence the owner check).
+            if (layStackRoutines == null || !ReferenceEquals(layStackRoutinesOwner, this)) { layStackRoutines = new RoutinePool<LayStackRoutine>(); layStackRoutinesOwner = this; }
+            var routine = layStackRoutines.Get();
+            routine.runner = this;
+            StartRoutine(routine);
+        }
+
+        RoutinePool<LayStackRoutine> layStackRoutines;
+        Runner layStackRoutinesOwner;
 
         /// <summary>
         /// Counts the times this runner has been put back on the course. A put-back stops the runner's
@@ -242,22 +253,49 @@ namespace Sumstack
         /// </summary>
         protected int respawns;
 
-        /// <summary>Lays the stack, then stands until the next gate.</summary>
-        protected virtual IEnumerator C_GO_1()
+        /// <summary>
+        /// Walks the runner on while its stack has steps, checking once a frame; then stops it and, a frame
+        /// later, frees it for the next gate. A put-back in between ends the routine quietly.
+        /// </summary>
+        sealed class LayStackRoutine : PooledRoutine
         {
-            int life = respawns;
-            if (stickManCommon != null) stickManCommon.isMoving = true;
-            while (listStep.Count > 0)
+            public Runner runner;
+            int state, life;
+
+            public override bool MoveNext()
             {
-                yield return null;
-                if (life != respawns) yield break;
+                var r = runner;
+                switch (state)
+                {
+                    case 0:
+                        life = r.respawns;
+                        if (r.stickManCommon != null) r.stickManCommon.isMoving = true;
+                        return WalkWhileStacked(r);
+                    case 1:
+                        if (life != r.respawns) return false;
+                        return WalkWhileStacked(r);
+                    default:
+                        if (life != r.respawns) return false;
+                        r.isGO = false;
+                        Debug.Log("done go");
+                        return false;
+                }
             }
-            if (stickManCommon != null) stickManCommon.isMoving = false;
-            StopRun();
-            yield return null;
-            if (life != respawns) yield break;
-            isGO = false;
-            Debug.Log("done go");
+
+            bool WalkWhileStacked(Runner r)
+            {
+                if (r.listStep.Count > 0) { state = 1; return true; }
+                if (r.stickManCommon != null) r.stickManCommon.isMoving = false;
+                r.StopRun();
+                state = 2;
+                return true;
+            }
+
+            protected override void Cleared()
+            {
+                runner = null;
+                state = 0;
+            }
         }
 
         public abstract void StartRun();

@@ -56,11 +56,47 @@ namespace Sumstack
             RespawnToCheckPoint();
         }
 
+        static readonly WaitForSeconds delayDeadWait = new WaitForSeconds(DelayDeadSeconds);
+
         public IEnumerator C_DelayDead()
         {
             isDelayDead = true;
-            yield return new WaitForSeconds(DelayDeadSeconds);
+            yield return delayDeadWait;
             isDelayDead = false;
+        }
+
+        // Started every time the rival walks off its laid stack: one reused routine (a clone's copy still points
+        // at its original, hence the owner check), a fresh one only while the last still runs.
+        DelayDeadRoutine delayDeadRoutine;
+
+        void StartDelayDead()
+        {
+            if (delayDeadRoutine == null || !ReferenceEquals(delayDeadRoutine.bot, this)) delayDeadRoutine = new DelayDeadRoutine { bot = this };
+            if (delayDeadRoutine.InUse) StartCoroutine(C_DelayDead());
+            else StartRoutine(delayDeadRoutine);
+        }
+
+        /// <summary><see cref="C_DelayDead"/> as a reusable routine.</summary>
+        sealed class DelayDeadRoutine : PooledRoutine
+        {
+            public StickManBot bot;
+            int state;
+
+            public override bool MoveNext()
+            {
+                if (state == 0)
+                {
+                    bot.isDelayDead = true;
+                    Current = delayDeadWait;
+                    state = 1;
+                    return true;
+                }
+                bot.isDelayDead = false;
+                state = 0;
+                return false;
+            }
+
+            protected override void Cleared() => state = 0;
         }
 
         public void RespawnToCheckPoint()

@@ -87,7 +87,7 @@ namespace Sumstack
             transform.SetParent(null, true);
             Fire("Run");
             CheckDead_WhenMoveStepDone();
-            if (!isDelayDead) StartCoroutine(C_DelayDead());
+            if (!isDelayDead) StartDelayDead();
         }
 
         public override void WaitForMathf()

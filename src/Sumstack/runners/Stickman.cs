@@ -63,10 +63,10 @@ namespace Sumstack
             yield return HoldUntilStacked();
         }
 
-        protected override IEnumerator C_GO_1()
+        public override void GO_1()
         {
             Debug.Log("GO_1");
-            return base.C_GO_1();
+            base.GO_1();
         }
 
         public override void StartRun()

@@ -120,7 +120,33 @@ namespace Sumstack
         public void MoveStep()
         {
             if (!gameObject.activeInHierarchy) return;
-            StartCoroutine(C_MoveStep());
+            // One reusable routine per step (a clone's copy still points at its original, hence the owner check);
+            // a second start while the first still waits gets a routine of its own.
+            if (moveRoutine == null || !ReferenceEquals(moveRoutine.step, this)) moveRoutine = new MoveStepRoutine { step = this };
+            if (moveRoutine.InUse) StartCoroutine(C_MoveStep());
+            else StartRoutine(moveRoutine);
+        }
+
+        MoveStepRoutine moveRoutine;
+
+        /// <summary>Makes the step's reused completion call and routine now, when the pool makes the step, rather than at its first laying in a race.</summary>
+        public void PrepareReuse()
+        {
+            doneMoveStepCall = DoneMoveStep;
+            moveRoutine = new MoveStepRoutine { step = this };
+        }
+
+        /// <summary><see cref="C_MoveStep"/> as a reusable routine: waits frame by frame until the step is set up, then lets it move.</summary>
+        sealed class MoveStepRoutine : PooledRoutine
+        {
+            public Step step;
+
+            public override bool MoveNext()
+            {
+                if (!step.isInit) return true;
+                step.isMove = true;
+                return false;
+            }
         }
 
         // Made once per step (a clone's copy still points at its original, hence the check), so laying allocates nothing.

@@ -54,6 +54,7 @@ namespace Sumstack
         {
             if (stepPrefab == null) return null;
             var s = Instantiate(stepPrefab, transform);
+            s.PrepareReuse();
             s.gameObject.SetActive(false);
             listStep.Add(s);
             return s;
