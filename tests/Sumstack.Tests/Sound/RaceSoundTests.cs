@@ -75,6 +75,7 @@ namespace Sumstack.Tests.Sound
         [Theory]
         [InlineData(SoundId.Stack, 1)]
         [InlineData(SoundId.Lay, 1)]
+        [InlineData(SoundId.RockBreak, 1)]
         [InlineData(SoundId.Go, 3)]
         public void Per_frame_sounds_are_spaced_out_and_cues_never_are(SoundId id, int heardInOneFrame)
         {

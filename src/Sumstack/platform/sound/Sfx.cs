@@ -4,7 +4,7 @@ namespace Sumstack
 {
     /// <summary>
     /// The game's one way to play a sound: <c>Sfx.Play(SoundId.Coin)</c>. Plays nothing while the sound
-    /// setting is off, and lets the per-frame effects (stacking, laying) sound at most every few
+    /// setting is off, and lets the per-frame effects (stacking, laying, breaking) sound at most every few
     /// hundredths of a second, so a tall stack is a quick run of notes rather than a buzz.
     /// </summary>
     public static class Sfx
@@ -14,6 +14,8 @@ namespace Sumstack
         public const float StackMaxSemitones = 18f;
 
         static readonly double[] lastPlayed = NeverPlayed();
+        // The scene (by its load count, so no old scene is kept alive) the spacing was counted in.
+        static int spacedIn = -1;
 
         static double[] NeverPlayed()
         {
@@ -28,6 +30,8 @@ namespace Sumstack
             SoundId.Stack => 0.045,
             SoundId.Lay => 0.06,
             SoundId.Coin => 0.04,
+            // A rock through a tall stack breaks many steps in a few frames: one crunch stands for them.
+            SoundId.RockBreak => 0.05,
             _ => 0.0,
         };
 
@@ -36,6 +40,12 @@ namespace Sumstack
             if (!AudioManager.SoundOn) return;
             int i = (int)id;
             if (i < 0 || i >= lastPlayed.Length) return;
+            // Each scene starts with every sound free to play.
+            if (spacedIn != SceneManager.LoadCount)
+            {
+                spacedIn = SceneManager.LoadCount;
+                System.Array.Fill(lastPlayed, double.NegativeInfinity);
+            }
             double now = Time.unscaledTimeAsDouble;
             double gap = MinGap(id);
             // A clock that went back (a new run in the same process) never holds a sound back.
