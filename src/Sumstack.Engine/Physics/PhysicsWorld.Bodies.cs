@@ -68,6 +68,10 @@ namespace Sumstack.Engine
             {
                 AllowDeactivation = false, // game code sets velocities at any time; sleeping bodies would miss them
                 BroadPhaseFilter = new LayerFilter(),
+                // The library's default solver takes contacts in an order that is not the same from one run to
+                // the next, so the same seed rolled a rock a hair differently and the race parted ways; this one
+                // sorts them first. Only a few bodies are ever simulated at once, so the cost does not show.
+                SolveMode = SolveMode.Deterministic,
             };
         }
 
