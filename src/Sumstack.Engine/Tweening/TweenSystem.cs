@@ -10,7 +10,11 @@ namespace Sumstack.Engine
     public sealed class TweenSystem : ISceneSystem
     {
         static readonly Stack<TweenCore> pool = new Stack<TweenCore>();
-        static uint shakeSeeds = 0x2545F491u;
+        /// <summary>
+        /// Each scene draws its shakes' patterns from its own sequence, so a shake looks the same whatever
+        /// earlier scenes of the process did, and the game's random numbers are left to the game.
+        /// </summary>
+        uint shakeSeeds = 0x2545F491u;
 
         readonly List<TweenCore> tweens = new List<TweenCore>();
 
@@ -53,7 +57,7 @@ namespace Sumstack.Engine
             c.target = target;
             c.sceneTarget = target as SceneObject;
             c.duration = float.IsNaN(duration) || duration < 0f ? 0f : duration;
-            c.seed = shakeSeeds = shakeSeeds * 1664525u + 1013904223u;
+            c.seed = system.shakeSeeds = system.shakeSeeds * 1664525u + 1013904223u;
             system.tweens.Add(c);
             return c;
         }
