@@ -147,6 +147,8 @@ namespace Sumstack.Raylib
 
                     bool shoot = shotPath != null && frame == shotFrame;
                     if (shoot) exit = SaveScreenshot(shotPath);
+                    var capture = settings.captureFile?.Invoke(frame);
+                    if (capture != null && SaveScreenshot(capture) != 0) exit = 4;
                     // The work of the frame ends here: handing the picture over also waits for the next frame.
                     double workEnd = clock.Elapsed.TotalMilliseconds;
                     RL.EndDrawing();

@@ -17,5 +17,7 @@ namespace Sumstack.Raylib
         public bool showStats;
         /// <summary>Wraps the window's own input before the game reads it (a self-player's taps, a recording); null keeps it bare.</summary>
         public System.Func<Engine.IInputSource, Engine.IInputSource> wrapInput;
+        /// <summary>Asked after each frame is drawn with its number: a PNG file to save that frame to, or null (a gallery of screens).</summary>
+        public System.Func<int, string> captureFile;
     }
 }

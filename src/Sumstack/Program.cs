@@ -3,6 +3,7 @@ using Sumstack.Engine;
 using Sumstack.Platform;
 using Sumstack.Platform.Analytics;
 using Sumstack.Platform.Autoplay;
+using Sumstack.Platform.Gallery;
 using Sumstack.Platform.Replay;
 using Sumstack.Raylib;
 
@@ -55,6 +56,7 @@ namespace Sumstack
 
         static int Run(GameOptions options)
         {
+            if (options.GalleryDir != null) return GalleryCommand.Run(options, Console.Out, (host, capture, wrap) => RunWindow(host, options, wrap, capture: capture));
             if (options.Soak.HasValue) return AutoplayCommand.Soak(options, Console.Out);
             if (options.Autoplay != null) return AutoplayCommand.Play(options, Console.Out, (host, wrap) => RunWindow(host, options, wrap));
 
@@ -100,16 +102,25 @@ namespace Sumstack
             return true;
         }
 
-        static int RunWindow(GameHost host, GameOptions options, Func<IInputSource, IInputSource> wrapInput = null, int width = 0, int height = 0)
+        static int RunWindow(GameHost host, GameOptions options, Func<IInputSource, IInputSource> wrapInput = null, int width = 0, int height = 0,
+                             Func<int, string> capture = null)
         {
-            return WindowHost.Run(host, new WindowSettings
+            var settings = new WindowSettings
             {
                 width = width > 0 ? width : options.WindowWidth,
                 height = height > 0 ? height : options.WindowHeight,
                 screenshotFile = options.ScreenshotFile,
                 frames = options.Frames,
                 wrapInput = wrapInput,
-            });
+                captureFile = capture,
+            };
+            if (capture != null)
+            {
+                // The gallery plays at an even pace whatever the machine, and ends by itself or at its frame limit.
+                settings.fixedFrameTime = 1f / 60f;
+                settings.maxFrames = options.GalleryFrameLimit > 0 ? options.GalleryFrameLimit : GalleryCommand.FrameLimit;
+            }
+            return WindowHost.Run(host, settings);
         }
     }
 }

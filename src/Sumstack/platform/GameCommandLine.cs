@@ -21,7 +21,7 @@ namespace Sumstack.Platform
     /// </summary>
     public static class GameCommandLine
     {
-        public const string SelfPlayNeeds = "--autoplay POLICY, --soak N or --replay FILE";
+        public const string SelfPlayNeeds = "--autoplay POLICY, --soak N, --replay FILE or --gallery DIR";
 
         static void Declare(Options o)
         {
@@ -35,7 +35,7 @@ namespace Sumstack.Platform
                     NonEmpty, (g, v) => g.LevelFile = v);
             o.Value<string>("--screenshot", "FILE", "save frame N (see --frames) as a PNG and exit",
                     NonEmpty, (g, v) => g.ScreenshotFile = v);
-            o.Value("--frames", "N", "the frame --screenshot saves (default 120)",
+            o.Value("--frames", "N", "the frame --screenshot saves (default 120); with --gallery, the most frames it plays",
                     Whole(1, int.MaxValue), (g, v) => g.Frames = v);
             o.Flag("--dev", "development shortcuts (see the README), never in a normal run", g => g.Dev = true);
             o.Value<string>("--open", "PANEL", "with --dev: open a shop panel at start, for screenshots (blocks, runners, stacks, wheel, quests or chest)",
@@ -58,6 +58,8 @@ namespace Sumstack.Platform
             o.Flag("--no-analytics", "write and send no analytics events in this run", g => g.NoAnalytics = true);
             o.Value<string>("--analytics-otlp", "URL", "also send the analytics events to an OpenTelemetry collector at URL (OTLP over HTTP)",
                     ParseOtlpUrl, (g, v) => g.AnalyticsOtlp = v);
+            o.Value<string>("--gallery", "DIR", "play a short scripted game in the window and save a PNG of every screen a player meets into DIR, then exit",
+                    NonEmpty, (g, v) => g.GalleryDir = v);
             o.Value<string>("--fix-levels", "DIR", "rewrite the level files in DIR with the level-preparation operations (see docs/levels.md)",
                     NonEmpty, (g, v) => g.FixLevelsDir = v);
             o.Values<string>("--fix", "OP", "with --fix-levels: one preparation operation (bottom, yellow, generate or duplicate:FILE:SECTION:PERCENT); may be repeated",
@@ -72,6 +74,11 @@ namespace Sumstack.Platform
                     g.Problems.Add($"{name} only works while the game plays itself ({SelfPlayNeeds})");
             if ((g.Autoplay != null ? 1 : 0) + (g.Soak.HasValue ? 1 : 0) + (g.Replay != null ? 1 : 0) > 1)
                 g.Problems.Add("--autoplay, --soak and --replay are different self-playing runs; give one of them");
+            if (g.GalleryDir != null && (g.Autoplay != null || g.Soak.HasValue || g.Replay != null))
+                g.Problems.Add("--gallery plays a game of its own; it takes none of --autoplay, --soak and --replay");
+            if (g.GalleryDir != null && (g.Headless || g.ScreenshotFile != null))
+                g.Problems.Add("--gallery saves its own pictures in the window: it takes neither --headless nor --screenshot");
+            if (g.GalleryDir != null && Given(r, "--frames")) g.GalleryFrameLimit = g.Frames;
             if (g.Open != null && !g.Dev)
                 g.Problems.Add("--open is a development shortcut and needs --dev");
             if (g.FixOps.Count > 0 && g.FixLevelsDir == null)

@@ -34,6 +34,10 @@ namespace Sumstack.Platform
         public bool NoAnalytics;
         /// <summary>A collector the analytics events are also sent to over OTLP.</summary>
         public string AnalyticsOtlp;
+        /// <summary>Folder the gallery of screens is saved into.</summary>
+        public string GalleryDir;
+        /// <summary>With --gallery and --frames: the most frames the gallery plays (0: until every screen is saved).</summary>
+        public int GalleryFrameLimit;
         /// <summary>Folder whose level files the level-preparation command rewrites.</summary>
         public string FixLevelsDir;
         /// <summary>Level-preparation operations, in order.</summary>
@@ -44,8 +48,8 @@ namespace Sumstack.Platform
         /// <summary>--help or --version printed its text; there is nothing else to do.</summary>
         public bool InfoShown;
 
-        /// <summary>The game plays itself or plays a recording back (on a store of its own unless one is named).</summary>
-        public bool SelfPlaying => Autoplay != null || Soak.HasValue || Replay != null;
+        /// <summary>The game plays itself, plays a recording back or plays the gallery's game (on a store of its own unless one is named).</summary>
+        public bool SelfPlaying => Autoplay != null || Soak.HasValue || Replay != null || GalleryDir != null;
 
         /// <summary>Reads <paramref name="args"/> without printing anything (help text is dropped).</summary>
         public static GameOptions Parse(string[] args) => GameCommandLine.Parse(args, System.IO.TextWriter.Null);

@@ -52,6 +52,8 @@ namespace Sumstack.Tests.Reliability
         [InlineData("--json only works while the game plays itself", "--json")]
         [InlineData("--fix needs --fix-levels", "--fix", "bottom")]
         [InlineData("--autoplay, --soak and --replay are different", "--autoplay", "best", "--soak", "2")]
+        [InlineData("--gallery plays a game of its own", "--gallery", "shots", "--autoplay", "best")]
+        [InlineData("--gallery saves its own pictures", "--gallery", "shots", "--headless")]
         [InlineData("'--bogus'", "--bogus")]
         [InlineData("--analytics-otlp wants an http or https address", "--analytics-otlp", "ftp://127.0.0.1/x")]
         [InlineData("--analytics-otlp takes no user name or password", "--analytics-otlp", "http://user:secret@127.0.0.1:4318")]

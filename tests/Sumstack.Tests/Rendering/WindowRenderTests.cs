@@ -258,6 +258,47 @@ namespace Sumstack.Tests.Rendering
             Assert.True(beside < 0.5f, $"{beside:P0} of the course beside the lane is yellow");
         }
 
+        [Theory]
+        [InlineData(540, 960)]
+        [InlineData(960, 540)]
+        public void The_gallery_shows_the_value_earned_at_GO_and_draws_no_text_below_16_px(int w, int h)
+        {
+            if (Skipped()) return;
+            var dir = Path.Combine(folder, $"gallery-{w}x{h}");
+            // The first screens of the gallery, up to just after the first GO.
+            var r = WindowProcess.RunProgram(typeof(GameScene).Assembly.Location, display.Display, TimeLimitMs,
+                "--gallery", dir, "--size", $"{w}x{h}", "--frames", "520");
+            output.WriteLine(r.output);
+            output.WriteLine(r.errors);
+            Assert.False(r.timedOut, "the gallery did not finish in time");
+            Assert.True(r.exitCode == 0, $"the gallery failed with {r.exitCode}: {r.errors}");
+
+            var sizes = Regex.Matches(r.output, @"gallery: (\S+)\.png frame \d+, smallest text (\d+) px");
+            Assert.True(sizes.Count >= 5, "fewer than five screens were saved");
+            foreach (Match m in sizes)
+                Assert.True(int.Parse(m.Groups[2].Value) >= 16, $"{m.Groups[1].Value} draws text {m.Groups[2].Value} px tall");
+
+            // The value sits where the number row stood, in the bottom part of the window: its colour (green at the
+            // best, orange below it) fills many pixels there, which the open gate's blue tiles do not.
+            using var gate = new Png(Path.Combine(dir, "gate.png"));
+            using var value = new Png(Path.Combine(dir, "value-at-go.png"));
+            float scale = MathF.Min(w / 1080f, h / 1511f);
+            int cy = h - (int)(410 * scale), half = (int)(200 * scale);
+            int ValuePixels(Png p)
+            {
+                int n = 0;
+                for (int y = cy - half; y <= cy + half; y += 2)
+                    for (int x = w / 2 - half; x <= w / 2 + half; x += 2)
+                    {
+                        var c = p.At(x, y);
+                        if (Distance(c, GateValueBanner.AtBest) < 0.2f || Distance(c, GateValueBanner.BelowBest) < 0.2f) n++;
+                    }
+                return n;
+            }
+            Assert.True(ValuePixels(value) > 150, $"only {ValuePixels(value)} sampled pixels of the value at GO");
+            Assert.True(ValuePixels(gate) < ValuePixels(value) / 4, "the open gate already shows the value's colour");
+        }
+
         static float YellowShare(Png shot, int x, int fromY, int toY)
         {
             int yellow = 0, all = 0;

@@ -1,0 +1,215 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using Sumstack.Engine;
+using Sumstack.Platform.Autoplay;
+using Sumstack.Raylib.UI;
+
+namespace Sumstack.Platform.Gallery
+{
+    /// <summary>
+    /// Plays the gallery's short scripted game through the automatic player and says which frames to save:
+    /// a won race on a level with rocks and checkpoints (three keys held, so the chest room opens at the win),
+    /// a lost race answered carelessly on the first level, and the home screen with the shop open. Each screen is saved once,
+    /// the moment it reads best; the window closes after the last one.
+    /// </summary>
+    public sealed class GalleryDirector
+    {
+        /// <summary>The screens in the order a player meets them, with the file each is saved under.</summary>
+        public static readonly string[] Screens =
+        {
+            "home", "match-intro", "countdown", "gate", "value-at-go", "climbing", "rock", "checkpoint", "pause",
+            "chest-room", "win", "results", "value-below-best", "lose", "shop",
+        };
+
+        /// <summary>The level of the lost race, counted from 0.</summary>
+        public const int LoseLevel = 0;
+
+        readonly string folder;
+        readonly TextWriter output;
+        readonly AutoplaySettings settings;
+        readonly AutoplayDriver driver;
+        readonly Dictionary<string, float> since = new Dictionary<string, float>();
+        readonly HashSet<string> saved = new HashSet<string>();
+        readonly List<string> lines = new List<string>();
+        string pending;
+        int scenes, delayFrames, gatesSeen, brokenSeen;
+        bool gateWasOpen, paused, shopOpened, leftLose;
+        float pauseAt = -1f, shopAt = -1f;
+
+        public IReadOnlyCollection<string> Saved => saved;
+
+        public GalleryDirector(GameHost host, string folder, TextWriter output)
+        {
+            this.folder = folder;
+            this.output = output;
+            settings = new AutoplaySettings { policy = GatePolicyKind.Best, races = 2, seed = 1, tapInterval = 0.35f, buttonDelay = 0.8f };
+            driver = new AutoplayDriver(host, settings);
+            host.SceneBuilt += _ => OnSceneBuilt();
+            host.FrameEnded += OnFrameEnded;
+        }
+
+        /// <summary>Called by the window after each frame is drawn: the file to save it to, or null.</summary>
+        public string CaptureFile(int frame)
+        {
+            if (pending == null || delayFrames > 0) return null;
+            string name = pending;
+            pending = null;
+            saved.Add(name);
+            float smallest = UiRenderer.SmallestTextPixels;
+            string line = float.IsPositiveInfinity(smallest)
+                ? $"gallery: {name}.png frame {frame}, no text"
+                : $"gallery: {name}.png frame {frame}, smallest text {smallest:0} px";
+            lines.Add(line);
+            output.WriteLine(line);
+            if (saved.Count == Screens.Length) Application.Quit();
+            return Path.Combine(folder, name + ".png");
+        }
+
+        void OnSceneBuilt()
+        {
+            scenes++;
+            since.Clear();
+            gateWasOpen = false;
+            gatesSeen = 0;
+            brokenSeen = 0;
+        }
+
+        /// <summary>Seconds (unscaled) the condition has held, 0 on the first frame it holds, negative when it does not.</summary>
+        float Held(string key, bool condition)
+        {
+            if (!condition) { since.Remove(key); return -1f; }
+            if (!since.TryGetValue(key, out float t)) { since[key] = Time.unscaledTime; return 0f; }
+            return Time.unscaledTime - t;
+        }
+
+        void Want(string name, bool ready, int afterFrames = 0)
+        {
+            if (!ready || pending != null || saved.Contains(name)) return;
+            pending = name;
+            delayFrames = afterFrames;
+        }
+
+        void OnFrameEnded()
+        {
+            if (delayFrames > 0) delayFrames--;
+            var race = GameManager.Instance;
+            var ui = UIManager.Instance;
+            var gates = MathfManager.Instance;
+            if (race == null || ui == null) return;
+            bool firstRace = scenes == 1, secondRace = scenes == 2;
+
+            Want("home", Held("home", On(ui.homeUI) && !shopOpened) >= 0.6f && firstRace);
+            Want("match-intro", Held("match", On(ui.matchUI)) >= 0.8f);
+            Want("countdown", firstRace && Held("countdown", On(ui.playUI) && !race.isStart) >= 2.8f);
+
+            bool open = gates != null && gates.IsGateOpen && gates.mathfGame != null && gates.mathfGame.gameObject.activeInHierarchy;
+            if (open && !gateWasOpen) gatesSeen++;
+            gateWasOpen = open;
+            Want("gate", firstRace && Held("gate", open) >= 0.25f);
+
+            var banner = GateValueBanner.Instance;
+            bool showing = banner != null && banner.IsShowing;
+            Want("value-at-go", firstRace && Held("banner", showing) >= 0.25f);
+            Want("value-below-best", secondRace && Held("banner-best", showing && banner.bestText != null && banner.bestText.gameObject.activeSelf) >= 0.25f);
+
+            var player = race.stickMan;
+            bool climbing = player != null && player.stickManCommon != null && player.stickManCommon.isMoving && player.isGO;
+            // Half a second into the second gate's climb, the value earned at GO fading over it.
+            Want("climbing", firstRace && gatesSeen >= 2 && Held("climbing", climbing) >= 0.5f);
+
+            int broken = BrokenSteps(race);
+            // A few frames after a rock breaks steps, the pieces are flying.
+            if (broken > brokenSeen) Want("rock", firstRace, 5);
+            brokenSeen = broken;
+
+            Want("checkpoint", firstRace && Held("checkpoint", AnyCheckPointReached(race)) >= 0.25f);
+
+            PauseOnce(firstRace, race);
+
+            Want("chest-room", Held("chest", race.isChesting) >= 1.4f);
+            Want("win", Held("win", On(ui.winUI)) >= 2.3f);
+            // The second race is answered carelessly, so it is lost and its gates show the best they allowed.
+            // (Set before its scene is built: the automatic player picks its policy as a scene starts.)
+            // It is played on the first level, where the rivals' counts soon outrun careless answers.
+            if (firstRace && On(ui.winUI)) settings.policy = GatePolicyKind.Worst;
+            if (firstRace && On(ui.resultUI)) Progress.LevelGame = LoseLevel;
+            Want("results", Held("results", On(ui.resultUI)) >= 2.2f);
+            Want("lose", secondRace && Held("lose", On(ui.loseUI)) >= 0.6f);
+            // The automatic player has played its two races; the gallery itself leaves the lose screen for home.
+            if (secondRace && saved.Contains("lose") && !leftLose)
+            {
+                leftLose = true;
+                ui.OnClick_ReLoadScene();
+            }
+
+            OpenShopOnce(ui);
+        }
+
+        /// <summary>In the first race, once the checkpoint is taken, the pause panel opens for a moment and closes again.</summary>
+        void PauseOnce(bool firstRace, GameManager race)
+        {
+            var menu = PauseMenu.Instance;
+            if (menu == null || !firstRace) return;
+            if (!paused && saved.Contains("checkpoint") && race.isStart && !race.isComplete && !race.isFail && pending == null)
+            {
+                paused = true;
+                menu.Pause();
+                pauseAt = Time.unscaledTime;
+            }
+            if (pauseAt >= 0f && Time.unscaledTime - pauseAt >= 0.5f) Want("pause", true);
+            if (pauseAt >= 0f && saved.Contains("pause"))
+            {
+                pauseAt = -1f;
+                menu.OnClick_Resume();
+            }
+        }
+
+        /// <summary>After both races, on the home screen, the shop opens.</summary>
+        void OpenShopOnce(UIManager ui)
+        {
+            if (!driver.Finished || scenes < 3 || !On(ui.homeUI)) return;
+            if (!shopOpened && Held("home-again", true) >= 1f)
+            {
+                shopOpened = true;
+                shopAt = Time.unscaledTime;
+                UI.Instance?.OnClick_OpenShop_IngredientTab();
+            }
+            if (shopOpened && Time.unscaledTime - shopAt >= 1.5f) Want("shop", true);
+        }
+
+        static bool On(GameObject panel) => panel != null && panel.activeInHierarchy;
+
+        static bool AnyCheckPointReached(GameManager race)
+        {
+            if (race.levelObject == null) return false;
+            foreach (var cp in race.levelObject.GetComponentsInChildren<CheckPoint>(true)) if (cp.isCheckPoint) return true;
+            return false;
+        }
+
+        static int BrokenSteps(GameManager race)
+        {
+            if (race.levelObject == null) return 0;
+            int n = 0;
+            foreach (var rock in race.levelObject.GetComponentsInChildren<Rock>(true)) n += rock.brokenSteps;
+            return n;
+        }
+
+        /// <summary>The screens not saved, for the closing report.</summary>
+        public List<string> Missing()
+        {
+            var list = new List<string>();
+            foreach (var s in Screens) if (!saved.Contains(s)) list.Add(s);
+            return list;
+        }
+
+        public void Detach() => driver.Detach();
+
+        /// <summary>The automatic player's taps go in through the window's own input.</summary>
+        public IInputSource WrapInput(IInputSource windowInput)
+        {
+            driver.Taps.Inner = windowInput;
+            return driver.Taps;
+        }
+    }
+}
