@@ -1,6 +1,9 @@
 using System;
 using System.IO;
 using System.Linq;
+using Sumstack.Engine;
+using Sumstack.Platform;
+using Sumstack.Platform.Autoplay;
 using Xunit;
 
 namespace Sumstack.Tests.Autoplay
@@ -17,6 +20,27 @@ namespace Sumstack.Tests.Autoplay
         /// <summary>The race lines of a run, without the summary's wall-clock figures.</summary>
         static string[] RaceLines(string output) =>
             output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("race ", StringComparison.Ordinal)).ToArray();
+
+        static string[] PlayHere()
+        {
+            // As a freshly started game: no stored progress, no course theme picked yet.
+            PlayerPrefs.Store = new MemoryPrefsStore();
+            ColorManager.isFirstChange = ColorManager.isChange = false;
+            var options = GameOptions.Parse(Args);
+            Assert.Empty(options.Problems);
+            Progress.LevelGame = options.Level.Value;
+            var output = new StringWriter();
+            Assert.Equal(0, AutoplayCommand.Play(options, output, (_, __) => 1));
+            return RaceLines(output.ToString());
+        }
+
+        [Fact]
+        public void Two_runs_in_one_process_with_the_same_seed_play_the_same_races()
+        {
+            var first = PlayHere();
+            Assert.Equal(5, first.Length);
+            Assert.Equal(first, PlayHere());
+        }
 
         [Fact]
         public void Two_game_processes_started_together_with_the_same_seed_play_the_same_races()

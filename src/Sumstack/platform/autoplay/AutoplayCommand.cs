@@ -72,6 +72,9 @@ namespace Sumstack.Platform.Autoplay
         {
             bool verbose = Debug.verbose;
             Debug.verbose = false;
+            // Game time starts at zero as in a fresh process, so a second run in one process (a test, a tool)
+            // bobs its coins and times its waits exactly as the first did.
+            Time.Reset();
             // The soak always records, so a broken invariant can be replayed.
             string replayPath = options.Record ?? (settings.checks ? DefaultSoakReplay(settings.seed) : null);
             var recorder = replayPath != null ? new ReplayRecorder(replayPath, settings.seed, options, settings) : null;
