@@ -109,6 +109,12 @@ namespace Sumstack.Engine
             return ref particles[index];
         }
 
+        /// <summary>Share of particles every system emits (1 = all); a player who wants less motion on screen gets fewer.</summary>
+        public static float density = 1f;
+
+        /// <summary>At least one of a burst still shows, so an effect never disappears altogether.</summary>
+        static int Thinned(int n) => density >= 1f || n <= 0 ? n : Math.Max(1, (int)MathF.Ceiling(n * Math.Max(0f, density)));
+
         public void Play()
         {
             rng = useAutoRandomSeed ? (uint)Random.Range(int.MinValue, int.MaxValue) | 1u : (randomSeed == 0 ? 1u : randomSeed);
@@ -133,6 +139,7 @@ namespace Sumstack.Engine
         /// <summary>Emits particles now, whether or not the system is playing.</summary>
         public void Emit(int n)
         {
+            n = Thinned(n);
             if (n <= 0 || _gameObject == null) return;
             EnsureRegistered();
             var t = transform;
@@ -204,7 +211,7 @@ namespace Sumstack.Engine
                 }
                 if (emissionRate > 0f)
                 {
-                    emitDebt += emissionRate * emitSpan;
+                    emitDebt += emissionRate * Math.Clamp(density, 0f, 1f) * emitSpan;
                     int n = (int)emitDebt;
                     emitDebt -= n;
                     var rotation = t.rotation;

@@ -33,6 +33,12 @@ namespace Sumstack.Engine
 
         public Label() { raycastTarget = false; }
 
+        /// <summary>
+        /// The player's text size (1 = as laid out): every label's text grows by it as far as the label's
+        /// own box allows, so larger text never runs into its neighbours.
+        /// </summary>
+        public static float textScale = 1f;
+
         /// <summary>The text split into lines; kept until the text changes, so drawing makes no garbage.</summary>
         public string[] Lines
         {

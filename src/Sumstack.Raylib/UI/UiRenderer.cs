@@ -196,6 +196,22 @@ namespace Sumstack.Raylib.UI
 
         static float[] widths = new float[8];
 
+        /// <summary>Called with every label drawn and the window rectangle its text takes (layout checks listen here).</summary>
+        public static Action<Label, Rect> TextDrawn;
+
+        /// <summary>The font size grown by <paramref name="grow"/>, cut back to what the box holds, never below the laid-out size.</summary>
+        static float Grown(UiFont font, string[] lines, float fs, float grow, float lineFactor, float spacing, Vector2 size)
+        {
+            float big = fs * grow;
+            float widest = 0;
+            foreach (var l in lines) widest = MathF.Max(widest, font.MeasureLine(l, big, spacing));
+            float k = 1f;
+            if (widest > size.X) k = size.X / widest;
+            float blockH = big * (1 + (lines.Length - 1) * lineFactor);
+            if (blockH * k > size.Y) k = size.Y / blockH;
+            return MathF.Max(fs, big * k);
+        }
+
         static void DrawLabel(Label label, in Matrix3x2 m, Vector2 size, Engine.Color tint)
         {
             var text = label.text;
@@ -209,6 +225,8 @@ namespace Sumstack.Raylib.UI
             float fs = Sane(label.fontSize, 60f);
             float lineFactor = Sane(label.lineSpacing, 1.1f);
             float spacing = float.IsFinite(label.letterSpacing) ? label.letterSpacing : 0f;
+            float grow = Label.textScale;
+            if (grow > 1f && float.IsFinite(grow) && size.X > 0 && size.Y > 0) fs = Grown(font, lines, fs, MathF.Min(grow, 3f), lineFactor, spacing, size);
 
             if (label.autoShrink && size.X > 0 && size.Y > 0)
             {
@@ -233,9 +251,16 @@ namespace Sumstack.Raylib.UI
             float lineH = fs * lineFactor;
             float block = fs + (lines.Length - 1) * lineH;
             if (widths.Length < lines.Length) widths = new float[lines.Length * 2];
-            for (int i = 0; i < lines.Length; i++) widths[i] = font.MeasureLine(lines[i], fs, spacing);
+            float widestLine = 0f;
+            for (int i = 0; i < lines.Length; i++) widestLine = MathF.Max(widestLine, widths[i] = font.MeasureLine(lines[i], fs, spacing));
             float top = (size.Y - block) * label.verticalFraction;
             float hf = label.horizontalFraction;
+            if (TextDrawn != null)
+            {
+                var tl = Vector2.Transform(new Vector2((size.X - widestLine) * hf, top), m);
+                var br = Vector2.Transform(new Vector2((size.X - widestLine) * hf + widestLine, top + block), m);
+                TextDrawn(label, new Rect(MathF.Min(tl.X, br.X), MathF.Min(tl.Y, br.Y), MathF.Abs(br.X - tl.X), MathF.Abs(br.Y - tl.Y)));
+            }
 
             float ow = float.IsFinite(label.outlineWidth) ? label.outlineWidth : 0f;
             if (ow > 0f && outline.A > 0)

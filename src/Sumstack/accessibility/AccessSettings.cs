@@ -34,7 +34,17 @@ namespace Sumstack
             int ui = PlayerPrefs.GetInt(ProgressKeys.UiScale);
             uiScaleStep = ui >= 0 && ui < UiScales.Length ? ui : 0;
             reducedMotion = PlayerPrefs.GetInt(ProgressKeys.ReducedMotion) != 0;
+            Label.textScale = UiScale;
+            ParticleSystem.density = ParticleShare;
         }
+
+        /// <summary>Share of particles shown with reduced motion: enough to see what happened, a third of the flurry.</summary>
+        public const float ReducedParticles = 0.35f;
+
+        /// <summary>Share of the way the race-end camera swing goes with reduced motion (it still takes its full time).</summary>
+        public const float ReducedSwing = 0.4f;
+
+        static float ParticleShare => reducedMotion ? ReducedParticles : 1f;
 
         public static ColourVision ColourVision
         {
@@ -46,7 +56,12 @@ namespace Sumstack
         public static int UiScaleStep
         {
             get => uiScaleStep;
-            set { uiScaleStep = Mathf.Clamp(value, 0, UiScales.Length - 1); PlayerPrefs.SetInt(ProgressKeys.UiScale, uiScaleStep); }
+            set
+            {
+                uiScaleStep = Mathf.Clamp(value, 0, UiScales.Length - 1);
+                Label.textScale = UiScale;
+                PlayerPrefs.SetInt(ProgressKeys.UiScale, uiScaleStep);
+            }
         }
 
         public static float UiScale => UiScales[uiScaleStep];
@@ -55,7 +70,12 @@ namespace Sumstack
         public static bool ReducedMotion
         {
             get => reducedMotion;
-            set { reducedMotion = value; PlayerPrefs.SetInt(ProgressKeys.ReducedMotion, value ? 1 : 0); }
+            set
+            {
+                reducedMotion = value;
+                ParticleSystem.density = ParticleShare;
+                PlayerPrefs.SetInt(ProgressKeys.ReducedMotion, value ? 1 : 0);
+            }
         }
     }
 }

@@ -78,7 +78,8 @@ namespace Sumstack
         public IEnumerator C_ShakeCamera()
         {
             var cam = Camera.main;
-            if (cam != null) cam.TweenShake(ShakeSeconds, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true);
+            // With reduced motion the view holds still; the guard time runs all the same.
+            if (cam != null && !AccessSettings.ReducedMotion) cam.TweenShake(ShakeSeconds, ShakeStrength, ShakeVibrato, ShakeRandomness, fadeOut: true);
             isShakeCamera = true;
             yield return guardWait;
             isShakeCamera = false;

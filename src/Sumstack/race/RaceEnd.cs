@@ -32,6 +32,12 @@ namespace Sumstack
             race.StartCoroutine(C_Complete(_number));
         }
 
+        /// <summary>Euler angles <paramref name="share"/> of the shortest way from one pose to another.</summary>
+        static Vector3 TurnToward(Vector3 from, Vector3 to, float share) => new Vector3(
+            from.X + Mathf.DeltaAngle(from.X, to.X) * share,
+            from.Y + Mathf.DeltaAngle(from.Y, to.Y) * share,
+            from.Z + Mathf.DeltaAngle(from.Z, to.Z) * share);
+
         public IEnumerator C_Complete(int _number)
         {
             if (race.stickMan != null) race.stickMan.HideUI();
@@ -44,8 +50,11 @@ namespace Sumstack
             var cam = Camera.main;
             if (cam != null)
             {
-                cam.transform.TweenLocalRotate(VictoryCameraEuler, VictorySwingSeconds);
-                cam.transform.TweenLocalMove(VictoryCameraPosition, VictorySwingSeconds);
+                // Reduced motion swings part of the way, in the same time.
+                float share = AccessSettings.ReducedMotion ? AccessSettings.ReducedSwing : 1f;
+                var t = cam.transform;
+                t.TweenLocalRotate(share >= 1f ? VictoryCameraEuler : TurnToward(t.localEulerAngles, VictoryCameraEuler, share), VictorySwingSeconds);
+                t.TweenLocalMove(Vector3.Lerp(t.localPosition, VictoryCameraPosition, share), VictorySwingSeconds);
             }
             if (!race.isCurveWorld && race.offsetCamera != null && winner != null)
                 race.offsetCamera.TweenMove(winner.transform.position, VictorySwingSeconds);
