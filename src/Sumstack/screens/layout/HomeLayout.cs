@@ -13,7 +13,7 @@ namespace Sumstack
             var t = home.transform;
 
             UiKit.Text("Title", t, "SUMSTACK", 150f, UiKit.TopCenter, new Vector2(960, 180), new Vector2(0, -420), UiKit.Gold, outline: 8f);
-            set.levelTextHome = UiKit.Text("LevelText", t, levelCaption, 84f, UiKit.TopCenter, new Vector2(600, 110), new Vector2(0, -560));
+            set.levelTextHome = UiKit.Text("LevelText", t, levelCaption, 84f, UiKit.TopCenter, new Vector2(600, 110), new Vector2(0, -580));
 
             set.playButton = UiKit.Btn("PlayButton", t, "TAP TO PLAY", new Color(0.2f, 0.75f, 0.3f), UiKit.BottomCenter,
                                        new Vector2(640, 190), new Vector2(0, 470), ui.OnClick_TapToPlay, 84f);
