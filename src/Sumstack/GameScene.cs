@@ -33,6 +33,7 @@ namespace Sumstack
             var screens = RaceScreens.Build(race);
             SettingsLayout.Build(screens);
             PauseLayout.Build(screens);
+            AccessLayout.Build(screens);
             AnalyticsSetup.Build();
             ThemeBuilder.Build();
             PaletteApplier.Build(look);

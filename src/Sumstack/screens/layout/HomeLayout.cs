@@ -28,7 +28,7 @@ namespace Sumstack
             set.homeBottomBar = bar.transform;
             set.homeSideButtons = UiKit.Node("SideButtons", t, UiKit.Left, new Vector2(200, 640), new Vector2(20, 0)).transform;
             set.homeSideButtons.gameObject.AddComponent<KeepInColumn>();
-            set.settingsSlot = UiKit.Node("SettingsSlot", t, UiKit.TopLeft, new Vector2(320, 150), new Vector2(30, -40)).transform;
+            set.settingsSlot = UiKit.Node("SettingsSlot", t, UiKit.TopLeft, new Vector2(480, 150), new Vector2(30, -40)).transform;
             set.settingsSlot.gameObject.AddComponent<KeepInColumn>();
             return home;
         }

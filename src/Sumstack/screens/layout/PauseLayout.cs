@@ -3,7 +3,7 @@ using Sumstack.Engine;
 
 namespace Sumstack
 {
-    /// <summary>The pause panel over the race: title, RESUME, the two settings, the events switch and HOME.</summary>
+    /// <summary>The pause panel over the race: title, RESUME, the two settings, the events switch, the accessibility settings and HOME.</summary>
     public static class PauseLayout
     {
         public static PauseMenu Build(ScreenSet set)
@@ -17,7 +17,7 @@ namespace Sumstack
             UiKit.Fill(panel, new Color(0f, 0f, 0f, 0.6f)).raycastTarget = true;
             // Nor do the labels over the course show through it.
             panel.AddComponent<LabelShield>();
-            var card = UiKit.Centered("Card", panel.transform, UiKit.Center, new Vector2(860, 1120), Vector2.Zero);
+            var card = UiKit.Centered("Card", panel.transform, UiKit.Center, new Vector2(860, 1260), Vector2.Zero);
             UiKit.Fill(card, new Color(0.08f, 0.1f, 0.22f, 0.96f), null, 48f);
             var t = card.transform;
             UiKit.Text("Title", t, "PAUSED", 120f, UiKit.TopCenter, new Vector2(800, 160), new Vector2(0, -110), UiKit.Gold, outline: 8f);
@@ -35,7 +35,9 @@ namespace Sumstack
             menu.eventsButton = UiKit.Btn("EventsButton", t, "", new Color(0.3f, 0.33f, 0.45f), UiKit.TopCenter, new Vector2(620, 110), new Vector2(0, -780),
                                           menu.OnClick_Events, 44f);
             menu.eventsCaption = menu.eventsButton.GetComponentInChildren<Label>();
-            UiKit.Btn("HomeButton", t, "HOME", new Color(0.95f, 0.55f, 0.15f), UiKit.TopCenter, new Vector2(620, 170), new Vector2(0, -950),
+            UiKit.Btn("AccessibilityButton", t, "ACCESSIBILITY", new Color(0.3f, 0.33f, 0.45f), UiKit.TopCenter, new Vector2(620, 110), new Vector2(0, -920),
+                      () => set.accessMenu?.Open(), 44f);
+            UiKit.Btn("HomeButton", t, "HOME", new Color(0.95f, 0.55f, 0.15f), UiKit.TopCenter, new Vector2(620, 170), new Vector2(0, -1090),
                       menu.OnClick_Home, 80f);
 
             menu.panel = panel;

@@ -40,5 +40,6 @@ namespace Sumstack
         public PauseMenu pauseMenu;
         /// <summary>The line that says progress is not being saved, when it is not.</summary>
         public SaveNotice saveNotice;
+        public AccessMenu accessMenu;
     }
 }
