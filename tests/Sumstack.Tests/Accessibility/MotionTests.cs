@@ -56,6 +56,10 @@ namespace Sumstack.Tests.Accessibility
         {
             string Race(bool reduced)
             {
+                // Both races start from the same state that outlives a scene (the theme choice).
+                ColorManager.isFirstChange = true;
+                ColorManager.isChange = false;
+                Time.Reset();
                 PlayerPrefs.Store = new MemoryPrefsStore();
                 PlayerPrefs.SetInt(ProgressKeys.ReducedMotion, reduced ? 1 : 0);
                 Progress.LevelGame = 4;
