@@ -55,29 +55,10 @@ namespace Sumstack
                     float half = (top - y) / (top - bottom) * r * 1.1f;
                     return Math.Abs(x) <= half;
                 }
-                case RunnerShape.Star: return InStar(x, y, r * 1.12f);
+                // The star is drawn with y down; here y grows upwards.
+                case RunnerShape.Star: return StarShape.Contains(x, -y, r * 1.12f);
                 default: return false;
             }
-        }
-
-        static bool InStar(float x, float y, float outer)
-        {
-            float inner = outer * 0.45f;
-            bool inside = false;
-            for (int k = 0, prev = 9; k < 10; prev = k++)
-            {
-                var (ax, ay) = Corner(k, outer, inner);
-                var (bx, by) = Corner(prev, outer, inner);
-                if ((ay > y) != (by > y) && x < (bx - ax) * (y - ay) / (by - ay) + ax) inside = !inside;
-            }
-            return inside;
-        }
-
-        static (float, float) Corner(int k, float outer, float inner)
-        {
-            double a = Math.PI / 2 + k * Math.PI / 5;
-            float rr = k % 2 == 0 ? outer : inner;
-            return ((float)(Math.Cos(a) * rr), (float)(Math.Sin(a) * rr));
         }
     }
 }

@@ -66,28 +66,7 @@ namespace Sumstack
         });
 
         static Texture StarOf(string name, byte[] face, byte[] rim) => Draw(name, 96, 96, (u, v) =>
-            InStar(u - 0.5f, v - 0.52f, 0.36f) ? face : InStar(u - 0.5f, v - 0.52f, 0.47f) ? rim : Clear);
-
-        /// <summary>Inside a five-pointed star of outer radius <paramref name="outer"/>, one point up (y grows downwards).</summary>
-        static bool InStar(float x, float y, float outer)
-        {
-            float inner = outer * 0.45f;
-            bool inside = false;
-            for (int k = 0, prev = 9; k < 10; prev = k++)
-            {
-                var (ax, ay) = Corner(k, outer, inner);
-                var (bx, by) = Corner(prev, outer, inner);
-                if ((ay > y) != (by > y) && x < (bx - ax) * (y - ay) / (by - ay) + ax) inside = !inside;
-            }
-            return inside;
-        }
-
-        static (float, float) Corner(int k, float outer, float inner)
-        {
-            double a = -Math.PI / 2 + k * Math.PI / 5;
-            float r = k % 2 == 0 ? outer : inner;
-            return ((float)(r * Math.Cos(a)), (float)(r * Math.Sin(a)));
-        }
+            StarShape.Contains(u - 0.5f, v - 0.52f, 0.36f) ? face : StarShape.Contains(u - 0.5f, v - 0.52f, 0.47f) ? rim : Clear);
 
         static readonly byte[] Clear = { 0, 0, 0, 0 };
         static byte[] Rgb(byte r, byte g, byte b) => new[] { r, g, b, (byte)255 };
