@@ -48,16 +48,24 @@ namespace Sumstack
                 : _number >= 1 && _number <= race.stickManBot_1.Count ? race.stickManBot_1[_number - 1] : null;
 
             var cam = Camera.main;
+            var pivot = winner != null ? winner.transform.position : Vector3.Zero;
+            var offset = VictoryCameraPosition;
+            // A rival's win frames the player's own runner too, so the player sees where they were left; when the
+            // two are too far apart to read together, the view turns to the player's runner as the header says YOU LOSE.
+            var player = race.stickMan;
+            bool bothSeen = _number != 0 && winner != null && player != null && cam != null
+                && LoseFraming.Frame(winner.transform.position, player.transform.position, cam.fieldOfView, cam.aspect, out pivot, out offset);
             if (cam != null)
             {
                 // Reduced motion swings part of the way, in the same time.
                 float share = AccessSettings.ReducedMotion ? AccessSettings.ReducedSwing : 1f;
                 var t = cam.transform;
+                var to = race.isCurveWorld ? VictoryCameraPosition : offset;
                 t.TweenLocalRotate(share >= 1f ? VictoryCameraEuler : TurnToward(t.localEulerAngles, VictoryCameraEuler, share), VictorySwingSeconds);
-                t.TweenLocalMove(Vector3.Lerp(t.localPosition, VictoryCameraPosition, share), VictorySwingSeconds);
+                t.TweenLocalMove(Vector3.Lerp(t.localPosition, to, share), VictorySwingSeconds);
             }
             if (!race.isCurveWorld && race.offsetCamera != null && winner != null)
-                race.offsetCamera.TweenMove(winner.transform.position, VictorySwingSeconds);
+                race.offsetCamera.TweenMove(pivot, VictorySwingSeconds);
 
             if (_number == 0)
             {
@@ -82,6 +90,8 @@ namespace Sumstack
                 Fail();
                 yield return new WaitForSeconds(LoseHeaderSeconds);
                 if (ui != null && ui.headerLoseText != null) ui.headerLoseText.text = YouLose.ToUpperInvariant();
+                if (!bothSeen && !race.isCurveWorld && race.offsetCamera != null && player != null)
+                    race.offsetCamera.TweenMove(player.transform.position, VictorySwingSeconds);
             }
         }
 

@@ -115,8 +115,8 @@ namespace Sumstack.Platform.Gallery
 
             var player = race.stickMan;
             bool climbing = player != null && player.stickManCommon != null && player.stickManCommon.isMoving && player.isGO;
-            // Half a second into the second gate's climb, the value earned at GO fading over it.
-            Want("climbing", firstRace && gatesSeen >= 2 && Held("climbing", climbing) >= 0.5f);
+            // In the second gate's climb, once the value earned at GO has gone, so the climb is seen clear.
+            Want("climbing", firstRace && gatesSeen >= 2 && Held("climbing", climbing) >= 0.5f && !showing);
 
             int broken = BrokenSteps(race);
             // A few frames after a rock breaks steps, the pieces are flying.
@@ -135,7 +135,10 @@ namespace Sumstack.Platform.Gallery
             if (firstRace && On(ui.winUI)) settings.policy = GatePolicyKind.Worst;
             if (firstRace && On(ui.resultUI)) Progress.LevelGame = LoseLevel;
             Want("results", Held("results", On(ui.resultUI)) >= 2.2f);
-            Want("lose", secondRace && Held("lose", On(ui.loseUI)) >= 0.6f);
+            // Once the header says YOU LOSE and the view has found the player's own runner; the automatic player
+            // waits on the lose screen until then.
+            settings.buttonDelay = secondRace && On(ui.loseUI) && !saved.Contains("lose") ? 2.6f : 0.8f;
+            Want("lose", secondRace && Held("lose", On(ui.loseUI)) >= 2.3f);
             // The automatic player has played its two races; the gallery itself leaves the lose screen for home.
             if (secondRace && saved.Contains("lose") && !leftLose)
             {
