@@ -17,6 +17,11 @@ namespace Sumstack
         public const float BobsPerSecond = 0.8f;
         /// <summary>Phase added per unit of z, so the rows along the course move as a wave, not in lockstep.</summary>
         public const float PhasePerZ = 0.35f;
+        /// <summary>
+        /// World units: a coin nearer the camera than this would cover a fifth of the window's height (60° view)
+        /// and hide the race behind a gold wall, so it is not drawn until the camera has moved on.
+        /// </summary>
+        public const float NearCameraRadius = 3f;
 
         /// <summary>The drawn disc that turns and bobs; the collider on the coin itself never moves.</summary>
         public Transform face;
@@ -31,6 +36,9 @@ namespace Sumstack
         protected override void Update()
         {
             if (face == null) return;
+            var cam = Camera.main;
+            bool tooNear = cam != null && Vector3.DistanceSquared(cam.transform.position, face.position) < NearCameraRadius * NearCameraRadius;
+            if (face.gameObject.activeSelf == tooNear) face.gameObject.SetActive(!tooNear);
             float t = Time.time;
             face.localRotation = Rotation.Euler(0f, t * DegreesPerSecond + phase * Mathf.Rad2Deg, 0f);
             face.localPosition = new Vector3(0f, BobHeight * Mathf.Sin((t * BobsPerSecond * 2f * System.MathF.PI) + phase), 0f);
