@@ -18,10 +18,11 @@ namespace Sumstack
         /// <summary>Phase added per unit of z, so the rows along the course move as a wave, not in lockstep.</summary>
         public const float PhasePerZ = 0.35f;
         /// <summary>
-        /// World units: a coin nearer the camera than this would cover a fifth of the window's height (60° view)
-        /// and hide the race behind a gold wall, so it is not drawn until the camera has moved on.
+        /// World units: a coin nearer the camera than this would cover an eighth of the window's height (60° view)
+        /// and, with its row, hide the race behind a gold wall, so it is not drawn until the camera has moved on;
+        /// the runners stand further from the camera than this, so the coins they are about to take still show.
         /// </summary>
-        public const float NearCameraRadius = 3f;
+        public const float NearCameraRadius = 5f;
 
         /// <summary>The drawn disc that turns and bobs; the collider on the coin itself never moves.</summary>
         public Transform face;
