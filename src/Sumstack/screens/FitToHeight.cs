@@ -14,13 +14,17 @@ namespace Sumstack
         /// <summary>Bands kept clear above and below it.</summary>
         public float reserveTop = 180f, reserveBottom = 20f;
 
+        // Found once: the panel neither loses its rectangle nor changes canvas, and this runs every frame.
+        RectTransform rt;
+        Canvas canvas;
+
         protected override void Start() => Fit();
         protected override void LateUpdate() => Fit();
 
         public void Fit()
         {
-            var rt = gameObject.GetComponent<RectTransform>();
-            var canvas = gameObject.GetComponentInParent<Canvas>();
+            if (rt == null) rt = gameObject.GetComponent<RectTransform>();
+            if (canvas == null) canvas = gameObject.GetComponentInParent<Canvas>();
             if (rt == null || canvas == null || !(height > 0f)) return;
             float room = canvas.canvasSize.Y - reserveTop - reserveBottom;
             float s = room >= height ? 1f : Mathf.Max(0.2f, room / height);

@@ -14,11 +14,14 @@ namespace Sumstack
 
         Vector2 basePosition;
         bool known;
+        // Found once: the widget neither loses its rectangle nor changes canvas, and this runs every frame.
+        RectTransform rt;
+        Canvas canvas;
 
         protected override void LateUpdate()
         {
-            var rt = gameObject.GetComponent<RectTransform>();
-            var canvas = gameObject.GetComponentInParent<Canvas>();
+            if (rt == null) rt = gameObject.GetComponent<RectTransform>();
+            if (canvas == null) canvas = gameObject.GetComponentInParent<Canvas>();
             if (rt == null || canvas == null) return;
             if (!known) { basePosition = rt.anchoredPosition; known = true; }
             float width = canvas.canvasSize.X;
