@@ -47,12 +47,7 @@ namespace Sumstack.Engine
             var c = TweenSystem.Create(TweenKind.ShakeLocal, t, duration);
             if (c == null) return Tween.Dead;
             c.transform = t;
-            c.strength = strength;
-            c.vibrato = vibrato < 1 ? 1 : vibrato;
-            c.randomness = randomness;
-            c.fadeOut = fadeOut;
-            c.ease = Ease.Linear;
-            return new Tween(c);
+            return Shake(c, strength, vibrato, randomness, fadeOut);
         }
 
         /// <summary>
@@ -70,12 +65,7 @@ namespace Sumstack.Engine
             if (c == null) return Tween.Dead;
             c.camera = cam;
             cam.liveShakes++;
-            c.strength = strength;
-            c.vibrato = vibrato < 1 ? 1 : vibrato;
-            c.randomness = randomness;
-            c.fadeOut = fadeOut;
-            c.ease = Ease.Linear;
-            return new Tween(c);
+            return Shake(c, strength, vibrato, randomness, fadeOut);
         }
 
         /// <summary>Fades a material's colour to <paramref name="to"/> (every renderer that shares it changes).</summary>
@@ -99,6 +89,17 @@ namespace Sumstack.Engine
 
         /// <summary>Kills every tween of this transform.</summary>
         public static int KillTweens(this Transform t, bool complete = false) => Tweens.Kill(t, complete);
+
+        /// <summary>The settings a position shake and a camera shake share.</summary>
+        static Tween Shake(TweenCore c, float strength, int vibrato, float randomness, bool fadeOut)
+        {
+            c.strength = strength;
+            c.vibrato = vibrato < 1 ? 1 : vibrato;
+            c.randomness = randomness;
+            c.fadeOut = fadeOut;
+            c.ease = Ease.Linear;
+            return new Tween(c);
+        }
 
         static Tween Vector(Transform t, TweenKind kind, Vector3 to, float duration)
         {
