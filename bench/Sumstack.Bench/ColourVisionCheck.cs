@@ -3,10 +3,13 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Numerics;
-using Raylib_cs;
+using Sumstack.Accessibility;
 using Sumstack.Engine;
 using Sumstack.Platform.Autoplay;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
 using Sumstack.Raylib;
+using Sumstack.Runners;
 using RL = Raylib_cs.Raylib;
 
 namespace Sumstack.Bench

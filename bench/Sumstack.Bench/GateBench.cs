@@ -1,5 +1,6 @@
 using System;
 using Sumstack.Engine;
+using Sumstack.Maths;
 
 namespace Sumstack.Bench
 {

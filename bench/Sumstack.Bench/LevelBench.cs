@@ -1,6 +1,8 @@
 using System;
-using Stopwatch = System.Diagnostics.Stopwatch;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Sumstack.Bench
 {

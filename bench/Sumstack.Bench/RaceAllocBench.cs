@@ -1,7 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Maths;
+using Sumstack.Race;
+using Sumstack.Steps;
 
 namespace Sumstack.Bench
 {

@@ -2,7 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Race;
 
 namespace Sumstack.Bench
 {

@@ -1,5 +1,9 @@
 using System;
 using Sumstack.Engine;
+using Sumstack.Maths;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
+using Sumstack.Screens;
 
 namespace Sumstack.Bench
 {

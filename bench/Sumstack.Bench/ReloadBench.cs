@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
-using Sumstack.Engine;
 
 namespace Sumstack.Bench
 {

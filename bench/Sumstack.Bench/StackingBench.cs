@@ -1,6 +1,9 @@
 using System.Collections.Generic;
 using System.Linq;
 using Sumstack.Engine;
+using Sumstack.Race;
+using Sumstack.Runners;
+using Sumstack.Steps;
 
 namespace Sumstack.Bench
 {

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using Sumstack.Engine;
+using Sumstack.Race;
 using Sumstack.Raylib;
 
 namespace Sumstack.Bench

@@ -1,7 +1,7 @@
 using System;
 using Raylib_cs;
-using Stopwatch = System.Diagnostics.Stopwatch;
 using RL = Raylib_cs.Raylib;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Sumstack.Raylib
 {

@@ -1,5 +1,4 @@
 using System;
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

@@ -1,13 +1,11 @@
 using System;
-using Stopwatch = System.Diagnostics.Stopwatch;
 using System.IO;
-using System.Numerics;
 using Raylib_cs;
 using Sumstack.Engine;
 using Sumstack.Raylib.Rendering;
 using Sumstack.Raylib.UI;
 using RL = Raylib_cs.Raylib;
-using Camera = Sumstack.Engine.Camera;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Sumstack.Raylib
 {

@@ -1,4 +1,13 @@
+using Sumstack.Accessibility;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Maths;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
+using Sumstack.Runners;
+using Sumstack.Screens.Layout;
+using Sumstack.Shop;
+using Sumstack.Steps;
 
 namespace Sumstack
 {

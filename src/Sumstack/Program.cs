@@ -1,10 +1,13 @@
 using System;
+using Sumstack.Course;
 using Sumstack.Engine;
 using Sumstack.Platform;
 using Sumstack.Platform.Analytics;
 using Sumstack.Platform.Autoplay;
 using Sumstack.Platform.Gallery;
 using Sumstack.Platform.Replay;
+using Sumstack.Platform.Sound;
+using Sumstack.ProgressStore;
 using Sumstack.Raylib;
 
 namespace Sumstack

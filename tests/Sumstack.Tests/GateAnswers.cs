@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Sumstack.Maths;
 using Sumstack.Platform.Autoplay;
 
 namespace Sumstack.Tests

@@ -1,5 +1,7 @@
 using System;
 using Sumstack.Engine;
+using Sumstack.Race;
+using Sumstack.Screens;
 using Xunit;
 
 namespace Sumstack.Tests

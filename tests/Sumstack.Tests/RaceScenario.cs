@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.Maths;
+using Sumstack.ProgressStore;
 using Xunit;
 
 namespace Sumstack.Tests

@@ -1,10 +1,7 @@
-using System;
 using System.Numerics;
 using Raylib_cs;
 using Sumstack.Engine;
 using Mesh = Sumstack.Engine.Mesh;
-using Material = Sumstack.Engine.Material;
-using Camera = Sumstack.Engine.Camera;
 
 namespace Sumstack.Raylib.Rendering
 {

@@ -4,8 +4,6 @@ using System.IO;
 using Raylib_cs;
 using Sumstack.Engine;
 using Mesh = Sumstack.Engine.Mesh;
-using Material = Sumstack.Engine.Material;
-using Camera = Sumstack.Engine.Camera;
 using RL = Raylib_cs.Raylib;
 
 namespace Sumstack.Raylib.Rendering

@@ -3,9 +3,9 @@ using System.Collections.Generic;
 using System.Numerics;
 using Raylib_cs;
 using Sumstack.Engine;
-using Mesh = Sumstack.Engine.Mesh;
-using Material = Sumstack.Engine.Material;
 using Camera = Sumstack.Engine.Camera;
+using Material = Sumstack.Engine.Material;
+using Mesh = Sumstack.Engine.Mesh;
 using RL = Raylib_cs.Raylib;
 
 namespace Sumstack.Raylib.Rendering

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using Sumstack.Engine;
 using RL = Raylib_cs.Raylib;

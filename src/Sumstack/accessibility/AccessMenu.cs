@@ -1,6 +1,7 @@
 using Sumstack.Engine;
+using Sumstack.Screens;
 
-namespace Sumstack
+namespace Sumstack.Accessibility
 {
     /// <summary>
     /// The accessibility panel, opened from the home screen and from the pause panel: colour vision,

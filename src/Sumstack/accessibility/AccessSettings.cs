@@ -1,6 +1,7 @@
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
 
-namespace Sumstack
+namespace Sumstack.Accessibility
 {
     /// <summary>Which colours tell the runners apart.</summary>
     public enum ColourVision

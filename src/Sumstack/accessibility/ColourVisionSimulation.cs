@@ -1,6 +1,6 @@
 using System;
 
-namespace Sumstack
+namespace Sumstack.Accessibility
 {
     /// <summary>Which colour vision a simulation shows.</summary>
     public enum VisionType { Normal, Protanopia, Deuteranopia, Tritanopia }

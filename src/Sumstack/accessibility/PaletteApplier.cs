@@ -1,6 +1,9 @@
 using Sumstack.Engine;
+using Sumstack.Race;
+using Sumstack.Runners;
+using Sumstack.Screens;
 
-namespace Sumstack
+namespace Sumstack.Accessibility
 {
     /// <summary>
     /// Recolours the race the moment the colour-vision setting changes: the shared step and body

@@ -1,6 +1,6 @@
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Accessibility
 {
     /// <summary>
     /// The five runner colours of each colour-vision setting, by runner number. The safe sets were picked

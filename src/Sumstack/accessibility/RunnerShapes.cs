@@ -1,7 +1,8 @@
 using System;
 using Sumstack.Engine;
+using Sumstack.Screens.Layout;
 
-namespace Sumstack
+namespace Sumstack.Accessibility
 {
     /// <summary>A runner's second cue, which needs no colour: its shape on the badge and on the progress marker.</summary>
     public enum RunnerShape { Circle = 0, Square = 1, Triangle = 2, Diamond = 3, Star = 4 }

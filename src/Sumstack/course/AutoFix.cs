@@ -1,7 +1,7 @@
 using Sumstack.Engine;
-using G = Sumstack.CourseGeometry;
+using G = Sumstack.Course.CourseGeometry;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>Level preparation on a level's container of treads: caps the container at 200 treads and normalises the foundations.</summary>
     public class AutoFix : MonoBehaviour

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Platform.Sound;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>
     /// A checkpoint of the course: its flag, label and confetti, and the trigger that the runners enter (the

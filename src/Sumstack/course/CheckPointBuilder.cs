@@ -1,9 +1,10 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Sumstack.Engine;
-using G = Sumstack.CourseGeometry;
+using Sumstack.Screens.Layout;
+using G = Sumstack.Course.CourseGeometry;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>
     /// Builds a checkpoint under its level section: two poles at the course's edges with banners that rise when

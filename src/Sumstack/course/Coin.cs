@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>
     /// A coin over a runner's lane: its collider stays put on the coin layer for the runners' coin rays, while

@@ -1,6 +1,8 @@
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>
     /// The colour theme of the race: background and fog colour plus a set of decorations, chosen by the level.

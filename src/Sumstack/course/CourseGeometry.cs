@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>
     /// The measures of the course pieces. A tread's (and a wall block's) object sits half a step above its top face,

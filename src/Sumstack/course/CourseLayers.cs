@@ -1,6 +1,6 @@
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>
     /// The collision layers of the course and the masks that the runners' and the steps' probes use on it.
@@ -32,7 +32,7 @@ namespace Sumstack
         /// <summary>Every layer except <see cref="IgnoreRaycast"/>: what a cast "against the default raycast layers" sees.</summary>
         public const int DefaultRaycastLayers = ~(1 << IgnoreRaycast);
 
-        /// <summary>Course treads and wall blocks. Every collider on these layers carries a <see cref="Sumstack.Stair"/>.</summary>
+        /// <summary>Course treads and wall blocks. Every collider on these layers carries a <see cref="Stair"/>.</summary>
         public const int TreadMask = (1 << Stair) | (1 << Wall);
         /// <summary>What a step stands on or runs into: the course and other steps.</summary>
         public const int SupportMask = TreadMask | (1 << Step);

@@ -1,6 +1,7 @@
 using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>The course side of the scene: hands the loaded level templates to the race, or one level file in authoring mode.</summary>
     public static class CourseLevels

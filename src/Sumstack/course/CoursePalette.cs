@@ -1,6 +1,6 @@
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>
     /// The course's colours per theme. None of them is near one of the five runner colours (yellow, blue,

@@ -1,4 +1,4 @@
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>
     /// The tags that course pieces, steps and triggers carry, beside <see cref="CourseLayers"/>: one table

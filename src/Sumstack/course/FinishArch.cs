@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>
     /// The arch over the finish stair: two posts beside the course and a chequered banner high across it,

@@ -1,6 +1,7 @@
 using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>The finish tread: tells the race where the finish is before its first frame.</summary>
     public class FinishStair : MonoBehaviour

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>Level preparation: converts half-height levels and lengthens stair groups. Never used during a race.</summary>
     public class FixMap : MonoBehaviour

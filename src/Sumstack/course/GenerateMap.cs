@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>Kinds of authored stretch of a course.</summary>
     public enum TypeStair { UpStair = 0, Forward = 1 }

@@ -1,6 +1,7 @@
 using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>The level's key pickup, named "key": it registers itself with the race and stands on the middle lane.</summary>
     public class Key : MonoBehaviour

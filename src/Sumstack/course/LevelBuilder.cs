@@ -1,8 +1,8 @@
 using System.Numerics;
 using Sumstack.Engine;
-using G = Sumstack.CourseGeometry;
+using G = Sumstack.Course.CourseGeometry;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>Builds a level's template object from its data: sections as direct children, in file order.</summary>
     public static class LevelBuilder

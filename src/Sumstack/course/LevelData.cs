@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>The kinds of section a level file may hold.</summary>
     public enum SectionKind { Stairs, Wall, StairRun, CheckPoint, Prop, Rock, Key }

@@ -3,7 +3,7 @@ using System.IO;
 using System.Text;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>
     /// Reads the text of one level file, safely: only a regular file (a link is followed only to one) and at

@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
-using static Sumstack.LevelParser;
+using Sumstack.Race;
+using Sumstack.Runners;
+using static Sumstack.Course.LevelParser;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>
     /// Refuses a level the race's own rules can never finish: nothing in play, no ground where the runners

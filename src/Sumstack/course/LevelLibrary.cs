@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>One loaded level: its file, its data and its template object.</summary>
     public sealed class LevelTemplate

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Text.Json;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>A level file that cannot be played; the message says what is wrong and where.</summary>
     public sealed class LevelFormatException : Exception

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>Reads a built (and perhaps prepared) level object back into <see cref="LevelData"/>, so that it can be written to its file.</summary>
     public static class LevelReader

@@ -1,6 +1,6 @@
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>Marks a level child as one section of its file, so that the level can be written back after preparation.</summary>
     public sealed class LevelSection : Component

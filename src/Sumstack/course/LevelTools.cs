@@ -4,7 +4,7 @@ using System.Globalization;
 using System.IO;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>
     /// The level-preparation command: runs the preparation operations on the level files of one folder and

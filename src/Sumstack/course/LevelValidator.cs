@@ -1,8 +1,8 @@
 using System;
 using System.Collections.Generic;
-using static Sumstack.LevelParser;
+using static Sumstack.Course.LevelParser;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>
     /// Checks that the sections of a level fit together into one course, and (<see cref="LevelFinishability"/>)

@@ -1,8 +1,8 @@
 using System.Text;
 using System.Text.Json;
-using static Sumstack.LevelParser;
+using static Sumstack.Course.LevelParser;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>Writes <see cref="LevelData"/> back as level-file text: one section per block, one tread per line.</summary>
     public static class LevelWriter

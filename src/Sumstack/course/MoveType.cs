@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>Movement patterns of a course piece.</summary>
     public enum Move

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>
     /// Keeps the scenery out of the camera's face: a prop (a tree, a stand, a windmill) whose middle comes

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>A tree beside the course: about half of them are left out of each race.</summary>
     public class Tree : MonoBehaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>
     /// A rolling rock. It lies still until the race is on and the player's runner has come near, then is

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>One course tread, or one block of a wall or a stair run.</summary>
     public class Stair : MonoBehaviour

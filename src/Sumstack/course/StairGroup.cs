@@ -2,7 +2,7 @@ using System.Collections;
 using System.Collections.Generic;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>
     /// A group of treads that can show a sliding window of them, half the group wide, moving one tread every

@@ -1,7 +1,8 @@
 using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>A run of single red stairs, an obstacle; its children are <see cref="Stair"/> treads.</summary>
     public class StairSpace : MonoBehaviour

@@ -1,7 +1,8 @@
 using System.Collections;
 using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>
     /// Keeps nudging the curved-world bounds scale of its object between 495 and 505, one unit every few

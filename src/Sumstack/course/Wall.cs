@@ -1,7 +1,8 @@
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Course
 {
     /// <summary>A wall section: a stack of red <see cref="Stair"/> blocks that adds its height to the race's step budget.</summary>
     public class Wall : MonoBehaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Maths
 {
     /// <summary>
     /// What the operator button's "Active" animation looks like: the button pops (grows a little and

@@ -1,6 +1,7 @@
 using Sumstack.Engine;
+using Sumstack.Screens;
 
-namespace Sumstack
+namespace Sumstack.Maths
 {
     /// <summary>
     /// Desktop play: keys 1 to 4, the gamepad's pad (left, up, right, down) or its face buttons (left, top,

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Screens.Layout;
 
-namespace Sumstack
+namespace Sumstack.Maths
 {
     /// <summary>
     /// Builds the math gates' part of the scene: the math manager with its scripted equations and

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Maths
 {
     /// <summary>
     /// The value the player's answer earned, shown big where the panel stood for about a second after GO,

@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Sumstack
+namespace Sumstack.Maths
 {
     /// <summary>One order of the offered operators: entry j is the index of the operator that stands in gap j.</summary>
     public sealed class ListStringMath

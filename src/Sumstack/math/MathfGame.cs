@@ -1,7 +1,8 @@
 using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.Platform.Sound;
 
-namespace Sumstack
+namespace Sumstack.Maths
 {
     /// <summary>
     /// The operator panel of one equation size: the numbers in a row with a gap between each two,

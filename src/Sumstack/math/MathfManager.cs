@@ -3,8 +3,11 @@ using System.Globalization;
 using System.Text;
 using Sumstack.Engine;
 using Sumstack.Platform;
+using Sumstack.Platform.Sound;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Maths
 {
     /// <summary>
     /// Produces the equations of the math gates (the authored ones first, then random ones whose best

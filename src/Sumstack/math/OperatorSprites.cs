@@ -1,7 +1,7 @@
 using System;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Maths
 {
     /// <summary>
     /// The operator pictures, drawn in code: white glyphs on a clear ground, tinted by the image

@@ -1,6 +1,6 @@
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Maths
 {
     /// <summary>
     /// How many steps a rival earns at a gate, from the equation's best value and where it stands

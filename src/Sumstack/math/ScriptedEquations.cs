@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Sumstack
+namespace Sumstack.Maths
 {
     /// <summary>
     /// The authored equations of the first levels. They teach the game a step at a time:

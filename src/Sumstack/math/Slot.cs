@@ -1,4 +1,4 @@
-namespace Sumstack
+namespace Sumstack.Maths
 {
     /// <summary>State of one operator button of a panel.</summary>
     public sealed class Slot

@@ -1,4 +1,4 @@
-namespace Sumstack
+namespace Sumstack.Maths
 {
     /// <summary>An authored equation: its numbers and the operators offered for the gaps between them.</summary>
     public sealed class StaticEquation

@@ -1,4 +1,4 @@
-namespace Sumstack
+namespace Sumstack.Maths
 {
     /// <summary>Size of an equation: how many numbers (and one fewer operators) a gate shows.</summary>
     public enum TypeEquation

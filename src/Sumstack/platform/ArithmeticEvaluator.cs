@@ -1,5 +1,3 @@
-using System;
-
 namespace Sumstack.Platform
 {
     /// <summary>

@@ -1,12 +1,12 @@
 using System;
 using System.Collections.Generic;
 using System.CommandLine;
-using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.IO;
 using System.Linq;
 using Sumstack.Platform.Autoplay;
+using Sumstack.ProgressStore;
 
 namespace Sumstack.Platform
 {

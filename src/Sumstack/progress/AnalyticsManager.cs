@@ -2,7 +2,7 @@ using System.Collections;
 using Sumstack.Engine;
 using Sumstack.Platform.Analytics;
 
-namespace Sumstack
+namespace Sumstack.ProgressStore
 {
     /// <summary>
     /// Sends the race's two moments to both analytics clients, a second after it is asked: the start on

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.ProgressStore
 {
     /// <summary>Adds the analytics dispatcher and its two clients to the scene, switched by the run's and the player's choice.</summary>
     public static class AnalyticsSetup

@@ -1,6 +1,6 @@
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.ProgressStore
 {
     /// <summary>The sound setting: while it is off the game plays no sound at all.</summary>
     public sealed class AudioManager : SettingToggle

@@ -1,7 +1,7 @@
 using Sumstack.Engine;
 using Sumstack.Platform.Analytics;
 
-namespace Sumstack
+namespace Sumstack.ProgressStore
 {
     /// <summary>
     /// The social network's app events: "game_start" and "game_end", each with the value 1. It also carries

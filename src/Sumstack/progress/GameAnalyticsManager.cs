@@ -1,8 +1,9 @@
 using System.Globalization;
 using Sumstack.Engine;
 using Sumstack.Platform.Analytics;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.ProgressStore
 {
     /// <summary>The game-analytics service's progression events: a level started (the app's version) and completed (the level reached, "00001").</summary>
     public sealed class GameAnalyticsManager : MonoBehaviour

@@ -1,6 +1,6 @@
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.ProgressStore
 {
     /// <summary>
     /// Typed access to the stored progress. A read is 0 when the key is absent; a stored value

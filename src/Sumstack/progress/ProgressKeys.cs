@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Sumstack
+namespace Sumstack.ProgressStore
 {
     /// <summary>
     /// Every text key the game stores its progress and settings under. Composed keys are a

@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.ProgressStore
 {
     /// <summary>
     /// An on/off setting kept in the stored settings, with a button whose picture shows its state.

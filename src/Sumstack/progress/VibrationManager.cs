@@ -1,6 +1,6 @@
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.ProgressStore
 {
     /// <summary>The vibration setting: while it is off the race's haptic pulse does nothing.</summary>
     public sealed class VibrationManager : SettingToggle

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>
     /// A small course of flat runs and rises, used when no level templates were loaded, so that the race

@@ -1,6 +1,6 @@
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>Widens the main camera's view on narrow screens so the lanes stay in sight.</summary>
     public sealed class CameraControl : MonoBehaviour

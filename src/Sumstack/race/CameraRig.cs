@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>
     /// The camera rig: a pivot that follows the player's runner and a camera behind and above it,

@@ -1,7 +1,9 @@
 using System.Collections;
 using Sumstack.Engine;
+using Sumstack.Maths;
+using Sumstack.Screens;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>
     /// Development key G: gives the player's runner 10 steps as a gate would, so stacking and laying can be

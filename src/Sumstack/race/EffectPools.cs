@@ -1,7 +1,7 @@
-using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>
     /// The effect templates and the scene's <see cref="PoolManager"/> holding them: a block breaking into tumbling

@@ -1,7 +1,7 @@
 using System;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>Small soft-edged images for the effects' particles, drawn in code.</summary>
     public static class EffectTextures

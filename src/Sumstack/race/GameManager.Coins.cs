@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>
     /// Coins over some of the level's stair groups, one row of five over each of their first treads, one coin

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Sumstack.Accessibility;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>
     /// The race's feedback: pooled effects shown for a second where things happen (bent with the world when it

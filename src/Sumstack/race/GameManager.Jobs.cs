@@ -1,7 +1,7 @@
 using System.Collections;
-using Sumstack.Engine;
+using Sumstack.Maths;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>
     /// The pieces of the race that each have a job of their own: the gate cycle, the per-frame supervision,

@@ -1,7 +1,9 @@
 using System;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Screens;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>
     /// The level's key, shown only until it has been taken once, the count of keys held with its icons, and the

@@ -1,6 +1,7 @@
 using Sumstack.Engine;
+using Sumstack.Screens;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>What the screens read of the race hub, and the hub's call into the progress bars.</summary>
     public partial class GameManager : IRaceView

@@ -1,4 +1,6 @@
-namespace Sumstack
+using Sumstack.Course;
+
+namespace Sumstack.Race
 {
     public partial class GameManager
     {

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Collections.Generic;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Runners;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>
     /// The hub of one race: the level and the five runners, the race flags, the course measures,

@@ -1,7 +1,8 @@
 using System.Collections;
 using Sumstack.Engine;
+using Sumstack.Maths;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>The gate cycle: open a gate, hand out the step counts on GO, and open the next gate once every runner is at rest.</summary>
     public sealed class GateCycle

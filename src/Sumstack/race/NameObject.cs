@@ -1,4 +1,4 @@
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>The kinds of pooled effect.</summary>
     public enum NameObject

@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>One pool of effect objects of one kind, made from a template under a holder object.</summary>
     public sealed class ObjectPool

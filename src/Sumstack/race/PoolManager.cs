@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>
     /// The effect pools of the scene. Effects are made before the first frame; a pool whose objects are all

@@ -1,7 +1,7 @@
-using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>Builds the race's hub object with its course settings, containers and materials.</summary>
     public static class RaceBuilder

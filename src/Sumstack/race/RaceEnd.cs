@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Sumstack.Accessibility;
 using Sumstack.Engine;
+using Sumstack.Platform.Sound;
+using Sumstack.Runners;
+using Sumstack.Screens;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>
     /// The end of a race. The first runner over the finish ends it: the player's win swings the camera to

@@ -1,6 +1,7 @@
+using Sumstack.Accessibility;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>The runners' materials: one colour per runner number for its steps and its body.</summary>
     public sealed class RaceLook

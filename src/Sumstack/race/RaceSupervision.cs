@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>
     /// The race's per-frame work over all runners: each runner's steps, the player's trail, fading the walls

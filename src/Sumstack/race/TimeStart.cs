@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Platform.Sound;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>The countdown from 3 on the race screen; when it ends the race starts.</summary>
     public sealed class TimeStart : MonoBehaviour

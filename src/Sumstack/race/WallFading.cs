@@ -1,7 +1,8 @@
 using System.Collections.Generic;
+using Sumstack.Course;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Race
 {
     /// <summary>
     /// Fades the red walls and stair rows that stand between the camera and a runner, so no runner is hidden

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Runners
 {
     /// <summary>The triggers a runner enters (finish, rock, checkpoint) and its finish.</summary>
     public abstract partial class Runner

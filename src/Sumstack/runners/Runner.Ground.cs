@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Runners
 {
     /// <summary>What every runner does against the course under it: settling onto it, its trail particles and the coins on its line.</summary>
     public abstract partial class Runner

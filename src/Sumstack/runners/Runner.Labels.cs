@@ -1,7 +1,7 @@
 using System.Collections;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Runners
 {
     /// <summary>The labels that float over a runner: the step-count badge and the name tag.</summary>
     public abstract partial class Runner

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Steps;
 
-namespace Sumstack
+namespace Sumstack.Runners
 {
     public abstract partial class Runner
     {

@@ -1,4 +1,4 @@
-namespace Sumstack
+namespace Sumstack.Runners
 {
     public abstract partial class Runner
     {

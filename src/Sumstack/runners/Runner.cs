@@ -2,8 +2,11 @@ using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Platform.Sound;
+using Sumstack.Race;
+using Sumstack.Steps;
 
-namespace Sumstack
+namespace Sumstack.Runners
 {
     /// <summary>
     /// What the player's runner and the rivals have in common: the stack of steps under the runner,

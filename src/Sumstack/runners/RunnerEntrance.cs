@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Race;
+using Sumstack.Screens;
 
-namespace Sumstack
+namespace Sumstack.Runners
 {
     /// <summary>
     /// The runner's arrival at the start line: when it is first shown on the race screen before the race starts, its figure

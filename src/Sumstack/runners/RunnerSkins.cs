@@ -1,7 +1,8 @@
 using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.Shop;
 
-namespace Sumstack
+namespace Sumstack.Runners
 {
     /// <summary>
     /// The runner skins the shop can hand out, each a named look painted over the stick figure's limbs.

@@ -1,8 +1,11 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Sumstack.Accessibility;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Runners
 {
     /// <summary>
     /// Builds the runner templates: the player's runner and the rival, each a stick figure with an

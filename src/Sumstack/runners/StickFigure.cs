@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Runners
 {
     /// <summary>
     /// Builds the stick figure of a runner: a jointed body with its feet at the runner's origin. Each limb is

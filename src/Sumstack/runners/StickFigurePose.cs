@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Runners
 {
     /// <summary>
     /// Procedural poses of the stick figure, one per animation state ("Idle", "Run", "Surfing", "lose",

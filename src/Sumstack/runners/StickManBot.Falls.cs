@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Runners
 {
     /// <summary>
     /// A rival's falls: a hidden tread under it breaks every step it stacked this race and puts it back

@@ -1,6 +1,6 @@
-using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Runners
 {
     /// <summary>A rival at the finish and at the end of the race.</summary>
     public partial class StickManBot

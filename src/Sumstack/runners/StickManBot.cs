@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Collections.Generic;
+using Sumstack.Accessibility;
 using Sumstack.Engine;
+using Sumstack.Screens;
 
-namespace Sumstack
+namespace Sumstack.Runners
 {
     /// <summary>
     /// A rival runner (numbers 1 to 4). It stacks and lays its steps like the player's runner; how many

@@ -1,6 +1,6 @@
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Runners
 {
     /// <summary>The flags every runner shares with its steps: whether its stack may be laid now, and its rank label.</summary>
     public sealed class StickManCommon : MonoBehaviour

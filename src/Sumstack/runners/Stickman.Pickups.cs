@@ -1,7 +1,13 @@
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Maths;
+using Sumstack.Platform.Sound;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
+using Sumstack.Screens;
 
-namespace Sumstack
+namespace Sumstack.Runners
 {
     /// <summary>
     /// The player's runner's pickups on its vertical line, what its triggers and its finish mean for it,

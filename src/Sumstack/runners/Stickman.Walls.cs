@@ -1,8 +1,8 @@
-using System.Collections;
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Runners
 {
     /// <summary>
     /// The player's runner against the course: the wall probe, the fall

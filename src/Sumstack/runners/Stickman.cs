@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.Screens;
 
-namespace Sumstack
+namespace Sumstack.Runners
 {
     /// <summary>
     /// The player's runner. It takes no input of its own: each math gate sets how many steps it stacks

@@ -1,4 +1,4 @@
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>The results board's titles, one per board: each third win moves on to the next, the last one stays.</summary>
     public static class BoardTitles

@@ -2,9 +2,10 @@ using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
 using Random = Sumstack.Engine.Random;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>
     /// Flies a reward into the coin counter: each coin image carries an equal share, the last one

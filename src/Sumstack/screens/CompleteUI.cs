@@ -1,7 +1,7 @@
 using System.Collections;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>The level-complete panel: height readout, coins earned and a collect button.</summary>
     public sealed class CompleteUI : MonoBehaviour

@@ -3,7 +3,7 @@ using System.Collections;
 using Sumstack.Engine;
 using Random = Sumstack.Engine.Random;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>A short congratulation caption, shown for 1 s; between 11 and 19 stairs only half the time.</summary>
     public sealed class Congra : MonoBehaviour

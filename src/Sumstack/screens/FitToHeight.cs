@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>
     /// Shrinks a centred panel evenly when the canvas is too short for it (landscape windows and tablets are only

@@ -1,6 +1,6 @@
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>
     /// Draws small flags in code: stripes, crosses, discs and cantons in strong colours. Flag number n

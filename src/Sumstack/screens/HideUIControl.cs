@@ -1,6 +1,6 @@
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>On a course object: its first child shows only once the player is less than 10 units before it, or past it.</summary>
     public sealed class HideUIControl : MonoBehaviour

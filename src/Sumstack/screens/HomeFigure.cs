@@ -1,7 +1,8 @@
-using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Race;
+using Sumstack.Screens.Layout;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>
     /// The player's own runner on the home screen: a figure standing on the player's start spot, facing the

@@ -1,6 +1,6 @@
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>
     /// What the screens read of the running race and the one call they make into it.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>
     /// Keeps a widget anchored to a side of the screen within a middle column on wide windows: the coin counter

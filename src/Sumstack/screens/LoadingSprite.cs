@@ -1,7 +1,7 @@
 using System.Collections;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>A spinner that turns in nine ticks of 40°, one every 0.1 s.</summary>
     public sealed class LoadingSprite : MonoBehaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>The three figures of the face-off, placed for the screen's shape when created.</summary>
     public sealed class MatchCharactor : MonoBehaviour

@@ -1,9 +1,10 @@
 using System;
 using System.Collections;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
 using Random = Sumstack.Engine.Random;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>
     /// The 1.5-second face-off before the race. Draws rival 1 from the first half of the name and flag

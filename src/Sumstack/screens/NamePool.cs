@@ -1,7 +1,6 @@
-using System;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>
     /// The rivals' display names and their flags: 150 of each, index-aligned (name i goes with flag i).

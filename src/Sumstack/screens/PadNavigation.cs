@@ -1,8 +1,10 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Maths;
+using Sumstack.Screens.Layout;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>
     /// The gamepad (and the arrow keys) on the screens: the pad moves a focus ring between the buttons a finger

@@ -1,6 +1,8 @@
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>
     /// The desktop's pause: Esc (or the gamepad's Select) over a race opens a panel and stops the game's clock;

@@ -1,7 +1,8 @@
 using System;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>The race screen's flags, rival name, score line and held-key icons.</summary>
     public sealed class PlayUI : MonoBehaviour

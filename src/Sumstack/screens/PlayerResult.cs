@@ -1,7 +1,7 @@
 using System.Globalization;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>One row of the results board: rank, flag, name and score.</summary>
     public sealed class PlayerResult : MonoBehaviour

@@ -1,7 +1,7 @@
 using System;
 using System.Globalization;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>How the race timer label writes a time: two decimals, half to even, no trailing zeros.</summary>
     public static class RaceTimerText

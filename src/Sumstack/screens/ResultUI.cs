@@ -4,9 +4,10 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
 using Random = Sumstack.Engine.Random;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>
     /// The results board after a won race: a ladder of 25 named places, and the player's own row climbing it

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Screens.Layout;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>
     /// A small line at the bottom of the screen when progress is not being saved (a read-only or unreadable

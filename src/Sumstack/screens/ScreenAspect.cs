@@ -1,7 +1,7 @@
 using System.Globalization;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>
     /// The main camera's aspect ratio (width / height) for the layout thresholds, in double precision.

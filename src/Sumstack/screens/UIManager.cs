@@ -1,8 +1,9 @@
 using System;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>
     /// The screen switcher and the race screen's heads-up display: shows the panels of the current

@@ -3,7 +3,7 @@ using System.Collections;
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens
 {
     /// <summary>The win screen: three stars light up one by one, then the results board opens.</summary>
     public sealed class WinUI : MonoBehaviour

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.Platform.Sound;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Shop
 {
     /// <summary>
     /// The chest room that three keys open after a win. Each tap on a closed chest spends a key and opens it:

@@ -1,4 +1,7 @@
-namespace Sumstack
+using Sumstack.ProgressStore;
+using Sumstack.Screens;
+
+namespace Sumstack.Shop
 {
     /// <summary>
     /// The one place where the shop and the chest room move coins and keys: on the stored value in one step

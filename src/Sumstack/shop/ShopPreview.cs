@@ -1,6 +1,9 @@
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
+using Sumstack.Screens;
 
-namespace Sumstack
+namespace Sumstack.Shop
 {
     /// <summary>
     /// Development aid: opens one of the shop's panels as the scene starts, so a screenshot can show it.

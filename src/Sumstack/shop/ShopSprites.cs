@@ -2,9 +2,11 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Runners;
+using Sumstack.Steps;
 using Color = Sumstack.Engine.Color;
 
-namespace Sumstack
+namespace Sumstack.Shop
 {
     /// <summary>
     /// The shop's and the chest room's pictures, drawn in code once per process: skin icons that show the

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Shop
 {
     /// <summary>
     /// A shop card for one skin: its locked and unlocked faces, the selection frame and the reveal after a

@@ -1,7 +1,7 @@
 using System;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Shop
 {
     /// <summary>The two-colour patterns that skins are painted with, on blocks and on runners alike.</summary>
     public enum PatternKind { Plain, Stripes, Checks, Dots, Bricks, Grain, Zigzag, Diamonds, Frame, Fade, Speckle, Plaid, Waves }

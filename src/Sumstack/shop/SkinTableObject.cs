@@ -1,6 +1,6 @@
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Shop
 {
     /// <summary>One skin of a shop catalogue: its card icon and the price it was once meant to have.</summary>
     public abstract class SkinTableObject

@@ -1,6 +1,7 @@
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
 
-namespace Sumstack
+namespace Sumstack.Shop
 {
     /// <summary>
     /// A stack-upgrade card: a stored count from 1 to 999 that plus and minus raise and lower. The count is

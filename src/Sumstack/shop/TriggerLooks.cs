@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Shop
 {
     /// <summary>
     /// What the shop's animators look like: each reaction watches one animator and plays tweens when a

@@ -1,4 +1,4 @@
-namespace Sumstack
+namespace Sumstack.Shop
 {
     /// <summary>The way from a win with three keys into the chest room.</summary>
     public sealed partial class UI

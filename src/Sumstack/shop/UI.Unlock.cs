@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.Platform.Sound;
+using Sumstack.ProgressStore;
 
-namespace Sumstack
+namespace Sumstack.Shop
 {
     /// <summary>
     /// Buying a random skin: the price is paid, a still-locked skin of the button's kind is drawn, stored and

@@ -1,7 +1,10 @@
 using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
+using Sumstack.Screens;
 
-namespace Sumstack
+namespace Sumstack.Shop
 {
     /// <summary>
     /// The home screen's menu and the shop: the bottom bar and shop panel, the tabs, the two skin catalogues

@@ -1,6 +1,7 @@
 using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Shop
 {
     /// <summary>The "UNLOCKED" popup: the new skin's icon and an OK that goes on to the reveal, or back to the chest room.</summary>
     public sealed class UnlockIngredient : MonoBehaviour

@@ -1,4 +1,4 @@
-namespace Sumstack
+namespace Sumstack.Steps
 {
     public partial class Step
     {

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Steps
 {
     /// <summary>What holds a step up: the drop of an unsupported bottom step, the settling of laid steps, hidden treads.</summary>
     public partial class Step

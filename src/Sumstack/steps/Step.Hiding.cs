@@ -1,6 +1,8 @@
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Platform.Sound;
 
-namespace Sumstack
+namespace Sumstack.Steps
 {
     public partial class Step
     {

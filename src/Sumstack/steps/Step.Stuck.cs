@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Steps
 {
     /// <summary>Steps that run into an obstacle while their stack is being laid leave the stack and stay there, laid.</summary>
     public partial class Step

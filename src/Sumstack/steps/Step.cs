@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Platform.Sound;
+using Sumstack.Race;
+using Sumstack.Runners;
 
-namespace Sumstack
+namespace Sumstack.Steps
 {
     /// <summary>
     /// One pooled block that a runner stacks under itself and later lays on the course as a tread.

@@ -1,7 +1,8 @@
 using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Steps
 {
     /// <summary>
     /// All steps of the race, cloned before the first frame so that stacking never creates objects.

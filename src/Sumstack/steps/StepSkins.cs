@@ -1,6 +1,7 @@
 using Sumstack.Engine;
+using Sumstack.Shop;
 
-namespace Sumstack
+namespace Sumstack.Steps
 {
     /// <summary>
     /// The step skins the shop can hand out: skin k is entry k + 1 of a step's skin tables, entry 0 the

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Steps
 {
     /// <summary>
     /// The step template and the pool that clones it. A step's own transform keeps a unit scale, so the

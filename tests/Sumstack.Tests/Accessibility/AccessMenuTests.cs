@@ -1,4 +1,8 @@
+using Sumstack.Accessibility;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
+using Sumstack.Screens;
 using Sumstack.Tests.Race;
 using Xunit;
 

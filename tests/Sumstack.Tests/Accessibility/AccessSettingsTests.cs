@@ -1,5 +1,11 @@
 using System.Collections.Generic;
+using Sumstack.Accessibility;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
+using Sumstack.Runners;
+using Sumstack.Screens;
+using Sumstack.Steps;
 using Sumstack.Tests.Race;
 using Xunit;
 

@@ -1,6 +1,6 @@
 using System;
+using Sumstack.Accessibility;
 using Sumstack.Engine;
-using Sumstack.Tests.Race;
 using Xunit;
 
 namespace Sumstack.Tests.Accessibility

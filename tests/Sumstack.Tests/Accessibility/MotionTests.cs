@@ -1,7 +1,10 @@
 using System.IO;
+using Sumstack.Accessibility;
+using Sumstack.Course;
 using Sumstack.Engine;
 using Sumstack.Platform;
 using Sumstack.Platform.Autoplay;
+using Sumstack.ProgressStore;
 using Sumstack.Tests.Race;
 using Xunit;
 

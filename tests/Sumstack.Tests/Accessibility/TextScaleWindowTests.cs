@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
+using Sumstack.Accessibility;
 using Sumstack.Engine;
 using Sumstack.Platform.Autoplay;
+using Sumstack.ProgressStore;
 using Sumstack.Raylib;
 using Sumstack.Raylib.UI;
 using Xunit;

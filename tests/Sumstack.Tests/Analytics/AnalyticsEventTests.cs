@@ -4,6 +4,7 @@ using System.Linq;
 using System.Text.Json;
 using Sumstack.Engine;
 using Sumstack.Platform.Analytics;
+using Sumstack.ProgressStore;
 using Sumstack.Tests.Race;
 using Xunit;
 

@@ -1,9 +1,11 @@
 using System;
 using System.IO;
 using System.Linq;
+using Sumstack.Course;
 using Sumstack.Engine;
 using Sumstack.Platform;
 using Sumstack.Platform.Autoplay;
+using Sumstack.ProgressStore;
 using Xunit;
 
 namespace Sumstack.Tests.Autoplay

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Sumstack.Engine;
 using Sumstack.Platform;
 using Sumstack.Platform.Autoplay;
+using Sumstack.ProgressStore;
 using Xunit;
 
 namespace Sumstack.Tests.Autoplay

@@ -1,6 +1,10 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
+using Sumstack.Runners;
 using Sumstack.Tests.Race;
 using Xunit;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Race;
+using Sumstack.Runners;
 
 namespace Sumstack.Tests.Course
 {

@@ -1,5 +1,6 @@
 using System;
-using Sumstack.Engine;
+using Sumstack.Course;
+using Sumstack.Race;
 using Xunit;
 
 namespace Sumstack.Tests.Course

@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Race;
 using Xunit;
 using Xunit.Abstractions;
 

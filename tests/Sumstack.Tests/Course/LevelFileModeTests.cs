@@ -1,6 +1,8 @@
 using System;
 using System.IO;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Race;
 using Xunit;
 
 namespace Sumstack.Tests.Course

@@ -1,5 +1,6 @@
 using System.Linq;
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
 using Xunit;
 

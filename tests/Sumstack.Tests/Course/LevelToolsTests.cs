@@ -1,6 +1,6 @@
 using System;
 using System.IO;
-using Sumstack.Engine;
+using Sumstack.Course;
 using Xunit;
 
 namespace Sumstack.Tests.Course

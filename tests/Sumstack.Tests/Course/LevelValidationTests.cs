@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Linq;
+using Sumstack.Course;
 using Sumstack.Engine;
 using Xunit;
 

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
 using Sumstack.Tests.Race;
 using Xunit;

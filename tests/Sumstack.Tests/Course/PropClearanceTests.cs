@@ -1,4 +1,5 @@
 using System.Linq;
+using Sumstack.Course;
 using Sumstack.Engine;
 using Sumstack.Tests.Race;
 using Xunit;

@@ -1,7 +1,9 @@
 using System;
 using System.IO;
 using System.Linq;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Race;
 using Xunit;
 
 namespace Sumstack.Tests.Course

@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using Sumstack.Engine;
 using Xunit;

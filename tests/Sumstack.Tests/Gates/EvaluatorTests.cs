@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Sumstack.Maths;
 using Xunit;
 
 namespace Sumstack.Tests.Gates

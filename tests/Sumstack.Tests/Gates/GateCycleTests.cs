@@ -1,6 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Maths;
+using Sumstack.Race;
+using Sumstack.Runners;
 using Xunit;
 
 namespace Sumstack.Tests.Gates

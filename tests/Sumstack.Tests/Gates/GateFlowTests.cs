@@ -1,4 +1,7 @@
 using Sumstack.Engine;
+using Sumstack.Maths;
+using Sumstack.Race;
+using Sumstack.Screens;
 using Xunit;
 
 namespace Sumstack.Tests.Gates

@@ -1,5 +1,7 @@
 using System;
 using Sumstack.Engine;
+using Sumstack.Maths;
+using Sumstack.Race;
 using Xunit;
 
 namespace Sumstack.Tests.Gates

@@ -1,4 +1,6 @@
 using Sumstack.Engine;
+using Sumstack.Race;
+using Sumstack.Screens;
 
 namespace Sumstack.Tests.Gates
 {

@@ -1,4 +1,5 @@
 using Sumstack.Engine;
+using Sumstack.Maths;
 using Xunit;
 
 namespace Sumstack.Tests.Gates

@@ -1,5 +1,7 @@
 using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.Maths;
+using Sumstack.Race;
 
 namespace Sumstack.Tests.Gates
 {

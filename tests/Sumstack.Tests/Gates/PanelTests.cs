@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.Maths;
 using Xunit;
 
 namespace Sumstack.Tests.Gates

@@ -2,6 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Maths;
+using Sumstack.Race;
 using Sumstack.Raylib;
 using Sumstack.Raylib.UI;
 using Xunit;

@@ -1,4 +1,4 @@
-using Sumstack;
+using Sumstack.Screens;
 using Xunit;
 
 namespace Sumstack.Tests.Perf

@@ -1,4 +1,6 @@
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
 using Xunit;
 
 namespace Sumstack.Tests.ProgressStore

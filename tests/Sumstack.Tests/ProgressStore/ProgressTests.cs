@@ -1,4 +1,5 @@
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
 using Xunit;
 
 namespace Sumstack.Tests.ProgressStore

@@ -1,4 +1,6 @@
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Screens.Layout;
 using Sumstack.Tests.Race;
 using Xunit;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Race;
+using Sumstack.Runners;
+using Sumstack.Screens.Layout;
 using Xunit;
 
 namespace Sumstack.Tests.Race

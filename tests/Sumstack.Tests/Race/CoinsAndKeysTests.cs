@@ -1,6 +1,10 @@
 using System.Linq;
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
+using Sumstack.Screens;
 using Xunit;
 
 namespace Sumstack.Tests.Race

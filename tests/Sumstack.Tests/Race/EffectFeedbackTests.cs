@@ -1,6 +1,8 @@
 using System.Linq;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
 using Xunit;
 
 namespace Sumstack.Tests.Race

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.Race;
 using Xunit;
 
 namespace Sumstack.Tests.Race

@@ -1,6 +1,8 @@
 using System;
 using System.Linq;
 using Sumstack.Engine;
+using Sumstack.Race;
+using Sumstack.Runners;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -1,5 +1,7 @@
 using System.Linq;
-using Sumstack.Engine;
+using Sumstack.Maths;
+using Sumstack.Race;
+using Sumstack.Runners;
 using Xunit;
 
 namespace Sumstack.Tests.Race

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
 using Xunit;
 

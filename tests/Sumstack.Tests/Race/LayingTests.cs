@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Linq;
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Runners;
+using Sumstack.Steps;
 using Xunit;
 
 namespace Sumstack.Tests.Race

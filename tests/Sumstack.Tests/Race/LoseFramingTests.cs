@@ -1,6 +1,6 @@
 using System.Numerics;
-using Sumstack;
 using Sumstack.Engine;
+using Sumstack.Race;
 using Xunit;
 
 namespace Sumstack.Tests.Race

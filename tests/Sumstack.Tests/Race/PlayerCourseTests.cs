@@ -1,6 +1,8 @@
 using System.Linq;
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Screens;
 using Xunit;
 
 namespace Sumstack.Tests.Race

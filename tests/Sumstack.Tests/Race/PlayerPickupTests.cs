@@ -1,6 +1,11 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Maths;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
+using Sumstack.Runners;
 using Xunit;
 
 namespace Sumstack.Tests.Race

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
+using Sumstack.Runners;
+using Sumstack.Screens;
 using Xunit;
 
 namespace Sumstack.Tests.Race

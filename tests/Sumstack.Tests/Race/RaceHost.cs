@@ -1,6 +1,11 @@
 using System;
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
+using Sumstack.Runners;
+using Sumstack.Steps;
 
 namespace Sumstack.Tests.Race
 {

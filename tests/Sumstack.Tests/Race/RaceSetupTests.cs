@@ -1,8 +1,9 @@
-using System.Collections;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Race;
+using Sumstack.Steps;
 using Xunit;
 
 namespace Sumstack.Tests.Race

@@ -1,4 +1,3 @@
-using Sumstack.Engine;
 using Xunit;
 
 namespace Sumstack.Tests.Race

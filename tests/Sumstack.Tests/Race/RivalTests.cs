@@ -1,5 +1,9 @@
 using System.Linq;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
+using Sumstack.Screens;
 using Xunit;
 
 namespace Sumstack.Tests.Race

@@ -1,7 +1,10 @@
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Race;
+using Sumstack.Runners;
 using Xunit;
 
 namespace Sumstack.Tests.Race

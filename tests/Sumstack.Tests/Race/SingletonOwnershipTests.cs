@@ -2,6 +2,7 @@ using System;
 using System.Linq;
 using System.Reflection;
 using Sumstack.Engine;
+using Sumstack.Race;
 using Xunit;
 
 namespace Sumstack.Tests.Race

@@ -1,7 +1,9 @@
-using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Race;
+using Sumstack.Runners;
+using Sumstack.Screens;
 using Xunit;
 
 namespace Sumstack.Tests.Race

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Linq;
 using Sumstack.Engine;
+using Sumstack.Runners;
 using Xunit;
 
 namespace Sumstack.Tests.Race

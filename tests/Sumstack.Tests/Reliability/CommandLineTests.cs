@@ -4,6 +4,7 @@ using System.Linq;
 using System.Text.RegularExpressions;
 using Sumstack.Engine;
 using Sumstack.Platform;
+using Sumstack.ProgressStore;
 using Xunit;
 
 namespace Sumstack.Tests.Reliability

@@ -1,9 +1,10 @@
 using System;
 using System.IO;
-using System.Linq;
+using Sumstack.Course;
 using Sumstack.Engine;
 using Sumstack.Platform;
 using Sumstack.Platform.Autoplay;
+using Sumstack.Race;
 using Sumstack.Tests.Race;
 using Xunit;
 using Xunit.Abstractions;

@@ -5,6 +5,7 @@ using System.IO;
 using System.Linq;
 using System.Text.Json;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Text.Json;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
 using Xunit;
 
 namespace Sumstack.Tests.Reliability

@@ -1,5 +1,6 @@
 using System.Linq;
 using Sumstack.Engine;
+using Sumstack.Screens.Layout;
 using Xunit;
 
 namespace Sumstack.Tests.Rendering

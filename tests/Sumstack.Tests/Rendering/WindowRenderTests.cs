@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Sumstack.Bench;
 using Sumstack.Engine;
+using Sumstack.Maths;
 using Sumstack.Raylib.Showcase;
 using Xunit;
 using Xunit.Abstractions;

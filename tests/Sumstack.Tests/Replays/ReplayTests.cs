@@ -5,6 +5,7 @@ using Sumstack.Engine;
 using Sumstack.Platform;
 using Sumstack.Platform.Autoplay;
 using Sumstack.Platform.Replay;
+using Sumstack.ProgressStore;
 using Sumstack.Raylib;
 using Xunit;
 using Xunit.Abstractions;

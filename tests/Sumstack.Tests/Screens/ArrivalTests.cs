@@ -1,6 +1,9 @@
 using System.Linq;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Race;
+using Sumstack.Runners;
+using Sumstack.Screens;
 using Xunit;
 
 namespace Sumstack.Tests.Screens

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.Screens;
 using Xunit;
 
 namespace Sumstack.Tests.Screens

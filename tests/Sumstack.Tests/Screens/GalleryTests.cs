@@ -1,6 +1,7 @@
 using System.IO;
 using Sumstack.Engine;
 using Sumstack.Platform.Gallery;
+using Sumstack.ProgressStore;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -1,6 +1,8 @@
 using System;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Screens;
+using Sumstack.Screens.Layout;
 using Xunit;
 using Random = Sumstack.Engine.Random;
 

@@ -1,6 +1,11 @@
 using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.Maths;
 using Sumstack.Platform.Autoplay;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
+using Sumstack.Screens;
+using Sumstack.Screens.Layout;
 using Sumstack.Tests.Race;
 using Xunit;
 
@@ -213,7 +218,7 @@ namespace Sumstack.Tests.Screens
             var host = RaceHost.Boot(store: store);
             host.RunFrames(3);
             Progress.Key = 3;
-            Sumstack.UI.Instance.ShowPopup3Key();
+            Sumstack.Shop.UI.Instance.ShowPopup3Key();
             host.RunFrames(2);
             var nav = SceneObject.FindObjectOfType<PadNavigation>();
             // The popup's own button, then the room's chests.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Screens;
 using Xunit;
 
 namespace Sumstack.Tests.Screens

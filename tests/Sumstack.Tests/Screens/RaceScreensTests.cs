@@ -1,6 +1,9 @@
 using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.Maths;
 using Sumstack.Platform.Autoplay;
+using Sumstack.Race;
+using Sumstack.Screens;
 using Xunit;
 
 namespace Sumstack.Tests.Screens

@@ -1,6 +1,9 @@
 using System.Linq;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Screens;
+using Sumstack.Screens.Layout;
 using Xunit;
 
 namespace Sumstack.Tests.Screens

@@ -1,4 +1,5 @@
 using Sumstack.Engine;
+using Sumstack.Screens;
 using Sumstack.Tests.Race;
 using Xunit;
 

@@ -1,10 +1,14 @@
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Screens;
+using Sumstack.Shop;
 using Sumstack.Tests.Race;
 using Xunit;
-using ShopUI = Sumstack.UI;
+using ShopUI = Sumstack.Shop.UI;
 
 namespace Sumstack.Tests.Shop
 {

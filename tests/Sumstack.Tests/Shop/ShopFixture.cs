@@ -1,8 +1,12 @@
 using System;
 using System.Linq;
 using Sumstack.Engine;
+using Sumstack.Race;
+using Sumstack.Runners;
+using Sumstack.Shop;
+using Sumstack.Steps;
 using Sumstack.Tests.Race;
-using ShopUI = Sumstack.UI;
+using ShopUI = Sumstack.Shop.UI;
 
 namespace Sumstack.Tests.Shop
 {

@@ -1,7 +1,12 @@
 using System.Linq;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Runners;
+using Sumstack.Screens;
+using Sumstack.Shop;
+using Sumstack.Steps;
 using Xunit;
-using ShopUI = Sumstack.UI;
+using ShopUI = Sumstack.Shop.UI;
 
 namespace Sumstack.Tests.Shop
 {

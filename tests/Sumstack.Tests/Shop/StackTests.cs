@@ -1,6 +1,7 @@
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Shop;
 using Xunit;
-using ShopUI = Sumstack.UI;
 
 namespace Sumstack.Tests.Shop
 {

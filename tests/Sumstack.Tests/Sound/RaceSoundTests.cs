@@ -1,9 +1,12 @@
 using System.IO;
 using System.Linq;
 using System.Text.Json;
+using Sumstack.Course;
 using Sumstack.Engine;
 using Sumstack.Platform;
 using Sumstack.Platform.Autoplay;
+using Sumstack.Platform.Sound;
+using Sumstack.ProgressStore;
 using Xunit;
 
 namespace Sumstack.Tests.Sound

@@ -5,9 +5,9 @@ using Sumstack.Engine;
 using Sumstack.Raylib.UI;
 using Xunit;
 using Xunit.Abstractions;
-using RL = Raylib_cs.Raylib;
 using Color = Sumstack.Engine.Color;
 using Image = Sumstack.Engine.Image;
+using RL = Raylib_cs.Raylib;
 using Transform = Sumstack.Engine.Transform;
 
 namespace Sumstack.Tests.UI

@@ -1,5 +1,3 @@
-using System;
-
 namespace Sumstack.Platform.Analytics
 {
     public enum ProgressionStatus { Start, Complete, Fail }

@@ -1,8 +1,8 @@
 using System;
-using Stopwatch = System.Diagnostics.Stopwatch;
 using System.IO;
 using Sumstack.Engine;
 using Sumstack.Platform.Replay;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Sumstack.Platform.Autoplay
 {

@@ -1,6 +1,12 @@
 using System;
 using System.Collections.Generic;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Maths;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
+using Sumstack.Runners;
+using Sumstack.Screens;
 
 namespace Sumstack.Platform.Autoplay
 {

@@ -1,4 +1,7 @@
 using Sumstack.Engine;
+using Sumstack.Race;
+using Sumstack.Runners;
+using Sumstack.Steps;
 
 namespace Sumstack.Platform.Autoplay
 {

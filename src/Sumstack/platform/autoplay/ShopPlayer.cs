@@ -1,6 +1,12 @@
 using System;
 using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
+using Sumstack.Runners;
+using Sumstack.Screens;
+using Sumstack.Shop;
+using Sumstack.Steps;
 
 namespace Sumstack.Platform.Autoplay
 {

@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
 
 namespace Sumstack.Platform.Gallery
 {

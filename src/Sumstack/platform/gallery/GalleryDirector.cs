@@ -1,9 +1,14 @@
-using System;
 using System.Collections.Generic;
 using System.IO;
+using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Maths;
 using Sumstack.Platform.Autoplay;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
 using Sumstack.Raylib.UI;
+using Sumstack.Screens;
+using Sumstack.Shop;
 
 namespace Sumstack.Platform.Gallery
 {

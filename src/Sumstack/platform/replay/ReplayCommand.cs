@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.IO;
+using Sumstack.Course;
 using Sumstack.Engine;
 using Sumstack.Platform.Autoplay;
 

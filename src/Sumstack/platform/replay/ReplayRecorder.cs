@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using Sumstack.Engine;
 using Sumstack.Platform.Autoplay;
+using Sumstack.ProgressStore;
 
 namespace Sumstack.Platform.Replay
 {

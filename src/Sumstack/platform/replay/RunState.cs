@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Sumstack.Course;
 
 namespace Sumstack.Platform.Replay
 {

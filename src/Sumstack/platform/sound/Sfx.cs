@@ -1,6 +1,7 @@
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
 
-namespace Sumstack
+namespace Sumstack.Platform.Sound
 {
     /// <summary>
     /// The game's one way to play a sound: <c>Sfx.Play(SoundId.Coin)</c>. Plays nothing while the sound

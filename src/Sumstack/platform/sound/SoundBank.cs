@@ -1,7 +1,7 @@
 using System;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Platform.Sound
 {
     /// <summary>
     /// The game's sounds, made in code once per process: soft tones and noise, mostly below 1.5 kHz

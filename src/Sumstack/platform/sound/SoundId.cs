@@ -1,4 +1,4 @@
-namespace Sumstack
+namespace Sumstack.Platform.Sound
 {
     /// <summary>Every sound the game plays; <see cref="Sfx.Play"/> takes one of these.</summary>
     public enum SoundId

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Sumstack.Accessibility;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens.Layout
 {
     /// <summary>
     /// The accessibility panel (title, colour vision with the five runners' shapes in their colours, text size,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens.Layout
 {
     /// <summary>
     /// The results board: its title, the ladder of 25 rows scrolling inside a clipped panel with the player's

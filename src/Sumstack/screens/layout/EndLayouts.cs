@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens.Layout
 {
     /// <summary>The screens that close a race: win, lose, the new-world popup, the complete panel and the coin flight.</summary>
     public static class EndLayouts

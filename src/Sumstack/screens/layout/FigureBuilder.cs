@@ -1,7 +1,8 @@
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Runners;
 
-namespace Sumstack
+namespace Sumstack.Screens.Layout
 {
     /// <summary>Stands a runner's stick figure, idling, outside the race: the face-off's figures and the home screen's runner.</summary>
     public static class FigureBuilder

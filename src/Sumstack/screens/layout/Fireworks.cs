@@ -1,7 +1,8 @@
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Screens.Layout
 {
     /// <summary>The look shared by every shower of confetti: flat scraps of paper that tumble as they flutter down.</summary>
     public static class Confetti

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens.Layout
 {
     /// <summary>The home screen (title, level, play button and the shop's slots) and the coin counter.</summary>
     public static class HomeLayout

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens.Layout
 {
     /// <summary>The pause panel over the race: title, RESUME, the two settings, the events switch, the accessibility settings and HOME.</summary>
     public static class PauseLayout

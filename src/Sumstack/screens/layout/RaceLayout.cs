@@ -1,7 +1,9 @@
 using System.Numerics;
+using Sumstack.Accessibility;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
 
-namespace Sumstack
+namespace Sumstack.Screens.Layout
 {
     /// <summary>
     /// The race screen: the top bar (level and timer; progress bars with markers; flags, score line,

@@ -1,6 +1,6 @@
-using Sumstack.Engine;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Screens.Layout
 {
     /// <summary>Builds the screens for a race and hands the race its labels, countdown, spinners and popup.</summary>
     public static class RaceScreens

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Shop;
 
-namespace Sumstack
+namespace Sumstack.Screens.Layout
 {
     /// <summary>The shop's popups and reward panels: the wheel, the daily quests, the chest room, the three-key popup and the unlock popup.</summary>
     public static class RewardLayouts

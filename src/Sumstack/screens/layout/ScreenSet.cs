@@ -1,7 +1,10 @@
 using System.Collections.Generic;
+using Sumstack.Accessibility;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Shop;
 
-namespace Sumstack
+namespace Sumstack.Screens.Layout
 {
     /// <summary>
     /// What the screens' builder hands to the rest of the scene: the manager, the labels and slots that

@@ -1,7 +1,7 @@
 using System;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens.Layout
 {
     /// <summary>The screens' small pictures, drawn in code once per process: coin, key, star, marker dot, spinner.</summary>
     public static class ScreenSprites

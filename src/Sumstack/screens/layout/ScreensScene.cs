@@ -1,7 +1,8 @@
-using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
+using Sumstack.Race;
 
-namespace Sumstack
+namespace Sumstack.Screens.Layout
 {
     /// <summary>
     /// Builds every screen of the game in the current scene: one canvas holding the home, match, race,

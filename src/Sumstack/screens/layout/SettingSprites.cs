@@ -1,7 +1,7 @@
 using System;
 using Sumstack.Engine;
 
-namespace Sumstack
+namespace Sumstack.Screens.Layout
 {
     /// <summary>The settings buttons' pictures, drawn in code: a speaker and a buzzing phone, each crossed out when off.</summary>
     public static class SettingSprites

@@ -1,8 +1,10 @@
 using System;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Platform.Sound;
+using Sumstack.ProgressStore;
 
-namespace Sumstack
+namespace Sumstack.Screens.Layout
 {
     /// <summary>The sound and vibration settings: their managers, and their round buttons in the home screen's settings slot.</summary>
     public static class SettingsLayout

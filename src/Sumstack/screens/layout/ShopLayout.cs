@@ -1,8 +1,11 @@
 using System;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Runners;
+using Sumstack.Shop;
+using Sumstack.Steps;
 
-namespace Sumstack
+namespace Sumstack.Screens.Layout
 {
     /// <summary>
     /// Builds the shop: its manager, the home screen's bottom bar and side buttons, and the shop panel with

@@ -1,6 +1,6 @@
 using System;
 
-namespace Sumstack
+namespace Sumstack.Screens.Layout
 {
     /// <summary>The five-pointed star that the screen sprites and the runners' shape marks paint.</summary>
     public static class StarShape

@@ -1,8 +1,9 @@
 using System;
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Platform.Sound;
 
-namespace Sumstack
+namespace Sumstack.Screens.Layout
 {
     /// <summary>Small helpers that build anchored UI objects in canvas units (1080 × 1920 reference, y up).</summary>
     public static class UiKit
