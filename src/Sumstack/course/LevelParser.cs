@@ -182,7 +182,9 @@ namespace Sumstack.Course
         {
             if (!e.TryGetProperty("pattern", out var p)) return null;
             string name = String(p, at + ".pattern");
-            if (Enum.TryParse<Move>(name, ignoreCase: false, out var m) && Enum.IsDefined(m) && !char.IsDigit(name[0])) return m;
+            // Only a pattern's own name, exactly: no numbers, no spaces, no lists of names.
+            foreach (var m in Enum.GetValues<Move>())
+                if (string.Equals(name, m.ToString(), StringComparison.Ordinal)) return m;
             throw new LevelFormatException($"{at}.pattern is '{name}'; patterns are {string.Join(", ", Enum.GetNames<Move>())}");
         }
 

@@ -21,9 +21,10 @@ namespace Sumstack.Course
         /// <summary>The group's treads in child order.</summary>
         public List<Stair> listStair = new List<Stair>();
 
-        readonly List<int> window = new List<int>();
+        // Each run of the wave owns its window, so a second Move() never changes the one a running wave walks.
+        List<int> window = new List<int>();
 
-        /// <summary>Indices of the treads shown at the moment (empty before the group first moves).</summary>
+        /// <summary>Indices of the treads shown at the moment by the latest wave (empty before the group first moves).</summary>
         public IReadOnlyList<int> Window => window;
 
         protected override void Start()
@@ -47,8 +48,9 @@ namespace Sumstack.Course
         public IEnumerator C_Move()
         {
             numberActive = (int)(listStair.Count * 0.5f);
-            window.Clear();
+            var window = new List<int>(numberActive);
             for (int i = 0; i < numberActive; i++) window.Add(i);
+            this.window = window;
             int step = 1;
             int last = listStair.Count - 1;
             while (true)

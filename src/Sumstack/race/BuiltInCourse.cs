@@ -6,40 +6,49 @@ namespace Sumstack.Race
 {
     /// <summary>
     /// A small course of flat runs and rises, used when no level templates were loaded, so that the race
-    /// can still be played and looked at. Its treads follow the course geometry: the object at the centre
-    /// of the top slab, the block reaching down below the ground.
+    /// can still be played and looked at. It is level data like a level file's, built by the same builder,
+    /// so it has a finish the runners can cross and passes the same checks.
     /// </summary>
     public static class BuiltInCourse
     {
-        /// <summary>How far below the ground the treads' blocks reach.</summary>
+        /// <summary>How far below the ground the treads' blocks reach (for the test courses built tread by tread).</summary>
         public const float GroundDepth = 1f;
+
+        /// <summary>Treads behind the start: a rival that has passed no checkpoint respawns on them.</summary>
+        const int TreadsBehindStart = 10;
 
         public static void AddTemplates(GameManager race, RaceLook look)
         {
             if (race.levelObjects.Count == 0) race.levelObjects.Add(Build(race));
         }
 
-        /// <summary>Tread tops by tread index: flat runs broken by rises of a few steps.</summary>
+        /// <summary>Tread tops in steps by tread index: flat runs broken by rises of a few steps.</summary>
         static readonly int[] Rises = { 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 2, 2, 2, 2, 2, 2, 5, 5, 5, 5, 5, 5, 5, 5, 8, 8, 8, 8, 8, 11 };
 
-        public static GameObject Build(GameManager race)
+        public static GameObject Build(GameManager race) => LevelBuilder.Build(Data(race.startPositionZ));
+
+        /// <summary>The course as level data, its first tread <see cref="TreadsBehindStart"/> treads behind <paramref name="startZ"/>.</summary>
+        public static LevelData Data(float startZ)
         {
-            var size = race.generateMap.stairSize;
-            var level = GameObject.CreateTemplate("Level Built-in");
-            var treads = GameObject.CreateChild("Treads", level.transform);
-            float z0 = race.startPositionZ - 10f * size.Z;
+            var level = new LevelData { name = "Level Built-in" };
+            var treads = new SectionData { kind = SectionKind.Stairs, name = "Treads" };
+            float z0 = startZ - TreadsBehindStart * CourseGeometry.TreadDepth;
             for (int i = 0; i < Rises.Length; i++)
             {
-                float top = Rises[i] * size.Y;
-                bool finish = i == Rises.Length - 1;
-                var t = AddTread(treads.transform, finish ? "Stair Finish" : "Stair " + i, new Vector3(0f, top, z0 + i * size.Z), size, finish);
-                if (finish) t.gameObject.AddComponent<BuiltInFinish>();
+                treads.treads.Add(new TreadData
+                {
+                    z = z0 + i * CourseGeometry.TreadDepth,
+                    y = Rises[i] * CourseGeometry.StepHeight + CourseGeometry.TopAbovePosition,
+                    yellow = i > 0 && Rises[i] > Rises[i - 1],
+                    finish = i == Rises.Length - 1,
+                });
             }
+            level.sections.Add(treads);
             return level;
         }
 
         /// <summary>One tread whose top face is at <paramref name="topCentre"/>.y, spanning every lane.</summary>
-        public static Stair AddTread(Transform parent, string name, Vector3 topCentre, Vector3 stairSize, bool finish = false)
+        public static Stair AddTread(Transform parent, string name, Vector3 topCentre, Vector3 stairSize)
         {
             var go = GameObject.CreateChild(name, parent);
             go.tag = CourseTags.Stair;
@@ -53,23 +62,10 @@ namespace Sumstack.Race
             rend.mesh = Mesh.Box;
             rend.meshOffset = box.center;
             rend.meshScale = new Vector3(CourseGeometry.CourseWidth, height, stairSize.Z * 0.985f);
-            rend.material = finish ? CourseMaterials.Finish : CourseMaterials.Tread;
+            rend.material = CourseMaterials.Tread;
             var stair = go.AddComponent<Stair>();
             stair.rend = rend;
             return stair;
-        }
-    }
-
-    /// <summary>The built-in course's finish tread telling the race where the finish is.</summary>
-    public sealed class BuiltInFinish : MonoBehaviour
-    {
-        protected override void Start()
-        {
-            var race = GameManager.Instance;
-            if (race == null) return;
-            var p = transform.position;
-            race.finishPositionZ = p.Z;
-            race.finishPositionY = p.Y;
         }
     }
 }

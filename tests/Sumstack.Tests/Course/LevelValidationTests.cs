@@ -18,6 +18,15 @@ namespace Sumstack.Tests.Course
 
         static string With(params string[] sections) => "{ \"format\": 1, \"sections\": [ " + string.Join(", ", sections) + " ] }";
 
+        /// <summary>A one-tread finish section carrying the pattern named <paramref name="name"/>.</summary>
+        static string Patterned(string name) => With("{ \"kind\": \"stairs\", \"pattern\": \"" + name + "\", \"treads\": [ { \"z\": 0, \"y\": 0.2, \"finish\": true } ] }");
+
+        /// <summary>A flat stairs section of <paramref name="count"/> treads from z = <paramref name="fromZ"/>, its last the finish if asked.</summary>
+        static string Flat(float fromZ, int count, bool finish = false) =>
+            "{ \"kind\": \"stairs\", \"treads\": [ " + string.Join(", ", Enumerable.Range(0, count).Select(i =>
+                "{ \"z\": " + (fromZ + i * 0.8f).ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + ", \"y\": 0.2"
+                + (finish && i == count - 1 ? ", \"finish\": true" : "") + " }")) + " ] }";
+
         public static TheoryData<string, string, string> Malformed => new TheoryData<string, string, string>
         {
             { "empty.json", "", "the file is empty" },
@@ -47,6 +56,24 @@ namespace Sumstack.Tests.Course
             { "no-kind.json", With(Finish, "{ \"z\": 3 }"), "'kind' is missing" },
             { "unknown-key.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 0, \"y\": 0.2, \"finish\": true, \"colour\": \"red\" } ] }"), "unknown key 'colour'" },
             { "bad-pattern.json", With("{ \"kind\": \"stairs\", \"pattern\": \"Spin\", \"treads\": [ { \"z\": 0, \"y\": 0.2, \"finish\": true } ] }"), "pattern is 'Spin'" },
+            { "pattern-number.json", Patterned(" 1"), "pattern is ' 1'" },
+            { "pattern-signed.json", Patterned("+1"), "pattern is '+1'" },
+            { "pattern-space.json", Patterned("MoveUp5 "), "pattern is 'MoveUp5 '" },
+            { "pattern-list.json", Patterned("Idle, MoveHorizontal"), "pattern is 'Idle, MoveHorizontal'" },
+            { "pattern-sum.json", Patterned("MoveUp2,MoveDown"), "pattern is 'MoveUp2,MoveDown'" },
+            { "pattern-case.json", Patterned("moveup2"), "pattern is 'moveup2'" },
+            { "sinking-treads.json", With(Finish, "{ \"kind\": \"stairs\", \"pattern\": \"MoveDown\", \"treads\": [ { \"z\": 1.6, \"y\": 0.2 } ] }"),
+                "the race cannot be finished: sections[1] carries the pattern MoveDown, which moves its treads up or down" },
+            { "rising-run.json", With(Finish, "{ \"kind\": \"stairRun\", \"pattern\": \"MoveUp\", \"treads\": [ { \"z\": 1.6, \"y\": 0.6 } ] }"),
+                "the race cannot be finished: sections[1] carries the pattern MoveUp" },
+            { "sliding-treads.json", With(Finish, "{ \"kind\": \"stairs\", \"pattern\": \"MoveHorizontal\", \"treads\": [ { \"z\": 1.6, \"y\": 0.2 } ] }"),
+                "the race cannot be finished: sections[1] carries the pattern MoveHorizontal, which slides its treads out from under the runners' lanes" },
+            { "rising-finish.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 0, \"y\": 0.2 } ] }", "{ \"kind\": \"stairs\", \"pattern\": \"MoveUp2\", \"treads\": [ { \"z\": 0.8, \"y\": 0.2, \"finish\": true } ] }"),
+                "the race cannot be finished: the finish tread sections[1].treads[0] moves with its section's pattern MoveUp2" },
+            { "start-on-a-lift.json", With("{ \"kind\": \"stairs\", \"pattern\": \"MoveUpDown\", \"treads\": [ { \"z\": 0, \"y\": 0.2 } ] }", "{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 0.8, \"y\": 0.2, \"finish\": true } ] }"),
+                "the race cannot be finished: no ground under the start" },
+            { "too-long.json", With(Flat(0, 1000), Flat(800, 200, finish: true)),
+                "the race cannot be finished: the course from the start to the finish at z 959.2 needs 1199 steps, more than a race climbs in sane time (600)" },
             { "floating-wall.json", With(Finish, "{ \"kind\": \"wall\", \"z\": 0, \"y\": 3, \"blocks\": [ { \"y\": 0.4 } ] }"), "stands on no tread" },
             { "floating-checkpoint.json", With(Finish, "{ \"kind\": \"checkpoint\", \"z\": 12, \"y\": 0 }"), "is not on the top face of a tread" },
             { "checkpoint-past-finish.json", With(Finish, "{ \"kind\": \"checkpoint\", \"z\": 0.8, \"y\": 0 }"), "beyond the finish" },

@@ -171,5 +171,33 @@ namespace Sumstack.Tests.Course
             Assert.Contains(true, shown);
             Assert.All(group.listStair, s => Assert.Equal(!s.isHide, s.rend.enabled));
         }
+
+        [Theory]
+        [InlineData(6)]
+        [InlineData(3)]
+        [InlineData(2)]
+        public void A_second_Move_starts_a_wave_of_its_own_without_breaking_the_running_one(int treads)
+        {
+            using var scenario = new RaceScenario();
+            StairGroup group = null;
+            var host = RaceHost.BootOnCourse(t =>
+            {
+                var g = new GameObject("Group", t.parent);
+                group = g.AddComponent<StairGroup>();
+                group.isMove = true;
+                for (int i = 0; i < treads; i++) RaceHost.Tread(g.transform, 10f + i * D, 0);
+            }, groundEnd: 8f);
+            host.FrameTime = 0.05f;
+            host.RunSeconds(1.1f);
+            group.Move();
+            for (int f = 0; f < 200; f++)
+            {
+                host.RunFrames(1);
+                var w = group.Window;
+                Assert.Equal(treads / 2, w.Count);
+                Assert.All(w, i => Assert.InRange(i, 0, treads - 1));
+            }
+            scenario.AssertNoFaults();
+        }
     }
 }

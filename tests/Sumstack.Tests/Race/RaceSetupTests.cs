@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using Sumstack.Course;
 using Sumstack.Engine;
 using Sumstack.Race;
 using Sumstack.Steps;
@@ -135,7 +136,7 @@ namespace Sumstack.Tests.Race
                 share.steps = 6;
                 var finish = GameObject.CreateChild("Stair Finish", level.transform);
                 finish.transform.position = new Vector3(0f, 2.0f, 40f);
-                finish.AddComponent<BuiltInFinish>();
+                finish.AddComponent<FinishStair>();
                 race.levelObjects.Clear();
                 race.levelObjects.Add(level);
                 race.startPositionZ = 0f;
@@ -158,7 +159,7 @@ namespace Sumstack.Tests.Race
                 var level = GameObject.CreateTemplate("Level");
                 var finish = GameObject.CreateChild("Stair Finish", level.transform);
                 finish.transform.position = new Vector3(0f, 1.19f, 2.05f);
-                finish.AddComponent<BuiltInFinish>();
+                finish.AddComponent<FinishStair>();
                 race.levelObjects.Clear();
                 race.levelObjects.Add(level);
             });

@@ -100,28 +100,47 @@ namespace Sumstack.Tests.Reliability
         }
 
         [Theory]
-        [InlineData(false)]
-        [InlineData(true)]
-        public void An_empty_or_missing_levels_folder_says_so_and_the_built_in_course_is_raced(bool missing)
+        [InlineData("empty", "holds no level files")]
+        [InlineData("missing", "there is no levels folder")]
+        [InlineData("invalid", "none of the 2 level files")]
+        public void Without_a_playable_level_file_the_built_in_course_is_raced_and_won(string folder, string said)
         {
             var log = new MemoryLogSink();
             Debug.AddSink(log);
+            using var scenario = new RaceScenario();
             try
             {
-                CourseLevels.Folder = missing ? Path.Combine(dir, "nowhere") : Levels;
-                var host = RaceHost.Boot();
+                if (folder == "invalid")
+                {
+                    File.WriteAllText(Level("a.json"), "{ \"format\": 1 }");
+                    File.WriteAllText(Level("b.json"), "not a level");
+                }
+                CourseLevels.Folder = folder == "missing" ? Path.Combine(dir, "nowhere") : Levels;
+                var host = scenario.Boot(3, 0);
                 host.RunFrames(3);
                 var race = GameManager.Instance;
                 Assert.Equal("(the built-in course)", race.LevelForMessages.Substring(race.LevelForMessages.IndexOf('(')));
                 Assert.True(race.levelObjects.Count == 1 && race.levelObject != null);
-                Assert.Contains(log.Lines, l => l.Contains(missing ? "there is no levels folder" : "holds no level files")
-                                                && l.Contains("the built-in course is played instead"));
+                Assert.Contains(log.Lines, l => l.Contains(said) && l.Contains("the built-in course is played instead"));
+
+                race.ActiveStickMan(true);
+                race.PlayGame();
+                bool ended = scenario.AnswerGatesUntil(host, () => race.isComplete || race.isFail, true, maxGates: 20, maxFrames: 60 * 120);
+                Assert.True(ended && race.isComplete && !race.isFail && race.stickMan.isFinish,
+                    $"the built-in course did not end in a win: player at z {race.stickMan.transform.position.Z:0.0} of the finish at {race.finishPositionZ:0.0}");
+                scenario.AssertNoFaults();
             }
             finally
             {
                 CourseLevels.Folder = null;
                 Debug.RemoveSink(log);
             }
+        }
+
+        [Fact]
+        public void The_built_in_course_passes_the_level_checks()
+        {
+            LevelValidator.Check(BuiltInCourse.Data(RaceBuilder.CourseStartZ));
         }
 
         [Fact]
