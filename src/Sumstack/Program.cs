@@ -50,7 +50,8 @@ namespace Sumstack
             // --level, which sets the stored level, is only accepted in such a run.
             if (inMemory) PlayerPrefs.Store = new MemoryPrefsStore();
             else GameStartup.OpenPrefs(prefsFile);
-            if (options.Level.HasValue) Progress.LevelGame = options.Level.Value;
+            // The gallery sets --level on a store of its own.
+            if (options.Level.HasValue && options.GalleryDir == null && !SetStartLevel(options, prefsFile)) return 2;
             if (!OpenAnalytics(options, keepFile: !inMemory)) return 2;
             SoundBank.Prepare();
             try { return Run(options); }
@@ -82,6 +83,24 @@ namespace Sumstack
             if (problem != null) { Console.Error.WriteLine(problem); return code != 0 ? code : 2; }
             Console.Out.WriteLine($"replay written to {recorder.Path} ({watcher.Races.Count} races, {recorder.Recording.frames.Count} frames)");
             return code;
+        }
+
+        /// <summary>
+        /// Sets the stored level counter for --level. On a named store that already holds progress the counter is
+        /// only replaced with --overwrite-progress: a test run on a player's own file must not move it back.
+        /// </summary>
+        static bool SetStartLevel(GameOptions options, string prefsFile)
+        {
+            int level = options.Level.Value;
+            if (prefsFile != null && !options.OverwriteProgress && Progress.HoldsProgress && Progress.LevelGame != level)
+            {
+                Console.Error.WriteLine($"--level {level} would replace the progress in '{prefsFile}' (level counter {Progress.LevelGame}, " +
+                                        $"{Progress.Coin} coins, {Progress.Key} keys); add --overwrite-progress to replace it, or name a new file with --prefs");
+                Console.Error.WriteLine("Run with --help for every option and its meaning.");
+                return false;
+            }
+            Progress.LevelGame = level;
+            return true;
         }
 
         /// <summary>

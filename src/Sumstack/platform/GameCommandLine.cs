@@ -7,6 +7,7 @@ using System.IO;
 using System.Linq;
 using Sumstack.Platform.Autoplay;
 using Sumstack.ProgressStore;
+using Sumstack.Shop;
 
 namespace Sumstack.Platform
 {
@@ -38,15 +39,17 @@ namespace Sumstack.Platform
             o.Value("--frames", "N", "the frame --screenshot saves (default 120); with --gallery, the most frames it plays",
                     Whole(1, int.MaxValue), (g, v) => g.Frames = v);
             o.Flag("--dev", "development shortcuts (see the README), never in a normal run", g => g.Dev = true);
-            o.Value<string>("--open", "PANEL", "with --dev: open a shop panel at start, for screenshots (blocks, runners, stacks, wheel, quests or chest)",
-                    NonEmpty, (g, v) => g.Open = v);
+            o.Value<string>("--open", "PANEL", "with --dev: open a shop panel at start, for screenshots (" + OneOf(ShopPreview.Panels) + ")",
+                    ParsePanel, (g, v) => g.Open = v);
             o.Value<string>("--autoplay", "POLICY", "the game plays itself: best, worst, random or first (how it answers the gates); it also presses the flow buttons",
                     ParsePolicy, (g, v) => g.Autoplay = v);
             o.Flag("--headless", "no window, as fast as the machine allows", g => g.Headless = true, selfPlayOnly: true);
             o.Value("--races", "N", "number of races (default 1)",
                     Whole(1, 1_000_000), (g, v) => g.Races = v, selfPlayOnly: true);
-            o.Value("--level", "N", $"the stored level counter to start from (0 is level 1, at most {Progress.MaxLevel})",
+            o.Value("--level", "N", $"the stored level counter to start from (0 is level 1, at most {Progress.MaxLevel}); refused on a --prefs FILE that holds progress unless --overwrite-progress is given",
                     Whole(0, Progress.MaxLevel), (g, v) => g.Level = v, selfPlayOnly: true);
+            o.Flag("--overwrite-progress", "with --prefs FILE: let --level, and the soak's wrap back to level 1, replace the level counter of a FILE that already holds progress",
+                   g => g.OverwriteProgress = true, selfPlayOnly: true);
             o.Flag("--json", "one JSON document instead of lines", g => g.Json = true, selfPlayOnly: true);
             o.Flag("--buy", "spend coins in the shop before each race", g => g.Buy = true, selfPlayOnly: true);
             o.Value("--soak", "N", "N headless races with mixed policies, every frame checked; exits non-zero naming the first violation and the replay it wrote of the run",
@@ -79,6 +82,8 @@ namespace Sumstack.Platform
             if (g.GalleryDir != null && (g.Headless || g.ScreenshotFile != null))
                 g.Problems.Add("--gallery saves its own pictures in the window: it takes neither --headless nor --screenshot");
             if (g.GalleryDir != null && Given(r, "--frames")) g.GalleryFrameLimit = g.Frames;
+            if (g.OverwriteProgress && g.PrefsFile == null)
+                g.Problems.Add("--overwrite-progress needs --prefs FILE: without it the game plays itself on a store of its own");
             if (g.Open != null && !g.Dev)
                 g.Problems.Add("--open is a development shortcut and needs --dev");
             if (g.FixOps.Count > 0 && g.FixLevelsDir == null)
@@ -124,18 +129,30 @@ namespace Sumstack.Platform
         static Parser<int> Whole(int min, int max) => (string text, out int value, out string problem) =>
         {
             problem = null;
-            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min && value <= max) return true;
+            // A number too large for any counter is still a number: the range is what the player needs to hear.
+            if (!System.Numerics.BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
             {
-                problem = $"wants a whole number, not '{text}'";
+                problem = $"wants a whole number, not '{Shown(text)}'";
                 return false;
             }
-            if (value < min || value > max)
-            {
-                problem = max == int.MaxValue ? $"must be at least {min}, not {value}" : $"must be {min} to {max}, not {value}";
-                return false;
-            }
-            return true;
+            string range = max == int.MaxValue && min > int.MinValue ? $"must be at least {min}" : $"must be {min} to {max}";
+            problem = $"{range}, not {Shown(number.ToString(CultureInfo.InvariantCulture))}";
+            return false;
         };
+
+        /// <summary>A value as a message quotes it: a long one is cut, so a mistake never fills the screen.</summary>
+        static string Shown(string text) => text == null ? "" : text.Length <= 40 ? text : text.Substring(0, 40) + "...";
+
+        static string OneOf(string[] names) => string.Join(", ", names, 0, names.Length - 1) + " or " + names[^1];
+
+        static bool ParsePanel(string text, out string value, out string problem)
+        {
+            value = text;
+            bool ok = Array.IndexOf(ShopPreview.Panels, text) >= 0;
+            problem = ok ? null : $"wants {OneOf(ShopPreview.Panels)}, not '{Shown(text)}'";
+            return ok;
+        }
 
         static bool NonEmpty(string text, out string value, out string problem)
         {

@@ -20,6 +20,8 @@ namespace Sumstack.Platform
         public string Autoplay;
         public int Races = 1;
         public int? Level;
+        /// <summary>With --prefs: the self-playing run may replace the level counter of a store that holds progress.</summary>
+        public bool OverwriteProgress;
         public bool Json;
         /// <summary>With autoplay: spend coins in the shop before each race.</summary>
         public bool Buy;

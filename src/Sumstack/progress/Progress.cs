@@ -265,6 +265,9 @@ namespace Sumstack.ProgressStore
 
         static int Clamped(long v, int min, int max) => (int)System.Math.Clamp(v, min, max);
 
+        /// <summary>Whether the store holds a player's progress (a level won, coins or keys), which a test run must not replace.</summary>
+        public static bool HoldsProgress => LevelGame > 0 || Coin > 0 || Key > 0;
+
         /// <summary>The player's own switch for the analytics events (off when true).</summary>
         public static bool AnalyticsOff
         {

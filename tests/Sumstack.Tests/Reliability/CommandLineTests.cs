@@ -29,7 +29,7 @@ namespace Sumstack.Tests.Reliability
             var r = GameProcess.Run(dir, flag);
             Assert.True(r.Code == 0, r.ToString());
             foreach (var option in new[] { "--size", "--seed", "--prefs", "--level-file", "--screenshot", "--frames", "--dev", "--open", "--autoplay",
-                                           "--headless", "--races", "--level", "--json", "--buy", "--soak", "--fix-levels", "--fix", "--version" })
+                                           "--headless", "--races", "--level", "--overwrite-progress", "--json", "--buy", "--soak", "--fix-levels", "--fix", "--version" })
                 Assert.Matches(@"(^|\s)" + Regex.Escape(option) + @"[\s,]", r.Out);
             Assert.Empty(Directory.GetFileSystemEntries(dir)); // no store, no log: nothing was started
         }
@@ -40,6 +40,11 @@ namespace Sumstack.Tests.Reliability
         [InlineData("--frames must be at least 1", "--frames", "-5")]
         [InlineData("--soak wants a whole number, not 'abc'", "--soak", "abc")]
         [InlineData("--seed wants a whole number", "--seed", "12x")]
+        [InlineData("--races must be 1 to 1000000, not 99999999999999", "--autoplay", "best", "--headless", "--races", "99999999999999")]
+        [InlineData("--seed must be -2147483648 to 2147483647, not -3000000000", "--seed", "-3000000000")]
+        [InlineData("--open wants blocks, runners, stacks, wheel, quests or chest, not 'shopp'", "--dev", "--open", "shopp")]
+        [InlineData("--overwrite-progress only works while the game plays itself", "--overwrite-progress")]
+        [InlineData("--level 0 would replace the progress in", "--autoplay", "worst", "--headless", "--level", "0")]
         [InlineData("--size wants WxH", "--size", "0x0")]
         [InlineData("--size wants WxH", "--size", "540")]
         [InlineData("--screenshot wants a name", "--screenshot", "")]

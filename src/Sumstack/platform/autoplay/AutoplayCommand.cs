@@ -64,6 +64,8 @@ namespace Sumstack.Platform.Autoplay
                 buy = true,
                 buttonDelay = 0f,
             };
+            // The wrap back to level 1 keeps a long soak on the shipped levels; on a named store it would move real progress back.
+            if (options.PrefsFile != null && !options.OverwriteProgress) settings.highestLevel = ProgressStore.Progress.MaxLevel;
             tune?.Invoke(settings);
             return RunHeadless(options, settings, output);
         }
