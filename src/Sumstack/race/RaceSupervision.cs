@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Runners;
 
 namespace Sumstack.Race
 {
@@ -16,7 +17,8 @@ namespace Sumstack.Race
         internal readonly GameManager race;
 
         // The ranking's work arrays, kept between frames so that ranking makes no garbage.
-        float[] rankZ, rankSorted;
+        float[] rankZ;
+        int[] rankOrder;
 
         public RaceSupervision(GameManager race) => this.race = race;
 
@@ -63,32 +65,26 @@ namespace Sumstack.Race
         }
 
         /// <summary>
-        /// Ranks the runners by how far along the course they are, largest z first. At equal z the player takes
-        /// the best of the tied ranks; among tied rivals the first in list order takes each tied rank in turn.
+        /// Ranks the runners by how far along the course they are, largest z first: every runner gets a rank in
+        /// every pass and no two share one. Runners level with each other keep a fixed order, the player first,
+        /// then the rivals in list order, so labels never flicker between equal runners.
         /// </summary>
         public void SetSTT()
         {
             if (race.stickMan == null) return;
             int count = 1 + race.stickManBot_1.Count;
-            if (rankZ == null || rankZ.Length != count) { rankZ = new float[count]; rankSorted = new float[count]; }
-            var zs = rankZ;
-            zs[0] = race.stickMan.transform.position.Z;
+            if (rankZ == null || rankZ.Length != count) { rankZ = new float[count]; rankOrder = new int[count]; }
+            rankZ[0] = race.stickMan.transform.position.Z;
             for (int i = 0; i < race.stickManBot_1.Count; i++)
-                zs[i + 1] = race.stickManBot_1[i] != null ? race.stickManBot_1[i].transform.position.Z : float.NegativeInfinity;
-            var sorted = rankSorted;
-            System.Array.Copy(zs, sorted, count);
-            System.Array.Sort(sorted);
-            System.Array.Reverse(sorted);
+                rankZ[i + 1] = race.stickManBot_1[i] != null ? race.stickManBot_1[i].transform.position.Z : float.NegativeInfinity;
+            RankOrder.Sort(rankZ, rankOrder);
 
-            for (int j = 0; j < count; j++)
-                if (sorted[j] == zs[0]) { race.stickMan.stickManCommon?.SetStt(j); break; }
-            for (int j = 0; j < count; j++)
-                for (int i = 0; i < race.stickManBot_1.Count; i++)
-                    if (race.stickManBot_1[i] != null && zs[i + 1] == sorted[j])
-                    {
-                        race.stickManBot_1[i].stickManCommon?.SetStt(j);
-                        break;
-                    }
+            for (int rank = 0; rank < count; rank++)
+            {
+                int who = rankOrder[rank];
+                Runner runner = who == 0 ? race.stickMan : race.stickManBot_1[who - 1];
+                if (runner != null) runner.stickManCommon?.SetStt(rank);
+            }
         }
 
         /// <summary>Keeps the camera rig on the player's runner: snapping while it stacks in place, gliding while it moves.</summary>

@@ -13,14 +13,17 @@ namespace Sumstack.Tests.Race
         static Runner[] Runners(GameManager race) => new Runner[] { race.stickMan }.Concat(race.stickManBot_1).ToArray();
 
         [Theory]
-        // z of the player, then rivals 1 to 4; the rank label each shows afterwards ("-" = not updated).
+        // z of the player, then rivals 1 to 4; the rank label each shows afterwards.
         [InlineData(new[] { 5f, 4f, 3f, 2f, 1f }, new[] { "1st", "2nd", "3rd", "4th", "5th" })]
         [InlineData(new[] { 1f, 9f, -2f, 4.5f, 4.4f }, new[] { "4th", "1st", "5th", "2nd", "3rd" })]
-        // The player level with a rival takes the better rank; the rival takes both tied ranks and keeps the worse.
+        // Level runners keep a fixed order: the player first, then the rivals in list order.
         [InlineData(new[] { 3f, 3f, 5f, 1f, 0f }, new[] { "2nd", "3rd", "1st", "4th", "5th" })]
-        // Rivals level with each other: the first in list order takes each tied rank, the other is not updated.
-        [InlineData(new[] { 5f, 2f, 2f, 2f, 9f }, new[] { "2nd", "5th", "-", "-", "1st" })]
-        [InlineData(new[] { 0f, 0f, 0f, 0f, 0f }, new[] { "1st", "5th", "-", "-", "-" })]
+        [InlineData(new[] { 5f, 2f, 2f, 2f, 9f }, new[] { "2nd", "3rd", "4th", "5th", "1st" })]
+        [InlineData(new[] { 0f, 0f, 0f, 0f, 0f }, new[] { "1st", "2nd", "3rd", "4th", "5th" })]
+        [InlineData(new[] { 1f, 7f, 7f, 1f, 7f }, new[] { "4th", "1st", "2nd", "5th", "3rd" })]
+        [InlineData(new[] { -4f, 6f, -4f, 6f, -4f }, new[] { "3rd", "1st", "4th", "2nd", "5th" })]
+        // A runner far behind the others still gets the last rank, not a stale one.
+        [InlineData(new[] { 2f, 2f, float.NegativeInfinity, 2f, float.NaN }, new[] { "1st", "2nd", "4th", "3rd", "5th" })]
         public void Runners_are_ranked_by_how_far_along_the_course_they_are(float[] z, string[] ranks)
         {
             var host = RaceHost.Boot();
