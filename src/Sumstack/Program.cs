@@ -48,7 +48,7 @@ namespace Sumstack
 
             // The game playing itself never touches the player's own progress unless a file is named;
             // --level, which sets the stored level, is only accepted in such a run.
-            if (inMemory) PlayerPrefs.Store = new MemoryPrefsStore();
+            if (inMemory) Progress.UseStore(new MemoryPrefsStore());
             else GameStartup.OpenPrefs(prefsFile);
             // The gallery sets --level on a store of its own.
             if (options.Level.HasValue && options.GalleryDir == null && !SetStartLevel(options, prefsFile)) return 2;

@@ -30,11 +30,9 @@ namespace Sumstack.Accessibility
         /// <summary>Reads the stored values again (each scene build does).</summary>
         public static void Load()
         {
-            int cv = PlayerPrefs.GetInt(ProgressKeys.ColourVision);
-            colourVision = cv >= 0 && cv <= (int)ColourVision.BlueYellowSafe ? (ColourVision)cv : ColourVision.Standard;
-            int ui = PlayerPrefs.GetInt(ProgressKeys.UiScale);
-            uiScaleStep = ui >= 0 && ui < UiScales.Length ? ui : 0;
-            reducedMotion = PlayerPrefs.GetInt(ProgressKeys.ReducedMotion) != 0;
+            colourVision = (ColourVision)Progress.ColourVision;
+            uiScaleStep = Mathf.Clamp(Progress.UiScaleStep, 0, UiScales.Length - 1);
+            reducedMotion = Progress.ReducedMotion;
             Label.textScale = UiScale;
             ParticleSystem.density = ParticleShare;
         }
@@ -50,7 +48,7 @@ namespace Sumstack.Accessibility
         public static ColourVision ColourVision
         {
             get => colourVision;
-            set { colourVision = value; PlayerPrefs.SetInt(ProgressKeys.ColourVision, (int)value); }
+            set { colourVision = value; Progress.ColourVision = (int)value; }
         }
 
         /// <summary>0, 1 or 2: an index into <see cref="UiScales"/>.</summary>
@@ -61,7 +59,7 @@ namespace Sumstack.Accessibility
             {
                 uiScaleStep = Mathf.Clamp(value, 0, UiScales.Length - 1);
                 Label.textScale = UiScale;
-                PlayerPrefs.SetInt(ProgressKeys.UiScale, uiScaleStep);
+                Progress.UiScaleStep = uiScaleStep;
             }
         }
 
@@ -75,7 +73,7 @@ namespace Sumstack.Accessibility
             {
                 reducedMotion = value;
                 ParticleSystem.density = ParticleShare;
-                PlayerPrefs.SetInt(ProgressKeys.ReducedMotion, value ? 1 : 0);
+                Progress.ReducedMotion = value;
             }
         }
     }

@@ -14,8 +14,8 @@ namespace Sumstack.ProgressStore
         public Texture notaudioSpr { get => offPicture; set => offPicture = value; }
         public Image audioBtn { get => buttonImage; set => buttonImage = value; }
 
-        protected override string SettingKey => ProgressKeys.Audio;
-        protected override string FirstLaunchKey => ProgressKeys.FirstAudio;
+        protected override bool Stored { get => Progress.Audio; set => Progress.Audio = value; }
+        protected override bool FirstLaunchDone { get => Progress.FirstAudioDone; set => Progress.FirstAudioDone = value; }
 
         protected override void RegisterInstance() => Instance = this;
 

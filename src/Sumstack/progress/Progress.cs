@@ -178,6 +178,30 @@ namespace Sumstack.ProgressStore
             set => PlayerPrefs.SetInt(ProgressKeys.FirstVibration, value ? 1 : 0);
         }
 
+        /// <summary>Colour vision mode: 0 standard, 1 red–green safe, 2 blue–yellow safe; a value naming no mode reads 0.</summary>
+        public static int ColourVision
+        {
+            get => ReadOr(ProgressKeys.ColourVision, 0, ColourVisionModes - 1, 0);
+            set => PlayerPrefs.SetInt(ProgressKeys.ColourVision, Mathf.Clamp(value, 0, ColourVisionModes - 1));
+        }
+
+        public const int ColourVisionModes = 3;
+
+        /// <summary>UI scale step: 0 = 100 %, 1 = 125 %, 2 = 150 %; a value naming no step reads 0.</summary>
+        public static int UiScaleStep
+        {
+            get => ReadOr(ProgressKeys.UiScale, 0, UiScaleSteps - 1, 0);
+            set => PlayerPrefs.SetInt(ProgressKeys.UiScale, Mathf.Clamp(value, 0, UiScaleSteps - 1));
+        }
+
+        public const int UiScaleSteps = 3;
+
+        public static bool ReducedMotion
+        {
+            get => PlayerPrefs.GetInt(ProgressKeys.ReducedMotion) != 0;
+            set => PlayerPrefs.SetInt(ProgressKeys.ReducedMotion, value ? 1 : 0);
+        }
+
         // ---- counters: read and write in one transaction ----
 
         /// <summary>
@@ -275,6 +299,45 @@ namespace Sumstack.ProgressStore
             set => PlayerPrefs.SetInt(ProgressKeys.AnalyticsOff, value ? 1 : 0);
         }
 
+        // ---- the store itself ----
+
+        /// <summary>Makes <paramref name="store"/> the one the game keeps its progress in (null: a fresh one in memory).</summary>
+        public static void UseStore(IPrefsStore store) => PlayerPrefs.Store = store;
+
+        /// <summary>
+        /// Puts <paramref name="wrap"/>'s store in front of the one in use (to watch what the game reads and
+        /// writes, say) and returns it.
+        /// </summary>
+        public static T WrapStore<T>(System.Func<IPrefsStore, T> wrap) where T : IPrefsStore
+        {
+            var wrapper = wrap(PlayerPrefs.Store);
+            PlayerPrefs.Store = wrapper;
+            return wrapper;
+        }
+
+        /// <summary>Null while progress is being saved; otherwise a short reason the player is told once per store.</summary>
+        public static string SaveProblem => PlayerPrefs.SaveProblem;
+
+        /// <summary>Changes whenever another store is put in use, so a notice about one store is shown once for it.</summary>
+        public static int StoreGeneration
+        {
+            get
+            {
+                if (!ReferenceEquals(generationStore, PlayerPrefs.Store))
+                {
+                    generationStore = PlayerPrefs.Store;
+                    storeGeneration++;
+                }
+                return storeGeneration;
+            }
+        }
+
+        static object generationStore;
+        static int storeGeneration;
+
+        /// <summary>The coin balance exactly as stored, not pulled into range: for checks that the game never wrote a bad one.</summary>
+        public static int StoredCoinUnchecked => PlayerPrefs.GetInt(ProgressKeys.Coin);
+
         /// <summary>Erases every stored key: the next scene load behaves as a first launch.</summary>
         public static void EraseAll()
         {
@@ -306,6 +369,15 @@ namespace Sumstack.ProgressStore
         }
 
         static int ReadAtLeast(string key, int min) => ReadClamped(key, min, int.MaxValue);
+
+        /// <summary>A stored value within [min, max], or <paramref name="fallback"/> (with one log line) for one outside it.</summary>
+        static int ReadOr(string key, int min, int max, int fallback)
+        {
+            int v = PlayerPrefs.GetInt(key);
+            if (v >= min && v <= max) return v;
+            WarnOnce("prefs:" + key + ":" + v, $"stored \"{key}\" = {v} is out of range [{min}, {max}]; using {fallback}");
+            return fallback;
+        }
 
         static int ReadClamped(string key, int min, int max)
         {

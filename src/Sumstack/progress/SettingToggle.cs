@@ -18,22 +18,24 @@ namespace Sumstack.ProgressStore
         /// <summary>Other buttons for the same setting (the pause panel's), kept showing the same picture.</summary>
         public readonly List<Image> alsoShownOn = new List<Image>();
 
-        protected abstract string SettingKey { get; }
-        protected abstract string FirstLaunchKey { get; }
+        /// <summary>The stored state (a typed member of <see cref="Progress"/>).</summary>
+        protected abstract bool Stored { get; set; }
+        /// <summary>Whether the first launch's set-up was done.</summary>
+        protected abstract bool FirstLaunchDone { get; set; }
 
         protected override void Awake()
         {
             RegisterInstance();
-            if (PlayerPrefs.GetInt(FirstLaunchKey) == 0)
+            if (!FirstLaunchDone)
             {
                 Toggle();
-                PlayerPrefs.SetInt(FirstLaunchKey, 1);
+                FirstLaunchDone = true;
             }
         }
 
         protected override void Start()
         {
-            isOn = PlayerPrefs.GetInt(SettingKey) != 0;
+            isOn = Stored;
             ShowState();
             Applied();
         }
@@ -49,7 +51,7 @@ namespace Sumstack.ProgressStore
         {
             isOn = !isOn;
             ShowState();
-            PlayerPrefs.SetInt(SettingKey, isOn ? 1 : 0);
+            Stored = isOn;
             Applied();
         }
 

@@ -14,8 +14,8 @@ namespace Sumstack.ProgressStore
         public Texture notvibrationSpr { get => offPicture; set => offPicture = value; }
         public Image vibrationBtn { get => buttonImage; set => buttonImage = value; }
 
-        protected override string SettingKey => ProgressKeys.Vibration;
-        protected override string FirstLaunchKey => ProgressKeys.FirstVibration;
+        protected override bool Stored { get => Progress.Vibration; set => Progress.Vibration = value; }
+        protected override bool FirstLaunchDone { get => Progress.FirstVibrationDone; set => Progress.FirstVibrationDone = value; }
 
         protected override void RegisterInstance() => Instance = this;
 

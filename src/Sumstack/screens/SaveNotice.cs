@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
 using Sumstack.Screens.Layout;
 
 namespace Sumstack.Screens
@@ -14,7 +15,7 @@ namespace Sumstack.Screens
         public const float ShowSeconds = 6f;
 
         // Once per run and store, not once per scene: every race reloads the scene.
-        static object shownFor;
+        static int shownFor;
 
         public Label label;
         public bool IsShowing => hideAt >= 0f;
@@ -46,9 +47,9 @@ namespace Sumstack.Screens
                 if (Time.unscaledTime >= hideAt) { hideAt = -1f; Show(false); }
                 return;
             }
-            var problem = PlayerPrefs.SaveProblem;
-            if (problem == null || ReferenceEquals(shownFor, PlayerPrefs.Store)) return;
-            shownFor = PlayerPrefs.Store;
+            var problem = Progress.SaveProblem;
+            if (problem == null || shownFor == Progress.StoreGeneration) return;
+            shownFor = Progress.StoreGeneration;
             if (label != null) label.text = Text(problem);
             hideAt = Time.unscaledTime + ShowSeconds;
             Show(true);

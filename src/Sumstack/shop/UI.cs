@@ -58,34 +58,38 @@ namespace Sumstack.Shop
 
         // ---- stored keys ----
 
+        // The shop's names for them; Progress reads and writes them.
+
         public static int LastIngredient
         {
-            get => PlayerPrefs.GetInt(ProgressKeys.LastIngredient);
-            set => PlayerPrefs.SetInt(ProgressKeys.LastIngredient, value);
+            get => Progress.LastIngredient;
+            set => Progress.LastIngredient = value;
         }
 
         public static int LastPlayerP
         {
-            get => PlayerPrefs.GetInt(ProgressKeys.LastPlayerP);
-            set => PlayerPrefs.SetInt(ProgressKeys.LastPlayerP, value);
+            get => Progress.LastPlayerP;
+            set => Progress.LastPlayerP = value;
         }
 
         public static int CurrentSelectStep
         {
-            get => PlayerPrefs.GetInt(ProgressKeys.CurrentSelectStep);
-            set => PlayerPrefs.SetInt(ProgressKeys.CurrentSelectStep, value);
+            get => Progress.CurrentSelectStep;
+            set => Progress.CurrentSelectStep = value;
         }
 
         public static int CurrentSelectPlayer
         {
-            get => PlayerPrefs.GetInt(ProgressKeys.CurrentSelectPlayer);
-            set => PlayerPrefs.SetInt(ProgressKeys.CurrentSelectPlayer, value);
+            get => Progress.CurrentSelectPlayer;
+            set => Progress.CurrentSelectPlayer = value;
         }
 
-        public static void SetIngredient(int n) => PlayerPrefs.SetInt(ProgressKeys.Ingredient(n), 1);
-        public static int GetIngredientNumber(int n) => PlayerPrefs.GetInt(ProgressKeys.Ingredient(n));
-        public static void SetPlayerP(int n) => PlayerPrefs.SetInt(ProgressKeys.PlayerP(n), 1);
-        public static int GetPlayerPNumber(int n) => PlayerPrefs.GetInt(ProgressKeys.PlayerP(n));
+        public static void SetIngredient(int n) => Progress.SetIngredient(n);
+        /// <summary>1 when the step skin is unlocked, 0 otherwise.</summary>
+        public static int GetIngredientNumber(int n) => Progress.IsIngredientUnlocked(n) ? 1 : 0;
+        public static void SetPlayerP(int n) => Progress.SetPlayerP(n);
+        /// <summary>1 when the runner skin is unlocked, 0 otherwise.</summary>
+        public static int GetPlayerPNumber(int n) => Progress.IsPlayerPUnlocked(n) ? 1 : 0;
 
         // ---- start ----
 

@@ -82,6 +82,9 @@ namespace Sumstack.Tests.ProgressStore
         [InlineData("CurrentStt", 40, 24)]
         [InlineData("CurrentSelectPlayer", -7, -1)]
         [InlineData("stack2", 100000, 999)]
+        [InlineData("last_ingredient", -9, -1)]
+        [InlineData("colorVision", 7, 0)]
+        [InlineData("uiScale", -1, 0)]
         public void OutOfRangeStoredValuesAreClampedWithALogLine(string key, int stored, int expected)
         {
             var log = new MemoryLogSink();
@@ -96,6 +99,9 @@ namespace Sumstack.Tests.ProgressStore
                     "Coin" => Progress.Coin,
                     "CurrentStt" => Progress.CurrentStt,
                     "CurrentSelectPlayer" => Progress.CurrentSelectPlayer,
+                    "last_ingredient" => Progress.LastIngredient,
+                    "colorVision" => Progress.ColourVision,
+                    "uiScale" => Progress.UiScaleStep,
                     _ => Progress.GetStack(2),
                 };
                 Assert.Equal(expected, read);

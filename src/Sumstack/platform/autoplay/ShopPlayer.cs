@@ -90,7 +90,7 @@ namespace Sumstack.Platform.Autoplay
 
         public void Frame(bool plays)
         {
-            if (settings.checks && PlayerPrefs.GetInt(ProgressKeys.Coin) < 0) fail($"the coin balance went below 0 ({PlayerPrefs.GetInt(ProgressKeys.Coin)})");
+            if (settings.checks && Progress.StoredCoinUnchecked < 0) fail($"the coin balance went below 0 ({Progress.StoredCoinUnchecked})");
             var ui = UI.Instance;
             if (ui == null) return;
             WatchChestRoom(ui, plays);

@@ -32,7 +32,7 @@ namespace Sumstack.Platform.Gallery
                 return 2;
             }
 
-            PlayerPrefs.Store = new MemoryPrefsStore();
+            Progress.UseStore(new MemoryPrefsStore());
             Progress.LevelGame = options.Level ?? GalleryLevel;
             // Three keys held: the win opens the chest room.
             Progress.Key = 3;

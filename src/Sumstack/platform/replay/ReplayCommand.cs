@@ -4,6 +4,7 @@ using System.IO;
 using Sumstack.Course;
 using Sumstack.Engine;
 using Sumstack.Platform.Autoplay;
+using Sumstack.ProgressStore;
 
 namespace Sumstack.Platform.Replay
 {
@@ -34,9 +35,7 @@ namespace Sumstack.Platform.Replay
             if (rec.gameVersion != Application.version)
                 Console.Error.WriteLine($"--replay {path}: recorded with game version {rec.gameVersion}, this is {Application.version}; it may not end the same");
 
-            var store = new MemoryPrefsStore();
-            foreach (var kv in rec.prefs) store.Write(kv.Key, kv.Value);
-            PlayerPrefs.Store = store;
+            Progress.UseStore(new MemoryPrefsStore(rec.prefs, null));
             GameScene.DevTools = rec.Info("dev") == "1";
             CourseLevels.LevelFile = rec.Info("levelFile");
             RunState.Restore(rec.info);

@@ -24,8 +24,7 @@ namespace Sumstack.Platform.Replay
         {
             Path = path;
             Time.Reset();
-            prefs = new RecordingPrefsStore(PlayerPrefs.Store);
-            PlayerPrefs.Store = prefs;
+            prefs = Progress.WrapStore(inner => new RecordingPrefsStore(inner));
             Recording.seed = seed;
             Recording.gameVersion = Application.version;
             var info = Recording.info;
