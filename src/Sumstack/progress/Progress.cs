@@ -202,6 +202,36 @@ namespace Sumstack.ProgressStore
             set => PlayerPrefs.SetInt(ProgressKeys.ReducedMotion, value ? 1 : 0);
         }
 
+        /// <summary>Day number of the last free spin; 0 when the wheel was never spun.</summary>
+        public static int WheelDay
+        {
+            get => ReadAtLeast(ProgressKeys.WheelDay, 0);
+            set => PlayerPrefs.SetInt(ProgressKeys.WheelDay, value < 0 ? 0 : value);
+        }
+
+        /// <summary>Slot of the last spin, 0 to <see cref="WheelSlots"/> − 1.</summary>
+        public static int WheelSlot
+        {
+            get => ReadClamped(ProgressKeys.WheelSlot, 0, WheelSlots - 1);
+            set => PlayerPrefs.SetInt(ProgressKeys.WheelSlot, Mathf.Clamp(value, 0, WheelSlots - 1));
+        }
+
+        public const int WheelSlots = 8;
+        public const int DailyQuests = 3;
+
+        /// <summary>Day number the stored quest progress belongs to; 0 before the first quest was counted.</summary>
+        public static int QuestDay
+        {
+            get => ReadAtLeast(ProgressKeys.QuestDay, 0);
+            set => PlayerPrefs.SetInt(ProgressKeys.QuestDay, value < 0 ? 0 : value);
+        }
+
+        /// <summary>Progress of today's quest <paramref name="quest"/> (0 to 2), never below 0.</summary>
+        public static int GetQuestProgress(int quest) => ReadClamped(ProgressKeys.QuestProgress(quest), 0, MaxCounter);
+        public static void SetQuestProgress(int quest, int value) => PlayerPrefs.SetInt(ProgressKeys.QuestProgress(quest), Mathf.Clamp(value, 0, MaxCounter));
+        public static bool IsQuestClaimed(int quest) => PlayerPrefs.GetInt(ProgressKeys.QuestClaimed(quest)) != 0;
+        public static void SetQuestClaimed(int quest, bool claimed) => PlayerPrefs.SetInt(ProgressKeys.QuestClaimed(quest), claimed ? 1 : 0);
+
         // ---- counters: read and write in one transaction ----
 
         /// <summary>

@@ -41,6 +41,14 @@ namespace Sumstack.ProgressStore
         public const string UiScale = "uiScale";
         /// <summary>1 = reduced motion.</summary>
         public const string ReducedMotion = "reducedMotion";
+        /// <summary>Local day number of the last free spin of the wheel; the next free spin comes on a later day.</summary>
+        public const string WheelDay = "wheelDay";
+        /// <summary>The slot (0 to 7) the last spin landed on, paid when the spin was taken.</summary>
+        public const string WheelSlot = "wheelSlot";
+        /// <summary>Local day number the daily quests' progress belongs to.</summary>
+        public const string QuestDay = "questDay";
+        public const string QuestProgressPrefix = "questProgress";
+        public const string QuestClaimedPrefix = "questClaimed";
 
         /// <summary>"Key" + level counter: 1 once that level's key was picked up.</summary>
         public static string KeyOfLevel(int level) => Compose(Key, level);
@@ -52,6 +60,11 @@ namespace Sumstack.ProgressStore
         public static string PlayerP(int skin) => Compose(PlayerPPrefix, skin);
         /// <summary>"stack" + card id: count of that stack upgrade.</summary>
         public static string Stack(int id) => Compose(StackPrefix, id);
+
+        /// <summary>"questProgress" + quest (0 to 2): how far today's quest has come.</summary>
+        public static string QuestProgress(int quest) => Compose(QuestProgressPrefix, quest);
+        /// <summary>"questClaimed" + quest (0 to 2): 1 once today's quest has paid its coins.</summary>
+        public static string QuestClaimed(int quest) => Compose(QuestClaimedPrefix, quest);
 
         public static string Compose(string prefix, int n) => prefix + n.ToString(CultureInfo.InvariantCulture);
     }

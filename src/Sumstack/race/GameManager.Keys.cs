@@ -23,6 +23,7 @@ namespace Sumstack.Race
             if (icons != null) icons.AddKeys(1);
             else Progress.AddKeys(1);
             Progress.SetLevelKeyCollected(levelGame);
+            Signals.RaiseKeyTaken();
         }
 
         /// <summary>After a win: three keys open the chest popup, and the win waits until the chest room is done.</summary>

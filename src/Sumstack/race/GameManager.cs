@@ -75,6 +75,9 @@ namespace Sumstack.Race
         public List<Stair> listStairSpace2 = new List<Stair>();
 
         /// <summary>Lane x of each runner number: the player in the middle, the rivals two on each side.</summary>
+        /// <summary>This race's happenings, for the rooms that count them.</summary>
+        public readonly RaceSignals Signals = new RaceSignals();
+
         public static readonly float[] LaneX = { 0f, 1.5f, 3f, -1.5f, -3f };
 
         /// <summary>How far behind the runner before it each rival starts, so no two runners share a z.</summary>

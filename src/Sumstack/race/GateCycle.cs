@@ -68,6 +68,7 @@ namespace Sumstack.Race
 
             stickMan.numberMathf = Mathf.Clamp(manager.numberMathfPlayer, 0, MaxPlayerSteps);
             int playerSteps = stickMan.numberMathf;
+            race.Signals.RaiseGateAnswered(playerSteps, Mathf.Clamp(manager.result, 0, MaxPlayerSteps));
             float playerZ = stickMan.transform.position.Z;
             for (int i = 0; i < bots.Count; i++)
             {

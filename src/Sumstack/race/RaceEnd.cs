@@ -76,6 +76,7 @@ namespace Sumstack.Race
                 Sfx.Play(SoundId.Win);
                 yield return new WaitForSeconds(VictorySwingSeconds);
                 race.LevelUp();
+                race.Signals.RaiseRaceDecided(true);
                 UIManager.Instance?.FireWorkEffect();
                 if (race.levelGame == 5 || race.levelGame == 10) yield return C_ShowNewWorldPopup();
                 race.UpdateKey();
@@ -109,6 +110,7 @@ namespace Sumstack.Race
             Debug.Log("__ FAIL __");
             race.isFail = true;
             Sfx.Play(SoundId.Lose);
+            race.Signals.RaiseRaceDecided(false);
             race.StartCoroutine(C_Fail());
         }
 

@@ -70,6 +70,7 @@ namespace Sumstack.Runners
             var ui = UIManager.Instance;
             if (ui != null) ui.AddCoins(1);
             else Progress.AddCoins(1);
+            Race?.Signals.RaiseCoinTaken();
         }
 
         protected override void MetRock() => Dead();

@@ -37,6 +37,32 @@ namespace Sumstack.Screens
             StartCoroutine(C_CoinAnimation(coinEarn));
         }
 
+        /// <summary>
+        /// Flies coins already stored into the counter: it shows the balance without them, and each coin as it
+        /// lands adds its share to what is shown, so the counter ends on the stored balance. Nothing is stored.
+        /// </summary>
+        public void ShowPaid(int reward)
+        {
+            var ui = UIManager.Instance;
+            int balance = Progress.Coin;
+            if (listCoin.Count == 0 || reward <= 0)
+            {
+                if (ui != null) ui.ShowCoins(balance);
+                return;
+            }
+            int shown = System.Math.Max(0, balance - reward);
+            if (ui != null) ui.ShowCoins(shown);
+            int n = listCoin.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var coin = listCoin[i];
+                if (coin != null && a != null && b != null) Invoke(() => Fly(coin), i * CoinInterval);
+                shown += Share(reward, n, i);
+                int at = i == n - 1 ? balance : shown;
+                Invoke(() => { if (UIManager.Instance != null) UIManager.Instance.ShowCoins(at); }, i * CoinInterval + FlightSeconds);
+            }
+        }
+
         /// <summary>The share coin <paramref name="i"/> of <paramref name="n"/> carries.</summary>
         public static int Share(int coinEarn, int n, int i) => coinEarn / n + (i == n - 1 ? coinEarn % n : 0);
 

@@ -67,7 +67,8 @@ namespace Sumstack.Screens
             return balance;
         }
 
-        void ShowCoins(int balance)
+        /// <summary>Shows <paramref name="balance"/> on the counter, with its pulse, storing nothing: for a flight that shows coins already stored.</summary>
+        public void ShowCoins(int balance)
         {
             if (coinText == null) return;
             coinText.text = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -56,6 +56,7 @@ namespace Sumstack.Shop
         {
             if (isAnimation || number < 0 || number >= isChestOpen.Count || isChestOpen[number]) return;
             if (!ShopCoins.TrySpendKey()) return;
+            DailyQuests.Count(QuestKind.OpenChests);
             isAnimation = true;
             Sfx.Play(SoundId.ChestOpen);
 
@@ -132,30 +133,4 @@ namespace Sumstack.Shop
             return holder.childCount > 0 ? holder.GetChild(0).gameObject.GetComponent<Label>() : null;
         }
     }
-
-    /// <summary>The wheel panel: eight slots laid round its middle, 45° apart. It has no spin.</summary>
-    public sealed class Wheel : MonoBehaviour
-    {
-        public Transform wheelSlotParent;
-        public WheelSlot wheelSlotPrefab;
-        public List<WheelSlot> listWheelSlot = new List<WheelSlot>();
-
-        public const int Slots = 8;
-
-        protected override void Start() => GenerateWheelSlot();
-
-        public void GenerateWheelSlot()
-        {
-            if (wheelSlotPrefab == null || wheelSlotParent == null) return;
-            for (int i = 0; i < Slots; i++)
-            {
-                var slot = Instantiate(wheelSlotPrefab, wheelSlotParent);
-                slot.transform.localRotation = Rotation.Euler(0f, 0f, i * 360f / Slots);
-                listWheelSlot.Add(slot);
-            }
-        }
-    }
-
-    /// <summary>One slot of the wheel; the slot's art is all there is to it.</summary>
-    public sealed class WheelSlot : MonoBehaviour { }
 }

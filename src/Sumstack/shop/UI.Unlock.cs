@@ -111,6 +111,18 @@ namespace Sumstack.Shop
         }
 
         /// <summary>
+        /// A skin the wheel has given (stored already): its card shows it unlocked at once, and the unlock popup shows
+        /// it unless <paramref name="popup"/> is off. Not selected, and no page turns: the popup's OK only closes it.
+        /// </summary>
+        public void ShowWonSkin(bool runner, int id, bool popup)
+        {
+            SkinCard card = runner ? Card(listPlayerP, id, "runner skin") : Card(listIngredient, id, "step skin");
+            if (card is Ingredient step) step.UpdateIngredient();
+            else if (card is PlayerP person) person.UpdatePlayerP();
+            if (card != null && popup) OpenPopup("", Icon(card));
+        }
+
+        /// <summary>
         /// A uniform choice among the cards that are locked and pass <paramref name="qualifies"/>, or −1 when
         /// none does. Drawing among them directly gives every one the same chance as drawing blind and
         /// redrawing, but always ends with a skin when one exists, so coins paid always buy one.

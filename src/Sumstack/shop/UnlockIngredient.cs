@@ -22,7 +22,9 @@ namespace Sumstack.Shop
         public void Onclick_OK()
         {
             var ui = UI.Instance;
-            if (ui != null)
+            // The wheel's skin is the player's already and its card shows it: nothing is left to reveal.
+            bool fromWheel = ui != null && ui.wheelScript != null && ui.wheelScript.gameObject.activeInHierarchy;
+            if (ui != null && !fromWheel)
             {
                 if (ui.chestUI != null && ui.chestUI.activeInHierarchy) ChestRoom.RewardDone(ui.chestUI.GetComponent<ChestRoom>());
                 else if (ui.isPlayerP) ui.MoveToTargetPagePlayerP();

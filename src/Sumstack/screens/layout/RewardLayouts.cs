@@ -36,34 +36,73 @@ namespace Sumstack.Screens.Layout
             return panel;
         }
 
+        /// <summary>The wheel: its face with the eight prize slots, the pointer over the top slot, the status line, SPIN and CLOSE.</summary>
         static Wheel BuildWheel(Transform parent, UI ui)
         {
             var panel = Dimmed("WheelUI", parent, new Vector2(960, 1200), out var box);
-            UiKit.Text("Header", box, "LUCKY WHEEL", 96f, UiKit.TopCenter, new Vector2(860, 140), new Vector2(0, -90), UiKit.Gold, outline: 8f);
-            var face = UiKit.Picture("Face", box, ShopSprites.WheelFace, UiKit.Center, new Vector2(760, 760), new Vector2(0, -20));
+            UiKit.Text("Header", box, "LUCKY WHEEL", 96f, UiKit.TopCenter, new Vector2(860, 120), new Vector2(0, -85), UiKit.Gold, outline: 8f);
+            var face = UiKit.Picture("Face", box, ShopSprites.WheelFace, UiKit.Center, new Vector2(620, 620), new Vector2(0, 60));
             var slots = UiKit.Centered("Slots", face.transform, UiKit.Center, Vector2.Zero, Vector2.Zero);
-            var pointer = UiKit.Text("Pointer", box, "V", 110f, UiKit.Center, new Vector2(120, 120), new Vector2(0, 390), UiKit.Gold, outline: 8f);
+            var pointer = UiKit.Text("Pointer", box, "V", 100f, UiKit.Center, new Vector2(100, 100), new Vector2(0, 385), UiKit.Gold, outline: 8f);
             pointer.raycastTarget = false;
-            UiKit.Btn("CloseWheelButton", box, "CLOSE", new Color(0.85f, 0.25f, 0.3f), UiKit.BottomCenter, new Vector2(420, 140), new Vector2(0, 60),
+            var status = UiKit.Text("Status", box, Wheel.ReadyText, 52f, UiKit.Center, new Vector2(880, 150), new Vector2(0, -330));
+            var w = panel.AddComponent<Wheel>();
+            w.spinButton = UiKit.Btn("SpinButton", box, "SPIN", ShopLayout.Green, UiKit.BottomCenter, new Vector2(400, 140), new Vector2(-220, 60),
+                                     w.OnClick_Spin, 70f);
+            UiKit.Btn("CloseWheelButton", box, "CLOSE", new Color(0.85f, 0.25f, 0.3f), UiKit.BottomCenter, new Vector2(400, 140), new Vector2(220, 60),
                       ui.OnClick_CloseWheel, 64f);
 
+            // A slot: its picture near the rim and its caption inside it, both turned with the slot.
             var slot = GameObject.CreateTemplate("WheelSlot");
             slot.AddComponent<RectTransform>().Place(UiKit.Center, Vector2.Zero, Vector2.Zero);
             RectTransform.Of(slot.transform).pivot = new Vector2(0.5f, 0.5f);
-            UiKit.Picture("Coin", slot.transform, ScreenSprites.Coin, UiKit.Center, new Vector2(90, 90), new Vector2(0, 255));
-            var w = panel.AddComponent<Wheel>();
+            UiKit.Picture("Picture", slot.transform, ScreenSprites.Coin, UiKit.Center, new Vector2(86, 86), new Vector2(0, 215));
+            var caption = UiKit.Text("Caption", slot.transform, "", 50f, UiKit.Center, new Vector2(150, 64), new Vector2(0, 140), outline: 6f);
+            caption.raycastTarget = false;
+            w.face = face.transform;
+            w.statusText = status;
+            w.keyIcon = ScreenSprites.Key;
+            w.skinIcon = ShopSprites.StackIcon(3);
             w.wheelSlotParent = slots.transform;
             w.wheelSlotPrefab = slot.AddComponent<WheelSlot>();
             return w;
         }
 
+        /// <summary>Today's three quests, each a row with its bar, count and claim button, the time to the next quests, and CLOSE.</summary>
         static GameObject BuildDailyQuest(Transform parent, UI ui)
         {
-            var panel = Dimmed("DailyQuestUI", parent, new Vector2(900, 800), out var box);
-            UiKit.Text("Header", box, "DAILY QUESTS", 96f, UiKit.TopCenter, new Vector2(820, 140), new Vector2(0, -90), UiKit.Gold, outline: 8f);
-            UiKit.Text("Line", box, "No quests today.\nCome back tomorrow!", 64f, UiKit.Center, new Vector2(800, 260), new Vector2(0, 20));
-            UiKit.Btn("CloseQuestButton", box, "CLOSE", new Color(0.85f, 0.25f, 0.3f), UiKit.BottomCenter, new Vector2(420, 140), new Vector2(0, 60),
+            var panel = Dimmed("DailyQuestUI", parent, new Vector2(960, 1200), out var box);
+            UiKit.Text("Header", box, "DAILY QUESTS", 96f, UiKit.TopCenter, new Vector2(860, 120), new Vector2(0, -85), UiKit.Gold, outline: 8f);
+            var q = panel.AddComponent<QuestPanel>();
+            q.rows = new QuestRow[DailyQuests.PerDay];
+            for (int i = 0; i < q.rows.Length; i++)
+            {
+                int quest = i;
+                var row = UiKit.Centered("Quest" + i, box, UiKit.Center, new Vector2(880, 230), new Vector2(0, 300 - i * 260));
+                UiKit.Fill(row, new Color(0.2f, 0.22f, 0.34f), null, 30f);
+                var r = row.transform;
+                var text = UiKit.Text("Text", r, "", 46f, UiKit.Center, new Vector2(600, 110), new Vector2(-120, 45), align: TextAnchor.MiddleLeft);
+                var back = UiKit.Centered("BarBack", r, UiKit.Center, new Vector2(600, 54), new Vector2(-120, -60));
+                UiKit.Fill(back, new Color(0.1f, 0.1f, 0.16f), null, 20f);
+                var bar = UiKit.Fill(UiKit.Centered("Bar", back.transform, UiKit.Center, new Vector2(600, 54), Vector2.Zero), UiKit.Gold, null, 20f);
+                bar.raycastTarget = false;
+                var count = UiKit.Text("Count", back.transform, "", 40f, UiKit.Center, new Vector2(580, 54), Vector2.Zero);
+                var claim = UiKit.Btn("ClaimQuest" + i, r, "+0", QuestPanel.ClaimWaiting, UiKit.Center, new Vector2(210, 150), new Vector2(320, 0),
+                                      () => q.OnClick_Claim(quest), 56f);
+                q.rows[i] = new QuestRow
+                {
+                    text = text,
+                    bar = bar,
+                    count = count,
+                    claim = claim,
+                    claimCaption = claim.transform.GetChild(0).gameObject.GetComponent<Label>(),
+                };
+            }
+            q.footerText = UiKit.Text("Footer", box, "", 46f, UiKit.Center, new Vector2(860, 70), new Vector2(0, -380), new Color(0.8f, 0.85f, 1f));
+            UiKit.Btn("CloseQuestButton", box, "CLOSE", new Color(0.85f, 0.25f, 0.3f), UiKit.BottomCenter, new Vector2(420, 130), new Vector2(0, 50),
                       ui.OnClick_CloseDailyQuest, 64f);
+            // The counting goes on while the panel is closed, for as long as the scene lives.
+            parent.gameObject.AddComponent<QuestCounter>();
             return panel;
         }
 

@@ -1,6 +1,7 @@
 using Sumstack.Engine;
 using Sumstack.ProgressStore;
 using Sumstack.Race;
+using Sumstack.Shop;
 
 namespace Sumstack.Screens.Layout
 {
@@ -48,6 +49,9 @@ namespace Sumstack.Screens.Layout
             set.shop.completeUI = set.completeUI;
             set.coinFlight = EndLayouts.BuildCoinFlight(c);
             set.resultUI.coinUI = set.coinFlight;
+            if (set.shop.wheelScript != null) set.shop.wheelScript.coinFlight = set.coinFlight;
+            var quests = set.shop.dailyQuestOject != null ? set.shop.dailyQuestOject.GetComponent<QuestPanel>() : null;
+            if (quests != null) quests.coinFlight = set.coinFlight;
             ui.fireWork = Fireworks.Build(figuresParent);
             set.saveNotice = SaveNotice.Build(c);
             return set;
