@@ -19,6 +19,9 @@ namespace Sumstack.Tests
         /// <summary>Gates answered so far.</summary>
         public int Gates { get; private set; }
 
+        /// <summary>Called after each gate is answered (GO pressed), for a test that watches what the answers earned.</summary>
+        public Action<MathfManager> Answered;
+
         public RaceScenario() => Scene.ExceptionRaised += Record;
 
         public void Dispose() => Scene.ExceptionRaised -= Record;
@@ -55,6 +58,7 @@ namespace Sumstack.Tests
                 {
                     Gates++;
                     GateAnswers.Answer(m, best);
+                    Answered?.Invoke(m);
                 }
                 return done() || Gates > maxGates;
             }, maxFrames);

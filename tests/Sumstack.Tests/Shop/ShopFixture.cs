@@ -15,10 +15,12 @@ namespace Sumstack.Tests.Shop
     {
         public readonly HeadlessHost Host;
         public readonly MemoryLogSink Log = new MemoryLogSink();
-        public readonly MemoryPrefsStore Store = new MemoryPrefsStore();
+        public readonly MemoryPrefsStore Store;
 
-        public ShopFixture(Action seed = null, float frameTime = 1f / 60f)
+        /// <param name="store">the store to boot on; a fresh one when null (a second fixture on the same store is a restart)</param>
+        public ShopFixture(Action seed = null, float frameTime = 1f / 60f, MemoryPrefsStore store = null)
         {
+            Store = store ?? new MemoryPrefsStore();
             Debug.AddSink(Log);
             PlayerPrefs.Store = Store;
             seed?.Invoke();
