@@ -16,6 +16,7 @@ namespace Sumstack
     {
         public static int Main(string[] args)
         {
+            GameStartup.SurviveFileSizeLimit();
             var options = GameCommandLine.Parse(args, Console.Out);
             if (options.InfoShown) return 0;
             if (options.Problems.Count > 0)

@@ -29,10 +29,14 @@ namespace Sumstack.Tests
         }
 
         /// <summary>Starts the game with <paramref name="args"/>; a data folder of its own keeps the player's files out of reach.</summary>
-        public static Process Start(string dataHome, string[] args, string runAs = null)
+        public static Process Start(string dataHome, string[] args, string runAs = null) =>
+            Start(dataHome, args, runAs != null ? new[] { "setpriv", "--reuid=" + runAs, "--regid=" + runAs, "--clear-groups" } : null);
+
+        /// <param name="launcher">A command that starts the game under some condition (another user, a limit), with its arguments.</param>
+        static Process Start(string dataHome, string[] args, string[] launcher, bool plainCodeMemory = false)
         {
             var game = Path.Combine(AppContext.BaseDirectory, "Sumstack.dll");
-            var psi = new ProcessStartInfo(runAs != null ? "setpriv" : Dotnet())
+            var psi = new ProcessStartInfo(launcher != null ? launcher[0] : Dotnet())
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -40,9 +44,10 @@ namespace Sumstack.Tests
                 UseShellExecute = false,
                 WorkingDirectory = AppContext.BaseDirectory,
             };
-            if (runAs != null)
+            if (launcher != null)
             {
-                foreach (var a in new[] { "--reuid=" + runAs, "--regid=" + runAs, "--clear-groups", Dotnet() }) psi.ArgumentList.Add(a);
+                for (int i = 1; i < launcher.Length; i++) psi.ArgumentList.Add(launcher[i]);
+                psi.ArgumentList.Add(Dotnet());
             }
             psi.ArgumentList.Add("exec");
             psi.ArgumentList.Add(game);
@@ -51,12 +56,18 @@ namespace Sumstack.Tests
             psi.Environment["HOME"] = dataHome;
             psi.Environment.Remove("SUMSTACK_PREFS");
             psi.Environment["DOTNET_CLI_HOME"] = dataHome;
+            // The runtime maps its generated code through a file of its own, which a small file-size limit refuses.
+            if (plainCodeMemory) psi.Environment["DOTNET_EnableWriteXorExecute"] = "0";
             return Process.Start(psi);
         }
 
         public static Result Run(string dataHome, params string[] args) => Finish(Start(dataHome, args), TimeSpan.FromSeconds(120));
 
         public static Result RunAs(string user, string dataHome, params string[] args) => Finish(Start(dataHome, args, user), TimeSpan.FromSeconds(120));
+
+        /// <summary>Runs the game with a limit on the size of any file it writes (as ulimit -f sets).</summary>
+        public static Result RunWithFileSizeLimit(long bytes, string dataHome, params string[] args) =>
+            Finish(Start(dataHome, args, new[] { "prlimit", "--fsize=" + bytes }, plainCodeMemory: true), TimeSpan.FromSeconds(120));
 
         public static Result Finish(Process p, TimeSpan limit)
         {

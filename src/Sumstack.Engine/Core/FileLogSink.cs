@@ -71,8 +71,8 @@ namespace Sumstack.Engine
             {
                 var dir = Path.GetDirectoryName(FilePath);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                // Only ever a plain file of our own: never through a link, never into a pipe or a device.
-                if (FileKinds.Of(FilePath) is not (FileKind.Missing or FileKind.Regular)) throw new IOException("not a regular file");
+                // Only ever a plain file of our own: never through a link or a second name, never into a pipe or a device.
+                if (FileKinds.RefusalToWrite(FilePath) is string refusal) throw new IOException(refusal);
                 stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
                 length = stream.Length;
                 if (length >= maxBytes) RollOver();

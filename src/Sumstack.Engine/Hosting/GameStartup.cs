@@ -1,3 +1,6 @@
+using System;
+using System.Runtime.InteropServices;
+
 namespace Sumstack.Engine
 {
     /// <summary>What the game process sets up before its first scene: the log's sinks and the stored settings.</summary>
@@ -23,12 +26,27 @@ namespace Sumstack.Engine
 
         static bool attached;
 
-        /// <summary>The log of a run whose progress is in <paramref name="prefsFile"/>: sumstack.log beside it.</summary>
-        public static string LogBeside(string prefsFile)
+        /// <summary>
+        /// Keeps a file-size limit (ulimit -f) from killing the game: with the limit's signal ignored, a write past
+        /// it fails with an error instead, which the store answers as it does any refused write (the session plays
+        /// on and says progress is not saved), and the log and the events file skip the line.
+        /// </summary>
+        public static void SurviveFileSizeLimit()
         {
-            var dir = System.IO.Path.GetDirectoryName(prefsFile);
-            return string.IsNullOrEmpty(dir) ? LogFileName : System.IO.Path.Combine(dir, LogFileName);
+            if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+            try { Signal(FileSizeLimitSignal, IgnoreSignal); }
+            catch (Exception e) when (e is DllNotFoundException || e is EntryPointNotFoundException) { /* the default stays */ }
         }
+
+        // SIGXFSZ and SIG_IGN: the same numbers on Linux and macOS.
+        const int FileSizeLimitSignal = 25;
+        static readonly IntPtr IgnoreSignal = new IntPtr(1);
+
+        [DllImport("libc", EntryPoint = "signal")]
+        static extern IntPtr Signal(int signal, IntPtr handler);
+
+        /// <summary>The log of a run whose progress is in <paramref name="prefsFile"/>: sumstack.log beside it (see <see cref="PrefsLocation.SideFolder"/>).</summary>
+        public static string LogBeside(string prefsFile) => System.IO.Path.Combine(PrefsLocation.SideFolder(prefsFile), LogFileName);
 
         /// <summary>Opens the settings file (see <see cref="PrefsLocation.Resolve"/>) and makes it the game's store.</summary>
         public static IPrefsStore OpenPrefs(string prefsFile)

@@ -38,6 +38,45 @@ namespace Sumstack.Engine
             _ => "not a regular file",
         };
 
+        /// <summary>
+        /// Why the game may not write a file of its own (a log, an events file, a database's side file) at
+        /// <paramref name="path"/>, in a few words; null when nothing is there or it is a regular file with one
+        /// name. A second name (a hard link) means a write would also land in a file the game does not own.
+        /// </summary>
+        public static string RefusalToWrite(string path)
+        {
+            var kind = Of(path);
+            if (kind == FileKind.Missing) return null;
+            if (kind != FileKind.Regular) return Describe(kind);
+            int names = Names(path);
+            return names > 1 ? $"a file with {names} names (hard links)" : null;
+        }
+
+        /// <summary>How many names (hard links) the entry at <paramref name="path"/> has; 1 when the system cannot say.</summary>
+        public static int Names(string path)
+        {
+            if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(path)) return 1;
+            try { return NamesLinux(path); }
+            catch (Exception e) when (e is DllNotFoundException || e is EntryPointNotFoundException) { return 1; }
+        }
+
+        // ---- Linux: statx, whose record has the same layout on every architecture ----
+
+        const int AtCurrentFolder = -100, AtNoFollow = 0x100;
+        const uint WantLinkCount = 0x4;
+        const int StatxBytes = 256, StatxLinkCountAt = 16;
+
+        [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+        static extern unsafe int StatX(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte* record);
+
+        static unsafe int NamesLinux(string path)
+        {
+            byte* record = stackalloc byte[StatxBytes];
+            if (StatX(AtCurrentFolder, path, AtNoFollow, WantLinkCount, record) != 0) return 1;
+            uint names = *(uint*)(record + StatxLinkCountAt);
+            return names == 0 ? 1 : (int)Math.Min(names, int.MaxValue);
+        }
+
         // ---- Unix: the type bits of stat / lstat ----
 
         const int TypeMask = 0xF000, Fifo = 0x1000, Char = 0x2000, Dir = 0x4000, Block = 0x6000, Reg = 0x8000, Lnk = 0xA000, Sock = 0xC000;

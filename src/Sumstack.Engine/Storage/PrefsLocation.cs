@@ -21,6 +21,21 @@ namespace Sumstack.Engine
             return Path.Combine(DataFolder(), FileName);
         }
 
+        /// <summary>
+        /// The folder for the files that go with the store (the log, the events file): the store's own folder
+        /// when the store is a regular file or is still to be made, otherwise (a device such as /dev/null, a
+        /// pipe, a link) the game's data folder, so naming an odd store never puts files beside it.
+        /// </summary>
+        public static string SideFolder(string prefsFile)
+        {
+            string dir = null;
+            try { dir = Path.GetDirectoryName(Full(prefsFile)); }
+            catch (ArgumentException) { /* no folder to be had from the name */ }
+            bool beside = FileKinds.Of(prefsFile) is FileKind.Regular or FileKind.Missing
+                          && FileKinds.Of(dir, followLinks: true) is FileKind.Directory or FileKind.Missing;
+            return beside && !string.IsNullOrEmpty(dir) ? dir : DataFolder();
+        }
+
         // A name no file can have is kept as given: opening it then fails with a message that names it.
         static string Full(string path)
         {

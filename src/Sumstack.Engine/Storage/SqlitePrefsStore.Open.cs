@@ -10,7 +10,7 @@ namespace Sumstack.Engine
     /// How the game opens its settings file. Progress that is intact is never put out of the player's view:
     /// only a regular file that is really damaged (not a database, the wrong tables, a failed integrity
     /// check) is moved aside. A sound file that cannot be written (read-only, someone else's, a link, a
-    /// folder where a side file belongs) is played from a copy in memory and the player is told progress
+    /// folder or a file with a second name where a side file belongs) is played from a copy in memory and the player is told progress
     /// will not be saved; one that cannot be read at all is left untouched and the session starts fresh in
     /// memory. Nothing but a regular file is ever opened, written or renamed.
     /// </summary>
@@ -45,9 +45,8 @@ namespace Sumstack.Engine
                 return Fresh($"Settings file '{full}' cannot be made: its folder is {FileKinds.Describe(FileKinds.Of(folder, true))}", "progress cannot be saved this session");
             foreach (var side in new[] { full + "-wal", full + "-shm" })
             {
-                var sideKind = FileKinds.Of(side);
-                if (sideKind != FileKind.Regular && sideKind != FileKind.Missing)
-                    return FromCopy(full, $"'{side}' is {FileKinds.Describe(sideKind)}");
+                if (FileKinds.RefusalToWrite(side) is string refusal)
+                    return FromCopy(full, $"'{side}' is {refusal}");
             }
 
             Exception first = null;
@@ -109,15 +108,33 @@ namespace Sumstack.Engine
         }
 
         /// <summary>
-        /// Every stored value, read without writing anything: read-only first, then as an unchanging file
-        /// (which needs no side files, for a folder that cannot take them). Throws when neither works.
+        /// Every stored value of a file the game leaves alone, read without writing anything beside it (nor beside
+        /// a link's target): with no write-ahead log there, the whole store is in the file and is read as an
+        /// unchanging file, which makes no side files; with one, the file and its log are read from a private copy.
+        /// Throws when the file cannot be read.
         /// </summary>
         static Dictionary<string, int> ReadAll(string full)
         {
-            if (FileKinds.Of(full) == FileKind.Missing) return new Dictionary<string, int>();
-            try { return ReadAll(full, asUri: false); }
-            catch (SqliteException e) when (!IsDamage(e)) { return ReadAll(full, asUri: true); }
+            var kind = FileKinds.Of(full);
+            if (kind == FileKind.Missing) return new Dictionary<string, int>();
+            string real = kind == FileKind.Link ? new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? full : full;
+            if (FileKinds.Of(real + "-wal") != FileKind.Regular) return ReadAll(full, asUri: true);
+            var folder = Directory.CreateTempSubdirectory("sumstack-read-");
+            try
+            {
+                var copy = Path.Combine(folder.FullName, FileName(real));
+                File.Copy(real, copy);
+                File.Copy(real + "-wal", copy + "-wal");
+                return ReadAll(copy, asUri: false);
+            }
+            finally
+            {
+                try { folder.Delete(recursive: true); }
+                catch (IOException) { /* a temporary copy left behind harms nothing */ }
+            }
         }
+
+        static string FileName(string path) => Path.GetFileName(path) is { Length: > 0 } name ? name : "prefs.db";
 
         static Dictionary<string, int> ReadAll(string full, bool asUri)
         {

@@ -80,6 +80,9 @@ namespace Sumstack.Tests.Reliability
 
         internal static void MakeFifo(string path) => Assert.True(Run("mkfifo", path), "mkfifo " + path);
 
+        /// <summary>Gives <paramref name="existing"/> a second name.</summary>
+        internal static void MakeHardLink(string existing, string secondName) => Assert.True(Run("ln", existing, secondName), "ln " + secondName);
+
         static bool Run(string tool, params string[] args)
         {
             var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardError = true };
@@ -102,6 +105,8 @@ namespace Sumstack.Tests.Reliability
             new object[] { "folder where the -wal file belongs", "wal-dir", false, StoredLevel + 1, "prefs.db-wal' is a folder" },
             new object[] { "folder where the -shm file belongs", "shm-dir", false, StoredLevel + 1, "prefs.db-shm' is a folder" },
             new object[] { "link to a sound file", "link", false, StoredLevel + 1, "symbolic link" },
+            new object[] { "link to a sound file with its write-ahead log", "link-wal", false, StoredLevel + 1, "symbolic link" },
+            new object[] { "-wal file with a second name", "wal-hardlink", false, StoredLevel + 1, "prefs.db-wal' is a file with 2 names" },
             new object[] { "named pipe", "fifo", false, 1, "is a named pipe" },
             new object[] { "link to a device", "device-link", false, 1, "is a link to a device" },
             new object[] { "character device", "device", false, 1, "is a device, not a regular file" },
@@ -134,6 +139,25 @@ namespace Sumstack.Tests.Reliability
                     SoundFile(target);
                     File.CreateSymbolicLink(Prefs, target);
                     break;
+                case "link-wal":
+                    // The progress is still in the log, as a game that was closed without a goodbye leaves it.
+                    target = Path.Combine(dir, "real.db");
+                    using (var open = new SqlitePrefsStore(Prefs))
+                    {
+                        open.Write(ProgressKeys.LevelGame, StoredLevel);
+                        open.Write(ProgressKeys.Coin, StoredCoins);
+                        File.Copy(Prefs, target);
+                        File.Copy(Prefs + "-wal", target + "-wal");
+                    }
+                    File.Delete(Prefs);
+                    File.CreateSymbolicLink(Prefs, target);
+                    break;
+                case "wal-hardlink":
+                    target = Path.Combine(dir, "other.txt");
+                    File.WriteAllText(target, "someone else's file");
+                    SoundFile(Prefs);
+                    MakeHardLink(target, Prefs + "-wal");
+                    break;
                 case "fifo":
                     MakeFifo(Prefs);
                     break;
@@ -150,6 +174,10 @@ namespace Sumstack.Tests.Reliability
             }
             var kindBefore = FileKinds.Of(Prefs);
             byte[] before = target != null && FileKinds.Of(target) == FileKind.Regular && spoil != "unreadable" ? File.ReadAllBytes(target) : null;
+            // Beside a link's target the game makes, changes and removes nothing.
+            string[] FilesBesideTarget() => target == null || target == Prefs ? null
+                : Directory.GetFiles(dir, Path.GetFileName(target) + "*").Select(f => f + ":" + Convert.ToBase64String(File.ReadAllBytes(f))).OrderBy(f => f).ToArray();
+            var besideBefore = FilesBesideTarget();
 
             var r = Play(asAnotherUser);
 
@@ -160,6 +188,7 @@ namespace Sumstack.Tests.Reliability
             Assert.Equal(kindBefore, FileKinds.Of(Prefs));
             Assert.Empty(Directory.GetFileSystemEntries(dir, "*.bad-*"));
             if (before != null) Assert.Equal(before, File.ReadAllBytes(target));
+            Assert.Equal(besideBefore, FilesBesideTarget());
             if (spoil == "readonly" || spoil == "unreadable")
             {
                 File.SetUnixFileMode(dir, (UnixFileMode)0x1ED);
@@ -167,6 +196,22 @@ namespace Sumstack.Tests.Reliability
                 using var s = new SqlitePrefsStore(Prefs);
                 Assert.Equal((StoredLevel, StoredCoins), (s.Read(ProgressKeys.LevelGame) ?? -1, s.Read(ProgressKeys.Coin) ?? -1));
             }
+        }
+
+        [Fact]
+        public void A_file_size_limit_is_a_refused_write_not_the_end_of_the_game()
+        {
+            SoundFile(Prefs);
+            string[] args = { "--autoplay", "best", "--headless", "--races", "2", "--prefs", Prefs, "--json" };
+
+            var r = GameProcess.RunWithFileSizeLimit(32 * 1024, dir, args);
+            output.WriteLine(r.ToString());
+
+            Assert.True(r.Code == 0, r.ToString());
+            Assert.Equal(StoredLevel + 1, RaceLevel(r));
+            Assert.Contains("this session keeps the value in memory", r.Err);
+            using var s = new SqlitePrefsStore(Prefs);
+            Assert.True(s.Read(ProgressKeys.LevelGame) >= StoredLevel, "the level went back");
         }
 
         [Fact]

@@ -9,7 +9,7 @@ namespace Sumstack.Platform.Analytics
     /// The events file beside the progress file: one JSON line per event, which the player may read or delete
     /// at any time. It never grows past <see cref="MaxBytes"/>: a full file becomes the one older file
     /// (<c>analytics.jsonl.old</c>) and a new one starts. It is opened for each line, so a kill loses nothing
-    /// written, and it is never written through a link.
+    /// written, and it is never written through a link or a second name (hard link).
     /// </summary>
     public sealed class AnalyticsFile : IAnalyticsSink
     {
@@ -28,12 +28,8 @@ namespace Sumstack.Platform.Analytics
             MaxBytes = Math.Max(256, maxBytes);
         }
 
-        /// <summary>The events file in the folder of <paramref name="prefsFile"/>.</summary>
-        public static AnalyticsFile Beside(string prefsFile)
-        {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(prefsFile));
-            return new AnalyticsFile(Path.Combine(dir ?? ".", FileName));
-        }
+        /// <summary>The events file in the folder of <paramref name="prefsFile"/> (see <see cref="PrefsLocation.SideFolder"/>).</summary>
+        public static AnalyticsFile Beside(string prefsFile) => new AnalyticsFile(Path.Combine(PrefsLocation.SideFolder(prefsFile), FileName));
 
         public void Write(AnalyticsRecord record)
         {
@@ -44,10 +40,10 @@ namespace Sumstack.Platform.Analytics
                 var dir = Path.GetDirectoryName(path);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             }
-            else if (kind != FileKind.Regular)
+            else if (FileKinds.RefusalToWrite(path) is string refusal)
             {
-                // A link, a pipe or a device is never opened: writing through it could reach anything.
-                Debug.LogWarningOnce("analytics-file:kind", $"{path} is {FileKinds.Describe(kind)}; no events are written to it");
+                // A link, a second name, a pipe or a device is never written: the line could land anywhere.
+                Debug.LogWarningOnce("analytics-file:kind", $"{path} is {refusal}; no events are written to it");
                 return;
             }
             else if (new FileInfo(path).Length + line.Length > MaxBytes && !StartAfresh()) return;
