@@ -5,10 +5,18 @@ using System.Text.Json;
 
 namespace Sumstack.Course
 {
-    /// <summary>A level file that cannot be played; the message says what is wrong and where.</summary>
+    /// <summary>
+    /// A level file that cannot be played; the message says what is wrong and where. Values from the file are
+    /// quoted cut short, and the message as a whole is capped, so a file of one huge token never fills the log.
+    /// </summary>
     public sealed class LevelFormatException : Exception
     {
-        public LevelFormatException(string problem) : base(problem) { }
+        public const int MaxMessageChars = 1000;
+
+        public LevelFormatException(string problem) : base(Capped(problem)) { }
+
+        static string Capped(string problem) =>
+            problem == null || problem.Length <= MaxMessageChars ? problem : problem.Substring(0, MaxMessageChars) + " [cut]";
     }
 
     /// <summary>
@@ -102,7 +110,7 @@ namespace Sumstack.Course
                     if (!e.TryGetProperty("prop", out var propEl)) throw new LevelFormatException($"{at}: 'prop' is missing");
                     s.prop = String(propEl, at + ".prop");
                     if (Array.IndexOf(PropKinds, s.prop) < 0)
-                        throw new LevelFormatException($"{at}.prop is '{s.prop}'; props are {string.Join(", ", PropKinds)}");
+                        throw new LevelFormatException($"{at}.prop is '{Clip(s.prop)}'; props are {string.Join(", ", PropKinds)}");
                     s.pattern = OptPattern(e, at);
                     ReadPoint(e, at, s);
                     break;
@@ -118,7 +126,7 @@ namespace Sumstack.Course
                     ReadPoint(e, at, s);
                     break;
                 default:
-                    throw new LevelFormatException($"{at}.kind is '{kind}'; kinds are stairs, stairRun, wall, checkpoint, prop, rock, key");
+                    throw new LevelFormatException($"{at}.kind is '{Clip(kind)}'; kinds are stairs, stairRun, wall, checkpoint, prop, rock, key");
             }
             return s;
         }
@@ -185,7 +193,7 @@ namespace Sumstack.Course
             // Only a pattern's own name, exactly: no numbers, no spaces, no lists of names.
             foreach (var m in Enum.GetValues<Move>())
                 if (string.Equals(name, m.ToString(), StringComparison.Ordinal)) return m;
-            throw new LevelFormatException($"{at}.pattern is '{name}'; patterns are {string.Join(", ", Enum.GetNames<Move>())}");
+            throw new LevelFormatException($"{at}.pattern is '{Clip(name)}'; patterns are {string.Join(", ", Enum.GetNames<Move>())}");
         }
 
         // ---- typed reads ----
@@ -194,7 +202,7 @@ namespace Sumstack.Course
         {
             foreach (var p in e.EnumerateObject())
                 if (Array.IndexOf(allowed, p.Name) < 0)
-                    throw new LevelFormatException($"{(at.Length > 0 ? at + ": " : "")}unknown key '{p.Name}' (allowed: {string.Join(", ", allowed)})");
+                    throw new LevelFormatException($"{(at.Length > 0 ? at + ": " : "")}unknown key '{Clip(p.Name)}' (allowed: {string.Join(", ", allowed)})");
         }
 
         static float Req(JsonElement e, string key, string at, float min, float max)
@@ -239,7 +247,7 @@ namespace Sumstack.Course
             JsonValueKind.Object => "an object",
             JsonValueKind.Array => "an array",
             JsonValueKind.String => $"the string \"{Clip(v.GetString())}\"",
-            JsonValueKind.Number => $"the number {v.GetRawText()}",
+            JsonValueKind.Number => $"the number {Clip(v.GetRawText())}",
             JsonValueKind.True => "true",
             JsonValueKind.False => "false",
             JsonValueKind.Null => "null",

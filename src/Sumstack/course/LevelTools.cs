@@ -186,6 +186,8 @@ namespace Sumstack.Course
                 using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                 {
                     created = true;
+                    // The rewritten file keeps the old one's permissions: a private level stays private.
+                    if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(stream.SafeFileHandle, File.GetUnixFileMode(full));
                     var bytes = new System.Text.UTF8Encoding(false).GetBytes(text);
                     stream.Write(bytes, 0, bytes.Length);
                     stream.Flush(flushToDisk: true);

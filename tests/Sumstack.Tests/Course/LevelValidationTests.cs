@@ -56,6 +56,11 @@ namespace Sumstack.Tests.Course
             { "no-kind.json", With(Finish, "{ \"z\": 3 }"), "'kind' is missing" },
             { "unknown-key.json", With("{ \"kind\": \"stairs\", \"treads\": [ { \"z\": 0, \"y\": 0.2, \"finish\": true, \"colour\": \"red\" } ] }"), "unknown key 'colour'" },
             { "bad-pattern.json", With("{ \"kind\": \"stairs\", \"pattern\": \"Spin\", \"treads\": [ { \"z\": 0, \"y\": 0.2, \"finish\": true } ] }"), "pattern is 'Spin'" },
+            // HUGE stands for a token of three million characters: the message quotes it cut short.
+            { "huge-number.json", With(Finish, "{ \"kind\": HUGE }"), "sections[1].kind must be a string, not the number 111111111111111111111111..." },
+            { "huge-kind.json", With(Finish, "{ \"kind\": \"HUGE\" }"), "sections[1].kind is '111111111111111111111111...'" },
+            { "huge-key.json", With(Finish, "{ \"kind\": \"rock\", \"HUGE\": 1 }"), "unknown key '111111111111111111111111...'" },
+            { "huge-pattern.json", Patterned("HUGE"), "pattern is '111111111111111111111111...'" },
             { "pattern-number.json", Patterned(" 1"), "pattern is ' 1'" },
             { "pattern-signed.json", Patterned("+1"), "pattern is '+1'" },
             { "pattern-space.json", Patterned("MoveUp5 "), "pattern is 'MoveUp5 '" },
@@ -107,7 +112,7 @@ namespace Sumstack.Tests.Course
         public void A_malformed_or_inconsistent_file_is_rejected_with_one_message_naming_the_file_and_the_problem_while_good_files_load(string file, string text, string problem)
         {
             File.WriteAllText(Path.Combine(folder, "a-good.json"), With(Finish));
-            File.WriteAllText(Path.Combine(folder, file), text);
+            File.WriteAllText(Path.Combine(folder, file), text.Replace("HUGE", new string('1', 3_000_000)));
             File.WriteAllText(Path.Combine(folder, "z-good.json"), With(Finish, "{ \"kind\": \"prop\", \"prop\": \"tree\", \"x\": 6, \"y\": 0, \"z\": 0 }"));
             var log = new MemoryLogSink();
             Debug.AddSink(log);
@@ -118,6 +123,7 @@ namespace Sumstack.Tests.Course
                 var message = Assert.Single(lib.Problems);
                 Assert.StartsWith($"level file '{file}' rejected: ", message);
                 Assert.Contains(problem, message);
+                Assert.True(message.Length <= 1200, $"a message of {message.Length} characters");
                 Assert.Contains(log.Lines, l => l.Contains(message));
             }
             finally

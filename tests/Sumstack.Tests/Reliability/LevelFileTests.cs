@@ -79,6 +79,22 @@ namespace Sumstack.Tests.Reliability
         }
 
         [Theory]
+        [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+        [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead)]
+        [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead)]
+        public void The_level_tool_keeps_each_rewritten_files_permissions(UnixFileMode mode)
+        {
+            File.WriteAllText(Level("level01.json"), Rise);
+            File.SetUnixFileMode(Level("level01.json"), mode);
+
+            var r = GameProcess.Run(dir, "--fix-levels", Levels);
+
+            Assert.True(r.Code == 0, r.ToString());
+            Assert.Contains("level01.json: rewritten", r.Out);
+            Assert.Equal(mode, File.GetUnixFileMode(Level("level01.json")));
+        }
+
+        [Theory]
         [InlineData("fifo", "level file 'course.json' rejected: it is a named pipe, not a regular file")]
         [InlineData("device-link", "level file 'course.json' rejected: it is a link to a device, not a regular file")]
         [InlineData("too-large", "level file 'course.json' rejected: the file is 4194305 bytes, larger than 4194304")]
