@@ -54,6 +54,7 @@ namespace Sumstack.Raylib
                 return 3;
             }
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            UiFont.Prepare();
             var flags = ConfigFlags.ResizableWindow;
             if (settings.vsync) flags |= ConfigFlags.VSyncHint;
             RL.SetConfigFlags(flags);
@@ -63,6 +64,7 @@ namespace Sumstack.Raylib
                 Debug.LogError("The window could not be opened (no display or no OpenGL 3.3)");
                 return 3;
             }
+            StartTimeline.Mark("window");
             RL.SetWindowMinSize(64, 64);
             RL.SetExitKey(KeyboardKey.Null);
             int targetFps = settings.vsync ? Math.Max(1, Application.targetFrameRate > 0 ? Application.targetFrameRate : 60) : 0;
@@ -88,6 +90,7 @@ namespace Sumstack.Raylib
             {
                 if (host.Scene == null) host.Boot();
                 ApplyScreenSize(w, h);
+                StartTimeline.Mark("scene");
 
                 int shotFrame = Math.Max(1, settings.frames);
                 float fixedDt = settings.fixedFrameTime > 0f ? settings.fixedFrameTime : shotPath != null ? 1f / 60f : 0f;
@@ -159,6 +162,11 @@ namespace Sumstack.Raylib
                     stats.uiMs = t3 - t2;
                     stats.presentMs = now - t3;
                     lastTick = now;
+                    if (frame == 1)
+                    {
+                        StartTimeline.Mark("first frame");
+                        Debug.Log(StartTimeline.Line());
+                    }
                     FrameDrawn?.Invoke(frame);
                     if (shoot) break;
                     if (settings.maxFrames > 0 && frame >= settings.maxFrames) break;

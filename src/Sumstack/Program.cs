@@ -16,6 +16,7 @@ namespace Sumstack
     {
         public static int Main(string[] args)
         {
+            StartTimeline.Mark("main");
             GameStartup.SurviveFileSizeLimit();
             var options = GameCommandLine.Parse(args, Console.Out);
             if (options.InfoShown) return 0;
@@ -51,10 +52,12 @@ namespace Sumstack
             // --level, which sets the stored level, is only accepted in such a run.
             if (inMemory) Progress.UseStore(new MemoryPrefsStore());
             else GameStartup.OpenPrefs(prefsFile);
+            StartTimeline.Mark("store");
             // The gallery sets --level on a store of its own.
             if (options.Level.HasValue && options.GalleryDir == null && !SetStartLevel(options, prefsFile)) return 2;
             if (!OpenAnalytics(options, keepFile: !inMemory)) return 2;
             SoundBank.Prepare();
+            StartTimeline.Mark("sounds");
             try { return Run(options); }
             finally { AnalyticsOutput.Shutdown(); }
         }

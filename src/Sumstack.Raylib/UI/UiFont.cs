@@ -22,6 +22,19 @@ namespace Sumstack.Raylib.UI
         static UiFont game;
         public static UiFont Game => game ??= Load();
 
+        /// <summary>The glyphs rasterised into an atlas image, made off the main thread (no GPU involved).</summary>
+        sealed class Rasterised
+        {
+            public GlyphInfo* glyphs;
+            public Rectangle* recs;
+            public Raylib_cs.Image atlas;
+            public int count;
+        }
+
+        /// <summary>Gap in atlas pixels around each glyph, as the library's own loader leaves.</summary>
+        const int GlyphPadding = 4;
+        static System.Threading.Tasks.Task<Rasterised> rasterising;
+
         Font font;
         readonly bool owned;
         readonly Dictionary<int, int> glyphIndex = new Dictionary<int, int>();
@@ -44,22 +57,71 @@ namespace Sumstack.Raylib.UI
             }
         }
 
-        static UiFont Load()
+        /// <summary>
+        /// Starts rasterising the typeface on another thread, so the work overlaps opening the window and
+        /// building the scene instead of holding up the first frame. Only the upload waits for the window.
+        /// </summary>
+        public static void Prepare()
+        {
+            if (game != null || rasterising != null) return;
+            rasterising = System.Threading.Tasks.Task.Run(Rasterise);
+        }
+
+        static Rasterised Rasterise()
         {
             var path = Path.Combine(AppContext.BaseDirectory, FontFile);
-            if (File.Exists(path))
+            if (!File.Exists(path)) return null;
+            byte[] data;
+            try { data = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException) { return null; }
+            var codepoints = Codepoints();
+            var r = new Rasterised { count = codepoints.Length };
+            fixed (byte* d = data)
+            fixed (int* cp = codepoints)
+                r.glyphs = RL.LoadFontData(d, data.Length, AtlasSize, cp, codepoints.Length, FontType.Default);
+            if (r.glyphs == null) return null;
+            Rectangle* recs = null;
+            r.atlas = RL.GenImageFontAtlas(r.glyphs, &recs, r.count, AtlasSize, GlyphPadding, 0);
+            r.recs = recs;
+            // Each glyph keeps its own picture cut from the atlas, as the library's loader leaves it.
+            for (int i = 0; i < r.count; i++)
             {
-                var codepoints = Codepoints();
-                var f = RL.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-                if (f.Texture.Id != 0 && f.GlyphCount > 0)
+                RL.UnloadImage(r.glyphs[i].Image);
+                r.glyphs[i].Image = RL.ImageFromImage(r.atlas, recs[i]);
+            }
+            return r;
+        }
+
+        static UiFont Load()
+        {
+            Prepare();
+            Rasterised r = null;
+            try { r = rasterising.Result; }
+            catch (AggregateException e) { Debug.LogWarning($"The UI font {FontFile} could not be read ({e.InnerException?.Message})"); }
+            rasterising = null;
+            if (r != null && r.atlas.Width > 0)
+            {
+                var f = new Font
+                {
+                    BaseSize = AtlasSize,
+                    GlyphCount = r.count,
+                    GlyphPadding = GlyphPadding,
+                    Glyphs = r.glyphs,
+                    Recs = r.recs,
+                    Texture = RL.LoadTextureFromImage(r.atlas),
+                };
+                RL.UnloadImage(r.atlas);
+                if (f.Texture.Id != 0)
                 {
                     RL.GenTextureMipmaps(ref f.Texture);
                     RL.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
                     return new UiFont(f, true);
                 }
+                RL.UnloadFont(f);
                 Debug.LogWarning($"The UI font {FontFile} could not be loaded; the built-in font is used");
             }
-            else Debug.LogWarning($"The UI font {FontFile} is missing; the built-in font is used");
+            else if (!File.Exists(Path.Combine(AppContext.BaseDirectory, FontFile))) Debug.LogWarning($"The UI font {FontFile} is missing; the built-in font is used");
+            else Debug.LogWarning($"The UI font {FontFile} could not be loaded; the built-in font is used");
             var d = RL.GetFontDefault();
             return new UiFont(d, false);
         }

@@ -32,17 +32,39 @@ namespace Sumstack.Shop
             }
         }
 
-        /// <summary>Paints every card picture at once on the machine's cores, so the first shop opens without a pause.</summary>
+        /// <summary>
+        /// Paints every card picture not painted yet, one after another on a background thread of low
+        /// priority, while the scene is built and the first frames are drawn: a picture is only painted
+        /// when first shown, and this gets them ready before they are, without holding up the first frame.
+        /// </summary>
+        public static void PaintAllInBackground()
+        {
+            // The pictures are kept for the whole process, so one painter per process is enough.
+            if (System.Threading.Interlocked.Exchange(ref backgroundStarted, 1) == 1) return;
+            var thread = new System.Threading.Thread(PaintAll)
+            {
+                IsBackground = true,
+                Priority = System.Threading.ThreadPriority.BelowNormal,
+                Name = "Shop pictures",
+            };
+            thread.Start();
+        }
+
+        static int backgroundStarted;
+
+        /// <summary>Paints every card picture now, first those the home screen shows.</summary>
         public static void PaintAll()
         {
-            int steps = StepSkins.Count, runners = RunnerSkins.Count;
-            System.Threading.Tasks.Parallel.For(0, steps + runners + 2, i =>
-            {
-                if (i < steps) StepIcon(i);
-                else if (i < steps + runners) RunnerIcon(i - steps);
-                else if (i == steps + runners) { StepLocked(0); RunnerLocked(0); }
-                else { _ = WheelFace; _ = ChestClosed; _ = ChestOpen; }
-            });
+            _ = StepIcon(0).rgba;
+            _ = RunnerIcon(1).rgba;
+            _ = WheelFace.rgba;
+            for (int i = 0; i < StepSkins.Count; i++) _ = StepIcon(i).rgba;
+            for (int i = 0; i < RunnerSkins.Count; i++) _ = RunnerIcon(i).rgba;
+            _ = StepLocked(0).rgba;
+            _ = RunnerLocked(0).rgba;
+            _ = WheelFace.rgba;
+            _ = ChestClosed.rgba;
+            _ = ChestOpen.rgba;
         }
 
         static readonly Color Ink = new Color(0.1f, 0.1f, 0.16f);
@@ -232,7 +254,10 @@ namespace Sumstack.Shop
         static Texture Paint(string name, Func<Vector2, Color> colourAt) => Paint(name, IconSize, colourAt);
 
         /// <param name="plain">When given and true at a pixel's centre, the pixel takes one sample (no edge runs through it).</param>
-        static Texture Paint(string name, int n, Func<Vector2, Color> colourAt, Func<Vector2, bool> plain = null)
+        static Texture Paint(string name, int n, Func<Vector2, Color> colourAt, Func<Vector2, bool> plain = null) =>
+            new Texture(name, n, n, () => PaintPixels(n, colourAt, plain));
+
+        static byte[] PaintPixels(int n, Func<Vector2, Color> colourAt, Func<Vector2, bool> plain)
         {
             var px = new byte[n * n * 4];
             for (int y = 0; y < n; y++)
@@ -256,7 +281,7 @@ namespace Sumstack.Shop
                     if (a > 0f) { px[i] = SkinPattern.Byte(r / a); px[i + 1] = SkinPattern.Byte(g / a); px[i + 2] = SkinPattern.Byte(b / a); }
                     px[i + 3] = SkinPattern.Byte(a / 4f);
                 }
-            return new Texture(name, n, n, px);
+            return px;
         }
     }
 }
