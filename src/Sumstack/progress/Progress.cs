@@ -260,13 +260,15 @@ namespace Sumstack.ProgressStore
         public static bool TrySpendCoins(int price)
         {
             if (price < 0) return false;
-            return Atomically(() =>
+            bool spent = Atomically(() =>
             {
                 int balance = Coin;
                 if (balance < price) return false;
                 Coin = balance - price;
                 return true;
             });
+            if (spent) CoinsSpent += price;
+            return spent;
         }
 
         /// <summary>Adds <paramref name="delta"/> (may be negative) to the keys held, kept within 0 to <see cref="MaxKeys"/>; returns the new count.</summary>
@@ -316,6 +318,8 @@ namespace Sumstack.ProgressStore
         public static long CoinsGained { get; private set; }
         /// <summary>Keys this process has added.</summary>
         public static long KeysGained { get; private set; }
+        /// <summary>Coins this process has spent, which another copy's changes to the balance do not blur.</summary>
+        public static long CoinsSpent { get; private set; }
 
         static int Clamped(long v, int min, int max) => (int)System.Math.Clamp(v, min, max);
 

@@ -44,7 +44,7 @@ namespace Sumstack.Platform.Autoplay
         sealed class Purchase
         {
             public bool runner;
-            public int coinsBefore;
+            public long spentBefore;
             public HashSet<int> unlockedBefore;
             public bool okPressed;
             public float tappedAt;
@@ -112,10 +112,12 @@ namespace Sumstack.Platform.Autoplay
             if (pending != null)
             {
                 if (popupOpen) { if (Tap("UnlockOkButton")) pending.okPressed = true; return; }
-                if (!pending.okPressed && Progress.Coin == pending.coinsBefore && Time.unscaledTime - pending.tappedAt > RetryAfterSeconds)
+                if (!pending.okPressed && Time.unscaledTime - pending.tappedAt > RetryAfterSeconds)
                 {
-                    // The tap bought nothing (it missed the button): once more, but a button that never answers is a fault.
-                    if (++retries > MaxRetries) fail($"the shop's buy button did not answer {MaxRetries + 1} taps");
+                    // A purchase opens its popup at once, so the tap bought nothing. Either it missed the button (once
+                    // more, but a button that never answers is a fault) or another copy of the game on the same store
+                    // spent the coins first: the balance is read afresh, and shopping ends when it no longer holds the price.
+                    if (CanBuy(ui, pending.runner) && ++retries > MaxRetries) fail($"the shop's buy button did not answer {MaxRetries + 1} taps");
                     pending = null;
                     return;
                 }
@@ -140,7 +142,7 @@ namespace Sumstack.Platform.Autoplay
                 Tap(runner ? "TabRUNNERSButton" : "TabBLOCKSButton");
                 return;
             }
-            var purchase = new Purchase { runner = runner, coinsBefore = Progress.Coin, unlockedBefore = UnlockedOf(runner) };
+            var purchase = new Purchase { runner = runner, spentBefore = Progress.CoinsSpent, unlockedBefore = UnlockedOf(runner) };
             if (Tap(runner ? "BuyPlayerPButton" : "BuyIngredientButton")) { purchase.tappedAt = Time.unscaledTime; pending = purchase; }
         }
 
@@ -150,7 +152,8 @@ namespace Sumstack.Platform.Autoplay
         void CheckPurchase(Purchase p)
         {
             var after = UnlockedOf(p.runner);
-            int paid = p.coinsBefore - Progress.Coin;
+            // What this copy paid: another copy on the same store may change the balance meanwhile.
+            long paid = Progress.CoinsSpent - p.spentBefore;
             after.ExceptWith(p.unlockedBefore);
             foreach (int id in after) Unlocked.Add((p.runner ? "runner" : "step", id));
             if (!settings.checks) return;
