@@ -94,6 +94,7 @@ namespace Sumstack.Bench
             }
             // The game as it starts: its stored progress read, the scene built, the first frame drawn.
             StartTimeline.Mark("main");
+            Sumstack.Course.LevelLibrary.ReadAhead(Sumstack.Course.LevelLibrary.DefaultFolder);
             RaceDriver.PrepareProcess(0);
             StartTimeline.Mark("store");
             var host = new GameHost(GameScene.Build, 1);
@@ -101,7 +102,7 @@ namespace Sumstack.Bench
             {
                 Console.WriteLine(StartTimeline.Line());
                 var st = WindowHost.Stats;
-                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "start: first frame's parts: update {0:0} ms, 3D {1:0} ms, UI {2:0} ms, present {3:0} ms",
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "first frame's parts: update {0:0} ms, 3D {1:0} ms, UI {2:0} ms, present {3:0} ms",
                     st.updateMs, st.sceneMs, st.uiMs, st.presentMs));
                 Console.WriteLine(Marker);
                 Application.quitRequested = true;

@@ -45,6 +45,8 @@ namespace Sumstack
             string prefsFile = inMemory ? null : PrefsLocation.Resolve(options.PrefsFile);
             GameStartup.AttachLogs(inMemory || prefsFile == null ? null : GameStartup.LogBeside(prefsFile));
             CourseLevels.LevelFile = options.LevelFile;
+            // The level files are read and checked while the store, the sounds and the window are opened.
+            if (options.LevelFile == null) LevelLibrary.ReadAhead(LevelLibrary.DefaultFolder);
             GameScene.DevTools = options.Dev;
             GameScene.DevOpenPanel = options.Open;
 

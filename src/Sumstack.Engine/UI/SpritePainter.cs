@@ -61,12 +61,24 @@ namespace Sumstack.Engine
             return new Color(px[i], px[i + 1], px[i + 2], px[i + 3]);
         }
 
-        public Texture ToTexture(string name)
+        public Texture ToTexture(string name) => new Texture(name, width, height, ToBytes());
+
+        /// <summary>The picture as RGBA bytes, row by row.</summary>
+        public byte[] ToBytes()
         {
             var bytes = new byte[px.Length];
             for (int i = 0; i < px.Length; i++) bytes[i] = (byte)MathF.Round(Math.Clamp(px[i], 0f, 1f) * 255f);
-            return new Texture(name, width, height, bytes);
+            return bytes;
         }
+
+        /// <summary>A picture painted by <paramref name="paint"/> the first time its pixels are read.</summary>
+        public static Texture Later(string name, int width, int height, Action<SpritePainter> paint) =>
+            new Texture(name, width, height, () =>
+            {
+                var p = new SpritePainter(width, height);
+                paint(p);
+                return p.ToBytes();
+            });
 
         // ---- distance functions (pixels, y down) ----
 

@@ -53,6 +53,35 @@ namespace Sumstack.Course
             return lib;
         }
 
+        /// <summary>A folder's files read and checked ahead, on another thread; the templates are built on first use.</summary>
+        static readonly Dictionary<string, System.Threading.Tasks.Task<FolderReading>> readingAhead =
+            new Dictionary<string, System.Threading.Tasks.Task<FolderReading>>(StringComparer.Ordinal);
+
+        /// <summary>
+        /// Starts reading and checking the level files of <paramref name="folder"/> on another thread, so the
+        /// work overlaps opening the window; <see cref="Folder"/> then only builds the templates. Reading and
+        /// checking touch nothing but the files and plain data, so they are safe beside the main thread.
+        /// </summary>
+        public static void ReadAhead(string folder)
+        {
+            string key = SafeFullPath(folder);
+            lock (readingAhead)
+                if (!readingAhead.ContainsKey(key))
+                    readingAhead[key] = System.Threading.Tasks.Task.Run(() => FolderReading.Read(folder));
+        }
+
+        static FolderReading TakeReading(string folder)
+        {
+            System.Threading.Tasks.Task<FolderReading> task;
+            lock (readingAhead)
+            {
+                string key = SafeFullPath(folder);
+                if (!readingAhead.TryGetValue(key, out task)) return FolderReading.Read(folder);
+                readingAhead.Remove(key);
+            }
+            return task.Result;
+        }
+
         /// <summary>One level file played on its own, loaded once per process.</summary>
         public static LevelLibrary File(string file)
         {
@@ -75,23 +104,55 @@ namespace Sumstack.Course
         public static LevelLibrary LoadFolder(string folder)
         {
             var lib = new LevelLibrary();
-            string[] files;
-            try
+            var reading = TakeReading(folder);
+            if (reading.folderProblem != null)
             {
-                files = Directory.GetFiles(folder, "*.json", SearchOption.TopDirectoryOnly);
-            }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException)
-            {
-                lib.FolderProblem(e is DirectoryNotFoundException
-                    ? $"there is no levels folder '{folder}'"
-                    : $"the levels folder '{folder}' cannot be read ({e.GetType().Name})");
+                lib.FolderProblem(reading.folderProblem);
                 return lib;
             }
-            Array.Sort(files, StringComparer.Ordinal);
-            foreach (var f in files) lib.Add(f);
-            if (files.Length == 0) lib.FolderProblem($"the levels folder '{folder}' holds no level files (*.json)");
-            else if (lib.levels.Count == 0) lib.FolderProblem($"none of the {files.Length} level files in '{folder}' could be loaded");
+            foreach (var file in reading.files)
+            {
+                if (file.problem != null) { lib.Reject(file.name, file.problem); continue; }
+                var level = TryBuild(file.name, file.data, out string problem);
+                if (level == null) lib.Reject(file.name, problem);
+                else lib.levels.Add(level);
+            }
+            if (reading.files.Count == 0) lib.FolderProblem($"the levels folder '{folder}' holds no level files (*.json)");
+            else if (lib.levels.Count == 0) lib.FolderProblem($"none of the {reading.files.Count} level files in '{folder}' could be loaded");
             return lib;
+        }
+
+        /// <summary>The files of a folder read, parsed and checked: plain data, made on any thread.</summary>
+        sealed class FolderReading
+        {
+            public string folderProblem;
+            public readonly List<(string name, LevelData data, string problem)> files = new List<(string, LevelData, string)>();
+
+            public static FolderReading Read(string folder)
+            {
+                var reading = new FolderReading();
+                string[] paths;
+                try
+                {
+                    paths = Directory.GetFiles(folder, "*.json", SearchOption.TopDirectoryOnly);
+                }
+                catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException)
+                {
+                    reading.folderProblem = e is DirectoryNotFoundException
+                        ? $"there is no levels folder '{folder}'"
+                        : $"the levels folder '{folder}' cannot be read ({e.GetType().Name})";
+                    return reading;
+                }
+                Array.Sort(paths, StringComparer.Ordinal);
+                foreach (var path in paths)
+                {
+                    string name = Path.GetFileName(path);
+                    if (!LevelFileReader.TryRead(path, out string text, out string problem)) { reading.files.Add((name, null, problem)); continue; }
+                    var data = TryCheck(text, out problem);
+                    reading.files.Add((name, data, problem));
+                }
+                return reading;
+            }
         }
 
         /// <summary>Reads a single level file.</summary>
@@ -114,19 +175,42 @@ namespace Sumstack.Course
         /// <summary>Parses, checks and builds one level's text; null with the problem when it cannot be played.</summary>
         public static LevelTemplate TryBuild(string fileName, string text, out string problem)
         {
+            var data = TryCheck(text, out problem);
+            return data == null ? null : TryBuild(fileName, data, out problem);
+        }
+
+        /// <summary>Parses and checks one level's text; null with the problem when it cannot be played.</summary>
+        static LevelData TryCheck(string text, out string problem)
+        {
             problem = null;
             try
             {
                 var data = LevelParser.Parse(text);
                 LevelValidator.Check(data);
-                var template = LevelBuilder.Build(data);
-                if (string.IsNullOrEmpty(data.name)) template.name = Path.GetFileNameWithoutExtension(fileName);
-                return new LevelTemplate { FileName = fileName, Data = data, Template = template };
+                return data;
             }
             catch (LevelFormatException e)
             {
                 problem = e.Message;
                 return null;
+            }
+            catch (Exception e)
+            {
+                // A fault of the parser or the checks must not take the game down with it: the level is left out like a bad file.
+                problem = $"the level could not be built ({e.GetType().Name}: {e.Message})";
+                return null;
+            }
+        }
+
+        /// <summary>Builds the template of a checked level; null with the problem when the builder fails.</summary>
+        static LevelTemplate TryBuild(string fileName, LevelData data, out string problem)
+        {
+            problem = null;
+            try
+            {
+                var template = LevelBuilder.Build(data);
+                if (string.IsNullOrEmpty(data.name)) template.name = Path.GetFileNameWithoutExtension(fileName);
+                return new LevelTemplate { FileName = fileName, Data = data, Template = template };
             }
             catch (Exception e)
             {

@@ -57,6 +57,7 @@ namespace Sumstack.Shop
         {
             _ = StepIcon(0).rgba;
             _ = RunnerIcon(1).rgba;
+            _ = StackIcon(0).rgba;
             _ = WheelFace.rgba;
             for (int i = 0; i < StepSkins.Count; i++) _ = StepIcon(i).rgba;
             for (int i = 0; i < RunnerSkins.Count; i++) _ = RunnerIcon(i).rgba;
@@ -166,31 +167,28 @@ namespace Sumstack.Shop
         // ---- other pictures ----
 
         /// <summary>A rounded frame, white to be tinted: the selection mark of a card.</summary>
-        public static Texture Frame => Cached("frame", () =>
+        public static Texture Frame => Cached("frame", () => SpritePainter.Later("frame", 128, 128, p =>
         {
-            var p = new SpritePainter(128, 128);
             var c = new Vector2(64f);
             p.Fill(SpritePainter.RoundedBox(c, new Vector2(63.5f), 22f), Color.white);
             p.Cut(SpritePainter.RoundedBox(c, new Vector2(53f), 14f));
-            return p.ToTexture("frame");
-        });
+        }));
 
-        public static Texture Padlock => Cached("padlock", () =>
+        public static Texture Padlock => Cached("padlock", () => SpritePainter.Later("padlock", 96, 96, p =>
         {
-            var p = new SpritePainter(96, 96);
             p.Fill(SpritePainter.Ring(new Vector2(48f, 38f), 20f, 10f), Color.white);
             p.Fill(SpritePainter.RoundedBox(new Vector2(48f, 64f), new Vector2(30f, 24f), 8f), Color.white);
             p.Cut(SpritePainter.Circle(new Vector2(48f, 60f), 6f));
             p.Cut(SpritePainter.Capsule(new Vector2(48f, 60f), new Vector2(48f, 74f), 5f));
-            return p.ToTexture("padlock");
-        });
+        }));
 
         public static Texture ChestClosed => Cached("chest", () => Chest(false));
         public static Texture ChestOpen => Cached("chestopen", () => Chest(true));
 
-        static Texture Chest(bool open)
+        static Texture Chest(bool open) => SpritePainter.Later(open ? "chest_open" : "chest_closed", 256, 256, p => PaintChest(p, open));
+
+        static void PaintChest(SpritePainter p, bool open)
         {
-            var p = new SpritePainter(256, 256);
             var wood = Color.FromBytes(160, 90, 40); var woodDark = Color.FromBytes(110, 60, 25);
             var gold = Color.FromBytes(255, 200, 50); var goldDark = Color.FromBytes(200, 130, 20);
             if (open)
@@ -217,7 +215,6 @@ namespace Sumstack.Shop
                 p.Fill(SpritePainter.RoundedBox(new Vector2(x, open ? 170f : 150f), new Vector2(10f, open ? 62f : 96f), 4f), goldDark);
             p.Fill(SpritePainter.RoundedBox(new Vector2(128f, open ? 140f : 130f), new Vector2(20f, 24f), 6f), gold);
             p.Fill(SpritePainter.Circle(new Vector2(128f, open ? 136f : 126f), 5f), woodDark);
-            return p.ToTexture(open ? "chest_open" : "chest_closed");
         }
 
         /// <summary>The wheel's face: eight wedges in two colours, with a gold rim.</summary>
@@ -234,17 +231,15 @@ namespace Sumstack.Shop
         }));
 
         /// <summary>A stack-upgrade card's picture: a short tower of blocks in a skin's colours.</summary>
-        public static Texture StackIcon(int id) => Cached("stack" + id, () =>
+        public static Texture StackIcon(int id) => Cached("stack" + id, () => SpritePainter.Later("stack_" + id, 128, 128, p =>
         {
             var look = StepSkins.Look((id * 5 + 2) % StepSkins.Count);
-            var p = new SpritePainter(128, 128);
             for (int k = 0; k < 3; k++)
             {
                 var c = new Vector2(64f + (k % 2 == 0 ? 0f : 6f), 100f - k * 30f);
                 p.Fill(SpritePainter.RoundedBox(c, new Vector2(42f - k * 6f, 13f), 5f), Shade(k % 2 == 0 ? look.a : look.b, 1f - k * 0.06f));
             }
-            return p.ToTexture("stack_" + id);
-        });
+        }));
 
         // ---- painting ----
 
