@@ -9,10 +9,11 @@ namespace Sumstack.Engine
     /// <summary>
     /// How the game opens its settings file. Progress that is intact is never put out of the player's view:
     /// only a regular file that is really damaged (not a database, the wrong tables, a failed integrity
-    /// check) is moved aside. A sound file that cannot be written (read-only, someone else's, a link, a
-    /// folder or a file with a second name where a side file belongs) is played from a copy in memory and the player is told progress
-    /// will not be saved; one that cannot be read at all is left untouched and the session starts fresh in
-    /// memory. Nothing but a regular file is ever opened, written or renamed.
+    /// check) is moved aside. A sound file that cannot be written (read-only, someone else's, a symbolic or
+    /// hard link, a folder or a file with a second name where a side file belongs) is played from a copy in
+    /// memory and the player is told progress will not be saved; one that cannot be read at all is left
+    /// untouched and the session starts fresh in memory. Nothing but a regular file of one name is ever
+    /// opened for writing, written or renamed.
     /// </summary>
     public sealed partial class SqlitePrefsStore
     {
@@ -39,6 +40,8 @@ namespace Sumstack.Engine
                     return Fresh($"Settings file '{full}' is a link to {FileKinds.Describe(FileKinds.Of(full, true))}; it is left alone", "progress cannot be saved this session");
                 return FromCopy(full, "it is a symbolic link, and the game never writes through one");
             }
+            if (kind == FileKind.Regular && FileKinds.Names(full) is int names and > 1)
+                return FromCopy(full, $"it has {names} names (hard links), and the game never writes through a link");
             if (kind != FileKind.Regular && kind != FileKind.Missing)
                 return Fresh($"Settings file '{full}' is {FileKinds.Describe(kind)}, not a regular file; it is left alone", "progress cannot be saved this session");
             if (kind == FileKind.Missing && Path.GetDirectoryName(full) is string folder && FileKinds.Of(folder, followLinks: true) is not (FileKind.Directory or FileKind.Missing))

@@ -106,6 +106,7 @@ namespace Sumstack.Tests.Reliability
             new object[] { "folder where the -shm file belongs", "shm-dir", false, StoredLevel + 1, "prefs.db-shm' is a folder" },
             new object[] { "link to a sound file", "link", false, StoredLevel + 1, "symbolic link" },
             new object[] { "link to a sound file with its write-ahead log", "link-wal", false, StoredLevel + 1, "symbolic link" },
+            new object[] { "store with a second name", "hardlink", false, StoredLevel + 1, "it has 2 names (hard links)" },
             new object[] { "-wal file with a second name", "wal-hardlink", false, StoredLevel + 1, "prefs.db-wal' is a file with 2 names" },
             new object[] { "named pipe", "fifo", false, 1, "is a named pipe" },
             new object[] { "link to a device", "device-link", false, 1, "is a link to a device" },
@@ -151,6 +152,11 @@ namespace Sumstack.Tests.Reliability
                     }
                     File.Delete(Prefs);
                     File.CreateSymbolicLink(Prefs, target);
+                    break;
+                case "hardlink":
+                    target = Path.Combine(dir, "other.db");
+                    SoundFile(target);
+                    MakeHardLink(target, Prefs);
                     break;
                 case "wal-hardlink":
                     target = Path.Combine(dir, "other.txt");
