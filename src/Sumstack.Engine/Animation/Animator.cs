@@ -22,17 +22,17 @@ namespace Sumstack.Engine
         /// <summary>Known states; a trigger outside them is ignored with one warning. Empty: every trigger is a state.</summary>
         public List<string> states = new List<string>();
 
-        string current, previous;
+        string? current, previous;
         float time, previousTime, transitionElapsed;
         int triggerCount;
 
         /// <summary>Raised with the new state's name each time a trigger changes the state.</summary>
-        public event Action<string> StateEntered;
+        public event Action<string>? StateEntered;
 
         public string currentState => current ?? defaultState;
 
         /// <summary>The state being blended out, or null when the blend has finished.</summary>
-        public string previousState => blend < 1f ? previous : null;
+        public string? previousState => blend < 1f ? previous : null;
 
         /// <summary>Seconds spent in the current state, times <see cref="speed"/>.</summary>
         public float stateTime => time;
@@ -44,7 +44,7 @@ namespace Sumstack.Engine
         public float blend => transitionDuration <= 0f || previous == null ? 1f : Mathf.Clamp01(transitionElapsed / transitionDuration);
 
         /// <summary>The last trigger fired, whether or not it changed the state.</summary>
-        public string lastTrigger { get; private set; }
+        public string? lastTrigger { get; private set; }
 
         /// <summary>Number of triggers fired so far.</summary>
         public int TriggerCount => triggerCount;

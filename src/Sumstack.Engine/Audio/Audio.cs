@@ -23,7 +23,7 @@ namespace Sumstack.Engine
         }
 
         /// <summary>Also told of every sound played, whatever the output (a tool counting the sounds of a window run).</summary>
-        public static IAudioOutput Monitor { get; set; }
+        public static IAudioOutput? Monitor { get; set; }
 
         public static void Play(AudioClip clip, float volume = 1f, float pitch = 1f)
         {

@@ -14,7 +14,7 @@ namespace Sumstack.Engine
     internal static class Cloner
     {
         static readonly Dictionary<Type, FieldPlan[]> plans = new Dictionary<Type, FieldPlan[]>();
-        static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic);
+        static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
         enum FieldKind { SceneRef, SceneList, SceneArray, ValueList, ValueArray, Collection }
 
@@ -24,12 +24,12 @@ namespace Sumstack.Engine
             public FieldKind kind;
         }
 
-        public static GameObject Clone(GameObject original, Transform parent, Vector3? position, Quaternion? rotation) =>
+        public static GameObject Clone(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation) =>
             Clone(original, parent, position, rotation, null, out _);
 
         /// <summary>Clones <paramref name="original"/>; <paramref name="wanted"/>, a part of it, comes back as its clone.</summary>
-        public static GameObject Clone(GameObject original, Transform parent, Vector3? position, Quaternion? rotation,
-            SceneObject wanted, out SceneObject wantedClone)
+        public static GameObject Clone(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation,
+            SceneObject? wanted, out SceneObject? wantedClone)
         {
             if (original == null) throw new ArgumentNullException(nameof(original), "Instantiate of a missing object");
             var scene = parent != null ? parent.gameObject.scene : Scene.Current;
@@ -83,9 +83,9 @@ namespace Sumstack.Engine
             for (int i = 0; i < ch.Count; i++) FixTemplateCaches(ch[i].gameObject, go.activeInHierarchyCache);
         }
 
-        static GameObject CopyTree(GameObject src, Scene scene, Dictionary<SceneObject, SceneObject> map, List<Component> pendingFix)
+        static GameObject CopyTree(GameObject src, Scene? scene, Dictionary<SceneObject, SceneObject> map, List<Component> pendingFix)
         {
-            var dst = new GameObject(src.name, (Scene)null);
+            var dst = new GameObject(src.name, (Scene?)null);
             dst.scene = scene;
             dst.tag = src.tag;
             dst.layer = src.layer;
@@ -98,7 +98,7 @@ namespace Sumstack.Engine
             {
                 var sc = src.components[i];
                 if (sc.destroyed) continue;
-                var cc = (Component)memberwiseClone.Invoke(sc, null);
+                var cc = (Component)memberwiseClone.Invoke(sc, null)!;
                 cc._gameObject = dst;
                 cc.destroyed = false;
                 cc.OnCloned();
@@ -132,7 +132,7 @@ namespace Sumstack.Engine
                     case FieldKind.SceneList:
                     {
                         var src = (IList)value;
-                        var dst = (IList)Activator.CreateInstance(value.GetType(), src.Count);
+                        var dst = (IList)Activator.CreateInstance(value.GetType(), src.Count)!;
                         foreach (var item in src)
                             dst.Add(item is SceneObject so && map.TryGetValue(so, out var m) ? m : item);
                         f.SetValue(c, dst);
@@ -167,7 +167,7 @@ namespace Sumstack.Engine
             typeof(SortedSet<>), typeof(SortedDictionary<,>), typeof(SortedList<,>),
         };
 
-        static object Mapped(object item, Dictionary<SceneObject, SceneObject> map) =>
+        static object? Mapped(object? item, Dictionary<SceneObject, SceneObject> map) =>
             item is SceneObject so && map.TryGetValue(so, out var m) ? m : item;
 
         static object CopyCollection(object value, Dictionary<SceneObject, SceneObject> map)
@@ -175,15 +175,15 @@ namespace Sumstack.Engine
             var type = value.GetType();
             if (value is IDictionary d)
             {
-                var dst = (IDictionary)Activator.CreateInstance(type);
-                foreach (DictionaryEntry e in d) dst[Mapped(e.Key, map)] = Mapped(e.Value, map);
+                var dst = (IDictionary)Activator.CreateInstance(type)!;
+                foreach (DictionaryEntry e in d) dst[Mapped(e.Key, map)!] = Mapped(e.Value, map);
                 return dst;
             }
-            var items = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type.GetGenericArguments()[0]));
+            var items = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type.GetGenericArguments()[0]))!;
             foreach (var item in (IEnumerable)value) items.Add(Mapped(item, map));
             // A stack lists its top first; building from that order would turn it upside down.
             if (type.GetGenericTypeDefinition() == typeof(Stack<>)) ArrayList.Adapter(items).Reverse();
-            return Activator.CreateInstance(type, items);
+            return Activator.CreateInstance(type, items)!;
         }
 
         static bool MayHoldSceneObjects(Type elementType) => !elementType.IsValueType && elementType != typeof(string);
@@ -201,7 +201,7 @@ namespace Sumstack.Engine
                     if (typeof(SceneObject).IsAssignableFrom(ft)) list.Add(new FieldPlan { field = f, kind = FieldKind.SceneRef });
                     else if (ft.IsArray)
                     {
-                        bool sceneish = MayHoldSceneObjects(ft.GetElementType());
+                        bool sceneish = MayHoldSceneObjects(ft.GetElementType()!);
                         list.Add(new FieldPlan { field = f, kind = sceneish ? FieldKind.SceneArray : FieldKind.ValueArray });
                     }
                     else if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>))

@@ -6,18 +6,18 @@ namespace Sumstack.Engine
     /// <summary>A piece of behaviour or data attached to a <see cref="GameObject"/>.</summary>
     public abstract class Component : SceneObject
     {
-        internal GameObject _gameObject;
+        internal GameObject _gameObject = null!;
 
         public GameObject gameObject => _gameObject;
-        public Transform transform => _gameObject?.transform;
+        public Transform transform => _gameObject.transform;
         public string tag { get => _gameObject.tag; set => _gameObject.tag = value; }
         public override string name { get => _gameObject?.name ?? ""; set { if (_gameObject != null) _gameObject.name = value; } }
 
         public bool CompareTag(string t) => _gameObject.CompareTag(t);
-        public T GetComponent<T>() where T : class => _gameObject.GetComponent<T>();
-        public bool TryGetComponent<T>(out T c) where T : class => _gameObject.TryGetComponent(out c);
-        public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => _gameObject.GetComponentInChildren<T>(includeInactive);
-        public T GetComponentInParent<T>() where T : class => _gameObject.GetComponentInParent<T>();
+        public T? GetComponent<T>() where T : class => _gameObject.GetComponent<T>();
+        public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? c) where T : class => _gameObject.TryGetComponent(out c);
+        public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => _gameObject.GetComponentInChildren<T>(includeInactive);
+        public T? GetComponentInParent<T>() where T : class => _gameObject.GetComponentInParent<T>();
         public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => _gameObject.GetComponentsInChildren<T>(includeInactive);
 
         internal virtual void MarkForDestroy() => Scene.Current?.QueueDestroy(this);
@@ -131,7 +131,7 @@ namespace Sumstack.Engine
 
         internal override void OnEnabledChanged()
         {
-            var scene = _gameObject?.scene;
+            var scene = _gameObject.scene;
             if (scene == null || destroyed || !_gameObject.activeInHierarchy) return;
             if (enabled)
             {
@@ -151,7 +151,7 @@ namespace Sumstack.Engine
             if (!started && !startQueued) { startQueued = true; scene.QueueStart(this); }
         }
 
-        void Disable(Scene scene)
+        void Disable(Scene? scene)
         {
             if (!enabledCalled) return;
             enabledCalled = false;
@@ -179,9 +179,9 @@ namespace Sumstack.Engine
         // ---- timed routines ----
 
         /// <summary>Starts a timed routine; it runs at once up to its first wait.</summary>
-        public Coroutine StartCoroutine(IEnumerator routine)
+        public Coroutine? StartCoroutine(IEnumerator routine)
         {
-            var scene = _gameObject?.scene;
+            var scene = _gameObject.scene;
             if (scene == null || routine == null || !_gameObject.activeInHierarchy) return null;
             return scene.Coroutines.Start(this, routine);
         }
@@ -192,7 +192,7 @@ namespace Sumstack.Engine
         /// </summary>
         public void StartRoutine(IEnumerator routine)
         {
-            var scene = _gameObject?.scene;
+            var scene = _gameObject.scene;
             if (scene == null || routine == null || !_gameObject.activeInHierarchy) return;
             scene.Coroutines.Run(this, routine);
         }

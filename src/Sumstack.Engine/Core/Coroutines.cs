@@ -6,16 +6,16 @@ namespace Sumstack.Engine
     /// <summary>Handle of a running timed routine.</summary>
     public sealed class Coroutine
     {
-        internal IEnumerator routine;
-        internal MonoBehaviour owner;
-        internal Coroutine waitingOn;
+        internal IEnumerator? routine;
+        internal MonoBehaviour? owner;
+        internal Coroutine? waitingOn;
         internal double resumeAt = double.NegativeInfinity;
         internal bool realtime;
-        internal System.Func<bool> until;
+        internal System.Func<bool>? until;
         internal bool untilValue;
         internal bool done;
         internal int yieldedFrame;
-        internal Coroutine parentWaiting;
+        internal Coroutine? parentWaiting;
         /// <summary>Started without a handle for the caller: the runner reuses it once it has left both lists.</summary>
         internal bool pooled;
 
@@ -171,8 +171,10 @@ namespace Sumstack.Engine
             c.until = null;
             c.realtime = false;
             c.resumeAt = double.NegativeInfinity;
+            // A routine in the lists always has its routine and owner; only a free pooled record has neither.
+            var routine = c.routine!;
             bool more;
-            try { more = c.routine.MoveNext(); }
+            try { more = routine.MoveNext(); }
             catch (System.Exception e)
             {
                 Scene.ReportException(c.owner, e);
@@ -185,7 +187,7 @@ namespace Sumstack.Engine
                 return;
             }
             c.yieldedFrame = Time.frameCount;
-            switch (c.routine.Current)
+            switch (routine.Current)
             {
                 case null:
                     break;
@@ -208,7 +210,7 @@ namespace Sumstack.Engine
                     WaitOn(c, other);
                     break;
                 case IEnumerator nested:
-                    WaitOn(c, Start(c.owner, nested));
+                    WaitOn(c, Start(c.owner!, nested));
                     break;
             }
         }

@@ -18,19 +18,19 @@ namespace Sumstack.Engine
 
         readonly object gate = new object();
         readonly long maxBytes;
-        FileStream stream;
+        FileStream? stream;
         long length;
         DateTime retryAt = DateTime.MinValue;
         bool disposed;
 
-        public string FilePath { get; }
+        public string? FilePath { get; }
 
         /// <summary>The game's log: sumstack.log in the game's data folder.</summary>
         public static string DefaultPath() => Path.Combine(PrefsLocation.DataFolder(), "sumstack.log");
 
-        public FileLogSink(string filePath = null, long maxBytes = DefaultMaxBytes)
+        public FileLogSink(string? filePath = null, long maxBytes = DefaultMaxBytes)
         {
-            string path;
+            string? path;
             try { path = Path.GetFullPath(filePath ?? DefaultPath()); }
             catch (Exception) { path = null; }
             FilePath = path;
@@ -64,9 +64,10 @@ namespace Sumstack.Engine
             }
         }
 
+        [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(stream))]
         bool TryOpen()
         {
-            if (DateTime.UtcNow < retryAt) return false;
+            if (DateTime.UtcNow < retryAt || FilePath == null) return false;
             try
             {
                 var dir = Path.GetDirectoryName(FilePath);
@@ -89,6 +90,7 @@ namespace Sumstack.Engine
         void RollOver()
         {
             CloseStream();
+            if (FilePath == null) return;
             if (FileKinds.Of(FilePath + ".1") is not (FileKind.Missing or FileKind.Regular)) throw new IOException("not a regular file");
             File.Move(FilePath, FilePath + ".1", overwrite: true);
             stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);

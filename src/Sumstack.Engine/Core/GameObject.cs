@@ -11,7 +11,7 @@ namespace Sumstack.Engine
     public sealed class GameObject : SceneObject
     {
         internal readonly List<Component> components = new List<Component>(4);
-        internal Scene scene;
+        internal Scene? scene;
         bool _activeSelf = true;
         int _layer;
         string _tag = "Untagged";
@@ -21,12 +21,12 @@ namespace Sumstack.Engine
 
         public GameObject(string name = "GameObject") : this(name, Scene.Current) { }
 
-        public GameObject(string name, Transform parent) : this(name, parent == null ? Scene.Current : parent.gameObject.scene)
+        public GameObject(string name, Transform? parent) : this(name, parent == null ? Scene.Current : parent.gameObject.scene)
         {
             if (parent != null) transform.SetParent(parent, false);
         }
 
-        internal GameObject(string name, Scene scene)
+        internal GameObject(string name, Scene? scene)
         {
             this.name = name;
             this.scene = scene;
@@ -37,7 +37,7 @@ namespace Sumstack.Engine
         }
 
         /// <summary>Makes a template object, outside every scene, whatever scene is open.</summary>
-        public static GameObject CreateTemplate(string name) => new GameObject(name, (Scene)null);
+        public static GameObject CreateTemplate(string name) => new GameObject(name, (Scene?)null);
 
         /// <summary>Makes a child of <paramref name="parent"/>; a template's children are templates too.</summary>
         public static GameObject CreateChild(string name, Transform parent)
@@ -50,7 +50,7 @@ namespace Sumstack.Engine
         public bool IsTemplate => scene == null;
 
         /// <summary>The scene the object lives in (none for a template).</summary>
-        public Scene Scene => scene;
+        public Scene? Scene => scene;
 
         public string tag
         {
@@ -156,7 +156,7 @@ namespace Sumstack.Engine
 
         public Component AddComponent(Type type)
         {
-            var c = (Component)Activator.CreateInstance(type);
+            var c = (Component)Activator.CreateInstance(type)!;
             AttachComponent(c);
             return c;
         }
@@ -169,14 +169,14 @@ namespace Sumstack.Engine
             if (scene != null && activeInHierarchy) c.HierarchyActivated();
         }
 
-        public T GetComponent<T>() where T : class
+        public T? GetComponent<T>() where T : class
         {
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is T t && !components[i].destroyed) return t;
             return null;
         }
 
-        public bool TryGetComponent<T>(out T component) where T : class
+        public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component) where T : class
         {
             component = GetComponent<T>();
             return component != null;
@@ -196,7 +196,7 @@ namespace Sumstack.Engine
         }
 
         /// <summary>First component of type T on this object or a descendant, depth first.</summary>
-        public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+        public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
         {
             if (!includeInactive && !activeInHierarchy) return null;
             var own = GetComponent<T>();
@@ -229,9 +229,9 @@ namespace Sumstack.Engine
         }
 
         /// <summary>First component of type T on this object or an ancestor.</summary>
-        public T GetComponentInParent<T>() where T : class
+        public T? GetComponentInParent<T>() where T : class
         {
-            for (var t = transform; t != null; t = t.parent)
+            for (Transform? t = transform; t != null; t = t.parent)
             {
                 var c = t.gameObject.GetComponent<T>();
                 if (c != null) return c;
@@ -268,6 +268,6 @@ namespace Sumstack.Engine
             for (int i = 0; i < ch.Count; i++) ch[i].gameObject.ForEachInHierarchy(action);
         }
 
-        public static GameObject Find(string name) => Scene.Current?.FindByName(name);
+        public static GameObject? Find(string name) => Scene.Current?.FindByName(name);
     }
 }

@@ -18,7 +18,7 @@ namespace Sumstack.Engine
     /// </summary>
     public static class Haptics
     {
-        public static IHapticsDevice Device;
+        public static IHapticsDevice? Device;
 
         public static void Initialize() => Device?.Initialize();
 

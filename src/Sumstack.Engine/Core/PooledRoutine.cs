@@ -13,7 +13,7 @@ namespace Sumstack.Engine
         /// <summary>True from the start of a run until the runner lets go of it.</summary>
         public bool InUse { get; private set; }
 
-        public object Current { get; protected set; }
+        public object? Current { get; protected set; }
 
         /// <summary>Steps the routine on to its next wait; false when it has ended.</summary>
         public abstract bool MoveNext();

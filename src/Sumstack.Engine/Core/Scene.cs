@@ -10,10 +10,10 @@ namespace Sumstack.Engine
     /// </summary>
     public sealed class Scene
     {
-        public static Scene Current { get; internal set; }
+        public static Scene? Current { get; internal set; }
 
         /// <summary>Raised for every exception thrown by game code; the frame goes on.</summary>
-        public static event Action<Exception> ExceptionRaised;
+        public static event Action<Exception>? ExceptionRaised;
 
         readonly List<GameObject> roots = new List<GameObject>();
         readonly SlotList<MonoBehaviour> updates = new SlotList<MonoBehaviour>((b, s) => b.updateSlot = s);
@@ -48,7 +48,7 @@ namespace Sumstack.Engine
             systems.Sort((a, b) => a.Order.CompareTo(b.Order));
         }
 
-        public T GetSystem<T>() where T : class, ISceneSystem
+        public T? GetSystem<T>() where T : class, ISceneSystem
         {
             for (int i = 0; i < systems.Count; i++)
                 if (systems[i] is T t) return t;
@@ -91,7 +91,7 @@ namespace Sumstack.Engine
 
         internal void StopCoroutinesOf(MonoBehaviour b) => Coroutines.StopAllOf(b);
 
-        internal static void ReportException(object source, Exception e)
+        internal static void ReportException(object? source, Exception e)
         {
             Debug.LogError($"Exception in {source?.GetType().Name} on '{(source as Component)?.name}': {e}");
             ExceptionRaised?.Invoke(e);
@@ -247,7 +247,7 @@ namespace Sumstack.Engine
 
         // ---- look-ups ----
 
-        public GameObject FindByName(string name)
+        public GameObject? FindByName(string name)
         {
             foreach (var r in roots)
             {
@@ -258,7 +258,7 @@ namespace Sumstack.Engine
             return null;
         }
 
-        public T FindObjectOfType<T>() where T : Component
+        public T? FindObjectOfType<T>() where T : Component
         {
             foreach (var r in roots)
             {
@@ -309,13 +309,13 @@ namespace Sumstack.Engine
     internal sealed class SlotList<T> where T : class
     {
         readonly Action<T, int> setSlot;
-        T[] items = new T[64];
+        T?[] items = new T?[64];
         int count, holes;
 
         public SlotList(Action<T, int> setSlot) => this.setSlot = setSlot;
 
         public int Count => count;
-        public T this[int i] => items[i];
+        public T? this[int i] => items[i];
 
         public int Add(T item)
         {

@@ -12,7 +12,7 @@ namespace Sumstack.Engine
         Vector3 _localPosition;
         Quaternion _localRotation = Quaternion.Identity;
         Vector3 _localScale = Vector3.One;
-        Transform _parent;
+        Transform? _parent;
         internal readonly List<Transform> children = new List<Transform>(0);
 
         bool _dirty = true;
@@ -24,9 +24,9 @@ namespace Sumstack.Engine
         public int version { get; private set; }
 
         /// <summary>Told of every change, so physics can refresh only the shapes that moved.</summary>
-        internal ITransformWatcher watcher;
+        internal ITransformWatcher? watcher;
 
-        public Transform parent
+        public Transform? parent
         {
             get => _parent;
             set => SetParent(value, true);
@@ -61,10 +61,10 @@ namespace Sumstack.Engine
         public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
         public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-        public void SetParent(Transform newParent) => SetParent(newParent, true);
+        public void SetParent(Transform? newParent) => SetParent(newParent, true);
 
         /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
-        public void SetParent(Transform newParent, bool worldPositionStays)
+        public void SetParent(Transform? newParent, bool worldPositionStays)
         {
             if (ReferenceEquals(newParent, _parent)) return;
             for (var t = newParent; t != null; t = t._parent)
@@ -218,13 +218,13 @@ namespace Sumstack.Engine
         // ---- look-ups ----
 
         /// <summary>Direct child by name, or a path "a/b/c" of names.</summary>
-        public Transform Find(string path)
+        public Transform? Find(string path)
         {
             if (string.IsNullOrEmpty(path)) return null;
             var t = this;
             foreach (var part in path.Split('/'))
             {
-                Transform next = null;
+                Transform? next = null;
                 for (int i = 0; i < t.children.Count; i++)
                     if (t.children[i].gameObject.name == part) { next = t.children[i]; break; }
                 if (next == null) return null;
@@ -234,7 +234,7 @@ namespace Sumstack.Engine
         }
 
         /// <summary>First descendant with the given name, depth first.</summary>
-        public Transform FindDeep(string childName)
+        public Transform? FindDeep(string childName)
         {
             for (int i = 0; i < children.Count; i++)
             {

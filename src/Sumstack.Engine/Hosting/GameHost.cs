@@ -10,14 +10,14 @@ namespace Sumstack.Engine
     {
         readonly Action<Scene> build;
 
-        public Scene Scene { get; private set; }
+        public Scene? Scene { get; private set; }
         public int Reloads { get; private set; }
 
         /// <summary>Raised after every build of the scene (the first and each reload).</summary>
-        public event Action<Scene> SceneBuilt;
+        public event Action<Scene>? SceneBuilt;
 
         /// <summary>Raised after every frame (and after a reload it asked for); tools that drive the game hook in here.</summary>
-        public event Action FrameEnded;
+        public event Action? FrameEnded;
 
         public GameHost(Action<Scene> build, int? seed = null)
         {
@@ -51,7 +51,7 @@ namespace Sumstack.Engine
         {
             if (Scene == null) Boot();
             Input.BeginFrame();
-            Scene.RunFrame(Input.FrameTime(deltaTime));
+            Scene!.RunFrame(Input.FrameTime(deltaTime));
             if (SceneManager.reloadRequested) Reload();
             FrameEnded?.Invoke();
         }
@@ -59,7 +59,7 @@ namespace Sumstack.Engine
         /// <summary>Destroys every object and builds the scene again; static fields survive.</summary>
         public void Reload()
         {
-            Scene.DestroyAll();
+            Scene?.DestroyAll();
             Reloads++;
             BuildScene();
         }

@@ -6,7 +6,7 @@ namespace Sumstack.Engine
     /// <summary>What the game process sets up before its first scene: the log's sinks and the stored settings.</summary>
     public static class GameStartup
     {
-        static FileLogSink fileSink;
+        static FileLogSink? fileSink;
 
         public const string LogFileName = "sumstack.log";
 

@@ -47,7 +47,7 @@ namespace Sumstack.Engine
         public static readonly Color gray = new Color(0.5f, 0.5f, 0.5f);
 
         public bool Equals(Color o) => r == o.r && g == o.g && b == o.b && a == o.a;
-        public override bool Equals(object obj) => obj is Color c && Equals(c);
+        public override bool Equals(object? obj) => obj is Color c && Equals(c);
         public override int GetHashCode() => HashCode.Combine(r, g, b, a);
         public static bool operator ==(Color x, Color y) => x.Equals(y);
         public static bool operator !=(Color x, Color y) => !x.Equals(y);

@@ -70,7 +70,7 @@ namespace Sumstack.Engine
 
         // The node store of the last emptied tree (its scene is gone): the next scene's tree starts from it,
         // so a race that grows no larger than the one before allocates no nodes.
-        static Node[] spare;
+        static Node[]? spare;
 
         public AabbTree()
         {

@@ -27,14 +27,14 @@ namespace Sumstack.Engine
         public int triggerIndex = -1;
         public bool queued;
         public bool removed;
-        public TransformWatch watch;
+        public TransformWatch? watch;
         // Part in the physics library's world: a shape on a simulated body, or a stand-in near one.
-        public BodyLink body;
-        public Jitter2.Collision.Shapes.RigidBodyShape twinBasic;
-        public Jitter2.Collision.Shapes.TransformedShape attachedShape;
-        public ColliderTwin twin;
+        public BodyLink? body;
+        public Jitter2.Collision.Shapes.RigidBodyShape? twinBasic;
+        public Jitter2.Collision.Shapes.TransformedShape? attachedShape;
+        public ColliderTwin? twin;
         public bool twinStale;
-        public Transform knownParent;
+        public Transform? knownParent;
 
         // World-space shape.
         public Vector3 center;

@@ -14,7 +14,7 @@ namespace Sumstack.Engine
         Vector3 _center;
 
         /// <summary>Engine-side bookkeeping slot of the physics world (a <see cref="ColliderProxy"/>).</summary>
-        internal ColliderProxy physicsHandle;
+        internal ColliderProxy? physicsHandle;
 
         public bool enabled
         {
@@ -46,7 +46,7 @@ namespace Sumstack.Engine
         }
 
         /// <summary>The rigid body that moves this collider: on its own object or the nearest ancestor.</summary>
-        public Rigidbody attachedRigidbody => gameObject?.GetComponentInParent<Rigidbody>();
+        public Rigidbody? attachedRigidbody => gameObject?.GetComponentInParent<Rigidbody>();
 
         /// <summary>World-space box around the shape (empty when the collider is in no world).</summary>
         public Bounds bounds

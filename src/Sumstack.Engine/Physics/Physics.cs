@@ -12,8 +12,8 @@ namespace Sumstack.Engine
         public Vector3 normal;
         /// <summary>How far the ray (or the sphere's centre) travelled to the hit.</summary>
         public float distance;
-        public Transform transform => collider?.transform;
-        public Rigidbody rigidbody => collider?.attachedRigidbody;
+        public Transform? transform => collider?.transform;
+        public Rigidbody? rigidbody => collider?.attachedRigidbody;
     }
 
     /// <summary>Layer masks from layer numbers and names.</summary>
@@ -75,11 +75,11 @@ namespace Sumstack.Engine
 
         static readonly int[] ignoredLayers = new int[32];
 
-        static Scene cachedScene;
-        static PhysicsWorld cachedWorld;
+        static Scene? cachedScene;
+        static PhysicsWorld? cachedWorld;
 
         /// <summary>The physics world of the current scene (null when it has none).</summary>
-        internal static PhysicsWorld World
+        internal static PhysicsWorld? World
         {
             get
             {

@@ -26,10 +26,11 @@ namespace Sumstack.Engine
     /// <summary>A pooled static body of the physics library standing in for one collider near a simulated body.</summary>
     internal sealed class ColliderTwin
     {
-        public RigidBody jbody;
-        public RigidBodyShape shape;
+        // Both made with the stand-in; only the owner comes and goes.
+        public RigidBody jbody = null!;
+        public RigidBodyShape shape = null!;
         public ShapeKind kind;
-        public ColliderProxy owner;
+        public ColliderProxy? owner;
         public int usedStep;
         public int index;
     }
@@ -49,7 +50,7 @@ namespace Sumstack.Engine
         /// <summary>Steps a stand-in outlives its last use, so colliders at the edge do not churn.</summary>
         const int TwinGrace = 10;
 
-        World jworld;
+        World? jworld;
         readonly List<BodyLink> bodies = new List<BodyLink>();
         readonly List<ColliderTwin> liveTwins = new List<ColliderTwin>();
         readonly List<ColliderTwin>[] freeTwins = { new List<ColliderTwin>(), new List<ColliderTwin>(), new List<ColliderTwin>() };
@@ -61,9 +62,9 @@ namespace Sumstack.Engine
         /// <summary>Colliders currently standing in the library's world for simulated bodies to meet.</summary>
         public int StandInCount => liveTwins.Count;
 
-        void EnsureLibraryWorld()
+        World EnsureLibraryWorld()
         {
-            if (jworld != null) return;
+            if (jworld != null) return jworld;
             jworld = new World
             {
                 AllowDeactivation = false, // game code sets velocities at any time; sleeping bodies would miss them
@@ -73,13 +74,13 @@ namespace Sumstack.Engine
                 // sorts them first. Only a few bodies are ever simulated at once, so the cost does not show.
                 SolveMode = SolveMode.Deterministic,
             };
+            return jworld;
         }
 
         void RegisterBody(Rigidbody rb)
         {
             if (rb.physicsHandle != null || rb.gameObject == null || rb.gameObject.IsTemplate) return;
-            EnsureLibraryWorld();
-            var jb = jworld.CreateRigidBody();
+            var jb = EnsureLibraryWorld().CreateRigidBody();
             var link = new BodyLink(rb, jb);
             jb.Tag = link;
             jb.MotionType = MotionType.Static;
@@ -94,7 +95,7 @@ namespace Sumstack.Engine
             SetSimulated(link, false);
             rb.physicsHandle = null;
             bodies.Remove(link);
-            jworld.Remove(link.jbody);
+            jworld?.Remove(link.jbody);
         }
 
         void ClearBodies()
@@ -110,7 +111,7 @@ namespace Sumstack.Engine
             }
         }
 
-        static BodyLink SimulatedBodyOf(ColliderProxy p) =>
+        static BodyLink? SimulatedBodyOf(ColliderProxy p) =>
             p.collider.attachedRigidbody?.physicsHandle is BodyLink l && l.simulated ? l : null;
 
         static bool IsSolid(ColliderProxy p) => p.InTree && !p.IsTrigger && !p.removed;
@@ -195,7 +196,7 @@ namespace Sumstack.Engine
                 ColliderSolidityChanged(p);
             }
             if (p.twin != null) p.twinStale = true;
-            else if (p.body != null) PlaceOnBody(p, p.attachedShape, p.body);
+            else if (p.body != null) PlaceOnBody(p, p.attachedShape!, p.body);
         }
 
         // ---- stand-ins ----
@@ -238,7 +239,7 @@ namespace Sumstack.Engine
                 }
                 else
                 {
-                    var jb = jworld.CreateRigidBody();
+                    var jb = EnsureLibraryWorld().CreateRigidBody();
                     jb.MotionType = MotionType.Static;
                     twin = new ColliderTwin { jbody = jb, kind = p.kind, shape = MakeShape(p), index = twinCount++ };
                     jb.AddShape(twin.shape);
@@ -283,7 +284,7 @@ namespace Sumstack.Engine
             {
                 var twin = liveTwins[i];
                 if (stepIndex - twin.usedStep <= TwinGrace) continue;
-                twin.owner.twin = null;
+                if (twin.owner != null) twin.owner.twin = null;
                 liveTwins[i] = liveTwins[^1];
                 liveTwins.RemoveAt(liveTwins.Count - 1);
                 Park(twin);
@@ -345,7 +346,7 @@ namespace Sumstack.Engine
         /// <summary>Places a collider's shape in its body's frame (the body sits at its transform's pose).</summary>
         static void PlaceOnBody(ColliderProxy p, TransformedShape placed, BodyLink link)
         {
-            Resize(p.twinBasic, p);
+            Resize(p.twinBasic!, p);
             var t = link.rb.transform;
             var inv = Quaternion.Conjugate(t.rotation);
             var rel = Vector3.Transform(p.center - t.position, inv);
@@ -389,7 +390,7 @@ namespace Sumstack.Engine
             if (simulatedCount == 0)
             {
                 // Nothing to simulate: the library's world idles, and stand-ins go back to the pool.
-                for (int i = liveTwins.Count - 1; i >= 0; i--) ReleaseTwin(liveTwins[i].owner);
+                for (int i = liveTwins.Count - 1; i >= 0; i--) ReleaseTwin(liveTwins[i].owner!);
                 return;
             }
 
@@ -456,7 +457,7 @@ namespace Sumstack.Engine
             public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
             {
                 if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
-                object ta = sa.RigidBody?.Tag, tb = sb.RigidBody?.Tag;
+                object? ta = sa.RigidBody?.Tag, tb = sb.RigidBody?.Tag;
                 // Parked stand-ins carry no owner and meet nothing.
                 if (ta == null || tb == null) return false;
                 int la = LayerOf(ta), lb = LayerOf(tb);

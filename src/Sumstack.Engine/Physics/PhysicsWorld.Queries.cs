@@ -156,8 +156,8 @@ namespace Sumstack.Engine
             public float radius;
             public int mask;
             public bool triggers;
-            public Collider[] array;
-            public List<Collider> list;
+            public Collider[]? array;
+            public List<Collider>? list;
             public int count;
 
             public void Visit(ColliderProxy p)
@@ -165,7 +165,7 @@ namespace Sumstack.Engine
                 if (!Accepts(p, mask, triggers)) return;
                 if (p.DistanceTo(center) > radius) return;
                 if (list != null) { list.Add(p.collider); count++; }
-                else if (count < array.Length) array[count++] = p.collider;
+                else if (array != null && count < array.Length) array[count++] = p.collider;
             }
         }
 
@@ -184,7 +184,7 @@ namespace Sumstack.Engine
             return OverlapSphere(center, radius, results, null, layerMask);
         }
 
-        int OverlapSphere(Vector3 center, float radius, Collider[] array, List<Collider> list, int layerMask)
+        int OverlapSphere(Vector3 center, float radius, Collider[]? array, List<Collider>? list, int layerMask)
         {
             if (!(radius >= 0f) || !float.IsFinite(radius) || !float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(center.Z)) return 0;
             SyncIfNeeded();

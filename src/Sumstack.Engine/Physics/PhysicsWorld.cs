@@ -17,7 +17,7 @@ namespace Sumstack.Engine
         int nextId;
 
         /// <summary>The world of the current scene, or null when that scene has none.</summary>
-        public static PhysicsWorld Current => Physics.World;
+        public static PhysicsWorld? Current => Physics.World;
 
         public int Order => 0;
 

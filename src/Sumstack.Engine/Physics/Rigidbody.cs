@@ -19,7 +19,7 @@ namespace Sumstack.Engine
         public float angularDrag = 0.05f;
 
         internal Vector3 accumulatedForce, accumulatedTorque, accumulatedVelocityChange;
-        internal object physicsHandle;
+        internal object? physicsHandle;
 
         /// <summary>A force applied during the next physics step (a continuous force over that step).</summary>
         public void AddForce(Vector3 force) => accumulatedForce += force;

@@ -9,10 +9,10 @@ namespace Sumstack.Engine
     /// </summary>
     public sealed class Camera : Behaviour
     {
-        static Camera _main;
+        static Camera? _main;
 
         /// <summary>The camera the window draws; absent once its object is destroyed.</summary>
-        public static Camera main
+        public static Camera? main
         {
             get => _main == null ? null : _main;
             internal set => _main = value;

@@ -33,7 +33,7 @@ namespace Sumstack.Engine
         /// <summary>Where the bend starts when <see cref="pivotTransform"/> is not set.</summary>
         public static Vector3 pivotPoint;
         /// <summary>Object whose position is the bend's pivot (a follower camera sets its target).</summary>
-        public static Transform pivotTransform;
+        public static Transform? pivotTransform;
 
         public static Vector3 pivot => pivotTransform != null ? pivotTransform.position : pivotPoint;
 
@@ -117,7 +117,7 @@ namespace Sumstack.Engine
     /// </summary>
     public sealed class CurvedWorldCamera : MonoBehaviour
     {
-        public Transform target;
+        public Transform? target;
         /// <summary>Camera position relative to the target.</summary>
         public Vector3 offset = new Vector3(0f, 6f, -8f);
         /// <summary>Smoothing time of the follow in seconds (0 = jump).</summary>

@@ -9,7 +9,7 @@ namespace Sumstack.Engine
         public string name;
         public Color color = Color.white;
         /// <summary>Optional texture; null draws plain colour.</summary>
-        public Texture mainTexture;
+        public Texture? mainTexture;
         /// <summary>Drawn blended after the opaque pass (the walls' fade material, for example).</summary>
         public bool transparent;
         /// <summary>Lit by the scene's light; unlit materials show their colour flat.</summary>
@@ -40,9 +40,9 @@ namespace Sumstack.Engine
         public readonly string name;
         public readonly int width, height;
         /// <summary>Path of a PNG file to load instead of <see cref="rgba"/>.</summary>
-        public readonly string file;
+        public readonly string? file;
         /// <summary>Backend's handle, made once and reused.</summary>
-        internal object gpuHandle;
+        internal object? gpuHandle;
 
         byte[] pixels;
         Func<byte[]> painter;

@@ -15,15 +15,16 @@ namespace Sumstack.Engine
     {
         public readonly string name;
         public readonly MeshShape shape;
-        public Vector3[] vertices;
-        public Vector3[] normals;
-        public Vector2[] uv;
-        public Color[] colors;
-        public int[] triangles;
+        // Filled by the primitive builder or by Custom; uv and colors stay null where the mesh has none.
+        public Vector3[] vertices = Array.Empty<Vector3>();
+        public Vector3[] normals = Array.Empty<Vector3>();
+        public Vector2[]? uv;
+        public Color[]? colors;
+        public int[] triangles = Array.Empty<int>();
         /// <summary>Bumped by <see cref="MarkChanged"/>; the backend uploads the geometry again when it moves.</summary>
         public int version { get; private set; }
         /// <summary>Backend's handle, made once and reused.</summary>
-        internal object gpuHandle;
+        internal object? gpuHandle;
 
         Mesh(string name, MeshShape shape) { this.name = name; this.shape = shape; }
 
@@ -39,7 +40,7 @@ namespace Sumstack.Engine
         internal static readonly Mesh CoarseCapsule = Coarse("Capsule (coarse)", MeshShape.Capsule);
 
         /// <summary>The coarse twin of a round primitive, or null for every other mesh.</summary>
-        internal static Mesh CoarseTwin(Mesh m) =>
+        internal static Mesh? CoarseTwin(Mesh m) =>
             ReferenceEquals(m, Sphere) ? CoarseSphere : ReferenceEquals(m, Capsule) ? CoarseCapsule : ReferenceEquals(m, Cylinder) ? CoarseCylinder : null;
 
         static Mesh Coarse(string name, MeshShape shape)
@@ -57,9 +58,9 @@ namespace Sumstack.Engine
         }
 
         /// <summary>A mesh made in code. Missing normals are computed flat per triangle; missing uv and colours default.</summary>
-        public static Mesh Custom(string name, Vector3[] vertices, int[] triangles, Vector3[] normals = null, Vector2[] uv = null, Color[] colors = null)
+        public static Mesh Custom(string name, Vector3[] vertices, int[] triangles, Vector3[]? normals = null, Vector2[]? uv = null, Color[]? colors = null)
         {
-            var m = new Mesh(name, MeshShape.Custom) { vertices = vertices ?? Array.Empty<Vector3>(), triangles = triangles ?? Array.Empty<int>(), normals = normals, uv = uv, colors = colors };
+            var m = new Mesh(name, MeshShape.Custom) { vertices = vertices ?? Array.Empty<Vector3>(), triangles = triangles ?? Array.Empty<int>(), normals = normals ?? Array.Empty<Vector3>(), uv = uv, colors = colors };
             m.Validate();
             return m;
         }

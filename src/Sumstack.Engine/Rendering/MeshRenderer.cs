@@ -6,8 +6,8 @@ namespace Sumstack.Engine
     public sealed class MeshRenderer : Behaviour
     {
         public Mesh mesh = Mesh.Box;
-        public Material material;
-        public Material sharedMaterial { get => material; set => material = value; }
+        public Material? material;
+        public Material? sharedMaterial { get => material; set => material = value; }
         /// <summary>Extra local offset and scale of the drawn mesh, relative to the object.</summary>
         public Vector3 meshOffset;
         public Vector3 meshScale = Vector3.One;

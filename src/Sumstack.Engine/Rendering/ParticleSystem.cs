@@ -75,7 +75,7 @@ namespace Sumstack.Engine
         public ParticleRange startSpin = 0f;
         /// <summary>Proportions of cube particles (their size times this): a flat one tumbles like a scrap of paper.</summary>
         public Vector3 cubeShape = Vector3.One;
-        public Material material;
+        public Material? material;
         public int maxParticles = 1000;
         public bool useUnscaledTime;
         /// <summary>Draw a fresh random seed from <see cref="Random"/> at every Play; otherwise use <see cref="randomSeed"/>.</summary>
@@ -83,7 +83,7 @@ namespace Sumstack.Engine
         public uint randomSeed = 1;
 
         // ---- run-time state ----
-        Particle[] particles;
+        Particle[] particles = Array.Empty<Particle>();
         int count;
         bool playing, emitting, burstPending;
         float cycleTime, emitDebt;
@@ -91,7 +91,7 @@ namespace Sumstack.Engine
         Vector3 lastEmitterPosition;
         bool hasLastEmitter;
         internal int registryIndex = -1;
-        internal EffectsSystem registry;
+        internal EffectsSystem? registry;
 
         public bool isPlaying => playing;
         public bool isEmitting => emitting;
@@ -164,7 +164,7 @@ namespace Sumstack.Engine
         internal override void OnCloned()
         {
             base.OnCloned();
-            particles = null;
+            particles = Array.Empty<Particle>();
             count = 0;
             playing = emitting = burstPending = false;
             registryIndex = -1;
@@ -251,9 +251,9 @@ namespace Sumstack.Engine
         {
             int cap = maxParticles > 0 ? maxParticles : 1;
             if (count >= cap) return;
-            if (particles == null || count == particles.Length)
+            if (count == particles.Length)
             {
-                int size = particles == null ? Math.Min(cap, Math.Max(16, burstCount + (int)(emissionRate * Math.Max(duration, 0.1f)))) : Math.Min(cap, particles.Length * 2);
+                int size = particles.Length == 0 ? Math.Min(cap, Math.Max(16, burstCount + (int)(emissionRate * Math.Max(duration, 0.1f)))) : Math.Min(cap, particles.Length * 2);
                 if (size <= count) size = count + 1;
                 Array.Resize(ref particles, size);
             }

@@ -18,19 +18,19 @@ namespace Sumstack.Engine
         public float endWidth;
         public Color startColor = Color.white;
         public Color endColor = new Color(1f, 1f, 1f, 0f);
-        public Material material;
+        public Material? material;
         public float minVertexDistance = 0.1f;
         /// <summary>While false no points are added; the existing ones still fade out.</summary>
         public bool emitting = true;
         /// <summary>Most points kept; the oldest go first.</summary>
         public int maxPoints = 256;
 
-        Vector3[] points;
-        float[] births;
+        Vector3[] points = Array.Empty<Vector3>();
+        float[] births = Array.Empty<float>();
         int head, count;
         float clock;
         internal int registryIndex = -1;
-        internal EffectsSystem registry;
+        internal EffectsSystem? registry;
 
         /// <summary>Number of recorded points, the oldest first.</summary>
         public int positionCount => count;
@@ -53,8 +53,8 @@ namespace Sumstack.Engine
         internal override void OnCloned()
         {
             base.OnCloned();
-            points = null;
-            births = null;
+            points = Array.Empty<Vector3>();
+            births = Array.Empty<float>();
             count = head = 0;
             registryIndex = -1;
             registry = null;
@@ -64,7 +64,7 @@ namespace Sumstack.Engine
         {
             clock += dt;
             int cap = Math.Max(2, maxPoints);
-            if (points == null || points.Length != cap)
+            if (points.Length != cap)
             {
                 points = new Vector3[cap];
                 births = new float[cap];

@@ -10,7 +10,7 @@ namespace Sumstack.Engine
     /// <summary>A replay file could not be read: the message names the problem for the player.</summary>
     public sealed class ReplayFileException : Exception
     {
-        public ReplayFileException(string message, Exception inner = null) : base(message, inner) { }
+        public ReplayFileException(string message, Exception? inner = null) : base(message, inner) { }
     }
 
     /// <summary>
@@ -38,7 +38,7 @@ namespace Sumstack.Engine
         /// <summary>How the run ended, one line per race; a replay must end with the same lines.</summary>
         public readonly List<string> results = new List<string>();
 
-        public string Info(string key) => info.TryGetValue(key, out var v) ? v : null;
+        public string? Info(string key) => info.TryGetValue(key, out var v) ? v : null;
 
         // ---- files ----
 

@@ -27,7 +27,7 @@ namespace Sumstack.Engine
 
         public void Write(string key, int value)
         {
-            if (key != null) touched.Add(key);
+            touched.Add(key);
             inner.Write(key, value);
         }
 
@@ -38,6 +38,6 @@ namespace Sumstack.Engine
         }
 
         public T Atomically<T>(System.Func<T> change) => inner.Atomically(change);
-        public string SaveProblem => inner.SaveProblem;
+        public string? SaveProblem => inner.SaveProblem;
     }
 }

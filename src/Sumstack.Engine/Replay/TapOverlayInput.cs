@@ -14,10 +14,11 @@ namespace Sumstack.Engine
         bool scripted, held;
         Vector2 position;
 
-        public TapOverlayInput(IInputSource inner = null) => Inner = inner;
+        public TapOverlayInput(IInputSource? inner = null) => Inner = inner;
 
         /// <summary>The source below; an empty script when unset.</summary>
-        public IInputSource Inner { get => inner; set => inner = value ?? new ScriptedInput(); }
+        [System.Diagnostics.CodeAnalysis.AllowNull]
+        public IInputSource Inner { get => inner; [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(inner))] set => inner = value ?? new ScriptedInput(); }
         IInputSource inner;
 
         /// <summary>True when no tap is waiting or under way.</summary>

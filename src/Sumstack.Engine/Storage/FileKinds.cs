@@ -122,8 +122,9 @@ namespace Sumstack.Engine
                 if (info.LinkTarget != null)
                 {
                     if (!followLinks) return FileKind.Link;
-                    info = info.ResolveLinkTarget(returnFinalTarget: true);
-                    if (info == null || !info.Exists) return FileKind.Missing;
+                    var target = info.ResolveLinkTarget(returnFinalTarget: true);
+                    if (target == null || !target.Exists) return FileKind.Missing;
+                    info = target;
                 }
                 if (!info.Exists) return FileKind.Missing;
                 return info is DirectoryInfo ? FileKind.Directory : FileKind.Regular;

@@ -19,7 +19,7 @@ namespace Sumstack.Engine
         T Atomically<T>(Func<T> change);
 
         /// <summary>Null while every write reaches the store; otherwise why progress is not being saved.</summary>
-        string SaveProblem { get; }
+        string? SaveProblem { get; }
     }
 
     /// <summary>
@@ -30,6 +30,7 @@ namespace Sumstack.Engine
     {
         static IPrefsStore store = new MemoryPrefsStore();
 
+        [System.Diagnostics.CodeAnalysis.AllowNull]
         public static IPrefsStore Store
         {
             get => store;
@@ -45,7 +46,7 @@ namespace Sumstack.Engine
         public static T Atomically<T>(Func<T> change) => store.Atomically(change);
 
         /// <summary>Null while progress is being saved; otherwise a short reason the player is told once.</summary>
-        public static string SaveProblem => store.SaveProblem;
+        public static string? SaveProblem => store.SaveProblem;
     }
 
     /// <summary>
@@ -58,7 +59,7 @@ namespace Sumstack.Engine
 
         public MemoryPrefsStore() : this(null, null) { }
 
-        public MemoryPrefsStore(IDictionary<string, int> start, string saveProblem)
+        public MemoryPrefsStore(IDictionary<string, int>? start, string? saveProblem)
         {
             values = start != null ? new Dictionary<string, int>(start) : new Dictionary<string, int>();
             SaveProblem = saveProblem;
@@ -68,7 +69,7 @@ namespace Sumstack.Engine
         public void Write(string key, int value) { if (key != null) values[key] = value; }
         public void DeleteAll() => values.Clear();
         public T Atomically<T>(Func<T> change) => change();
-        public string SaveProblem { get; }
+        public string? SaveProblem { get; }
         public int Count => values.Count;
     }
 }

@@ -52,7 +52,7 @@ namespace Sumstack.Engine
                     return FromCopy(full, $"'{side}' is {refusal}");
             }
 
-            Exception first = null;
+            Exception? first = null;
             // Another copy of the game setting the same file up holds it for a moment: wait for it, then open.
             for (int attempt = 0; first == null; attempt++)
             {
@@ -66,7 +66,7 @@ namespace Sumstack.Engine
 
             if (!IsDamage(first)) return FromCopy(full, Reason(first));
 
-            string movedTo = null;
+            string? movedTo = null;
             try
             {
                 movedTo = MoveAside(full);
@@ -170,7 +170,7 @@ namespace Sumstack.Engine
         static string Reason(Exception e) => e.Message.TrimEnd('.');
 
         /// <summary>Renames the file (and its side files) to name.bad-YYYYMMDD-HHMMSS; returns the new name, or null when there was no file.</summary>
-        static string MoveAside(string full)
+        static string? MoveAside(string full)
         {
             if (FileKinds.Of(full) != FileKind.Regular) return null;
             string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);

@@ -29,7 +29,7 @@ namespace Sumstack.Engine
         int transactionDepth;
         bool disposed;
 
-        public string SaveProblem { get; private set; }
+        public string? SaveProblem { get; private set; }
 
         public string FilePath { get; }
 
@@ -237,7 +237,7 @@ namespace Sumstack.Engine
             cmd.ExecuteNonQuery();
         }
 
-        object Scalar(string sql)
+        object? Scalar(string sql)
         {
             using var cmd = connection.CreateCommand();
             cmd.CommandText = sql;

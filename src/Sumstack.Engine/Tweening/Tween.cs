@@ -11,16 +11,16 @@ namespace Sumstack.Engine
     /// </summary>
     public readonly struct Tween
     {
-        readonly TweenCore core;
+        readonly TweenCore? core;
         readonly int id;
 
-        internal Tween(TweenCore core)
+        internal Tween(TweenCore? core)
         {
             this.core = core;
             id = core?.id ?? 0;
         }
 
-        TweenCore Live => core != null && core.id == id && !core.finished ? core : null;
+        TweenCore? Live => core != null && core.id == id && !core.finished ? core : null;
 
         /// <summary>True until the tween completes or is killed.</summary>
         public bool IsActive() => Live != null;

@@ -14,12 +14,12 @@ namespace Sumstack.Engine
     {
         internal int id;
         internal TweenKind kind;
-        internal object target;
-        internal SceneObject sceneTarget;
-        internal Transform transform;
-        internal Camera camera;
-        internal Material material;
-        internal Delegate getter, setter;
+        internal object? target;
+        internal SceneObject? sceneTarget;
+        internal Transform? transform;
+        internal Camera? camera;
+        internal Material? material;
+        internal Delegate? getter, setter;
 
         // Values are kept as Vector4 (float in X, Vector2 in XY, Vector3 in XYZ, colour in RGBA).
         internal Vector4 goal, start, end;
@@ -31,7 +31,7 @@ namespace Sumstack.Engine
         internal Ease ease = Ease.OutQuad;
         internal float overshoot = float.NaN, period;
         internal bool unscaled, started, finished;
-        internal Action onComplete, onUpdate;
+        internal Action? onComplete, onUpdate;
 
         // Shake settings.
         internal float strength, randomness;
@@ -129,6 +129,7 @@ namespace Sumstack.Engine
 
         bool Backward(int play) => loopType == LoopType.Yoyo && (play & 1) == 1;
 
+        // The kind says which of getter/setter, transform, camera or material the tween was made with.
         bool Begin()
         {
             started = true;
@@ -136,18 +137,18 @@ namespace Sumstack.Engine
             {
                 switch (kind)
                 {
-                    case TweenKind.Float: start = new Vector4(((Func<float>)getter)(), 0, 0, 0); break;
-                    case TweenKind.Vector2: { var v = ((Func<Vector2>)getter)(); start = new Vector4(v, 0, 0); break; }
-                    case TweenKind.Vector3: start = new Vector4(((Func<Vector3>)getter)(), 0); break;
-                    case TweenKind.Color: start = ToV(((Func<Color>)getter)()); break;
-                    case TweenKind.Move: start = new Vector4(transform.position, 0); break;
+                    case TweenKind.Float: start = new Vector4(((Func<float>)getter!)(), 0, 0, 0); break;
+                    case TweenKind.Vector2: { var v = ((Func<Vector2>)getter!)(); start = new Vector4(v, 0, 0); break; }
+                    case TweenKind.Vector3: start = new Vector4(((Func<Vector3>)getter!)(), 0); break;
+                    case TweenKind.Color: start = ToV(((Func<Color>)getter!)()); break;
+                    case TweenKind.Move: start = new Vector4(transform!.position, 0); break;
                     case TweenKind.LocalMove:
-                    case TweenKind.ShakeLocal: start = new Vector4(transform.localPosition, 0); break;
+                    case TweenKind.ShakeLocal: start = new Vector4(transform!.localPosition, 0); break;
                     case TweenKind.ShakeCamera: start = Vector4.Zero; break;
-                    case TweenKind.Scale: start = new Vector4(transform.localScale, 0); break;
-                    case TweenKind.MaterialColor: start = ToV(material.color); break;
-                    case TweenKind.Rotate: startRotation = transform.rotation; break;
-                    case TweenKind.LocalRotate: startRotation = transform.localRotation; break;
+                    case TweenKind.Scale: start = new Vector4(transform!.localScale, 0); break;
+                    case TweenKind.MaterialColor: start = ToV(material!.color); break;
+                    case TweenKind.Rotate: startRotation = transform!.rotation; break;
+                    case TweenKind.LocalRotate: startRotation = transform!.localRotation; break;
                 }
             }
             catch (Exception e)
@@ -186,7 +187,7 @@ namespace Sumstack.Engine
             {
                 if (kind == TweenKind.ShakeLocal)
                 {
-                    transform.localPosition = new Vector3(start.X, start.Y, start.Z) + ShakeOffset(t);
+                    transform!.localPosition = new Vector3(start.X, start.Y, start.Z) + ShakeOffset(t);
                     return;
                 }
                 if (kind == TweenKind.ShakeCamera)
@@ -194,7 +195,7 @@ namespace Sumstack.Engine
                     // Only this shake's own change is added, so shakes that overlap add up and the camera's
                     // own placement, made by whoever moves it, is never overwritten.
                     var offset = ShakeOffset(t);
-                    camera.shakeOffset += offset - shakeApplied;
+                    camera!.shakeOffset += offset - shakeApplied;
                     shakeApplied = offset;
                     return;
                 }
@@ -203,20 +204,20 @@ namespace Sumstack.Engine
                 if (kind == TweenKind.Rotate || kind == TweenKind.LocalRotate)
                 {
                     var q = e == 0f ? startRotation : e == 1f ? endRotation : Quaternion.Slerp(startRotation, endRotation, e);
-                    if (kind == TweenKind.Rotate) transform.rotation = q; else transform.localRotation = q;
+                    if (kind == TweenKind.Rotate) transform!.rotation = q; else transform!.localRotation = q;
                     return;
                 }
                 var v = e == 0f ? start : e == 1f ? end : start + (end - start) * e;
                 switch (kind)
                 {
-                    case TweenKind.Float: ((Action<float>)setter)(v.X); break;
-                    case TweenKind.Vector2: ((Action<Vector2>)setter)(new Vector2(v.X, v.Y)); break;
-                    case TweenKind.Vector3: ((Action<Vector3>)setter)(new Vector3(v.X, v.Y, v.Z)); break;
-                    case TweenKind.Color: ((Action<Color>)setter)(new Color(v.X, v.Y, v.Z, v.W)); break;
-                    case TweenKind.Move: transform.position = new Vector3(v.X, v.Y, v.Z); break;
-                    case TweenKind.LocalMove: transform.localPosition = new Vector3(v.X, v.Y, v.Z); break;
-                    case TweenKind.Scale: transform.localScale = new Vector3(v.X, v.Y, v.Z); break;
-                    case TweenKind.MaterialColor: material.color = new Color(v.X, v.Y, v.Z, v.W); break;
+                    case TweenKind.Float: ((Action<float>)setter!)(v.X); break;
+                    case TweenKind.Vector2: ((Action<Vector2>)setter!)(new Vector2(v.X, v.Y)); break;
+                    case TweenKind.Vector3: ((Action<Vector3>)setter!)(new Vector3(v.X, v.Y, v.Z)); break;
+                    case TweenKind.Color: ((Action<Color>)setter!)(new Color(v.X, v.Y, v.Z, v.W)); break;
+                    case TweenKind.Move: transform!.position = new Vector3(v.X, v.Y, v.Z); break;
+                    case TweenKind.LocalMove: transform!.localPosition = new Vector3(v.X, v.Y, v.Z); break;
+                    case TweenKind.Scale: transform!.localScale = new Vector3(v.X, v.Y, v.Z); break;
+                    case TweenKind.MaterialColor: material!.color = new Color(v.X, v.Y, v.Z, v.W); break;
                 }
             }
             catch (Exception ex)
@@ -226,7 +227,7 @@ namespace Sumstack.Engine
             }
         }
 
-        void Callback(Action a)
+        void Callback(Action? a)
         {
             if (a == null) return;
             try { a(); }

@@ -32,7 +32,7 @@ namespace Sumstack.Engine
         }
 
         /// <summary>The current scene's tween system, added to the scene if it has none yet.</summary>
-        public static TweenSystem Current
+        public static TweenSystem? Current
         {
             get
             {
@@ -44,7 +44,7 @@ namespace Sumstack.Engine
             }
         }
 
-        internal static TweenCore Create(TweenKind kind, object target, float duration)
+        internal static TweenCore? Create(TweenKind kind, object? target, float duration)
         {
             var system = Current;
             if (system == null)

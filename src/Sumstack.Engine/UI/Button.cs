@@ -25,14 +25,14 @@ namespace Sumstack.Engine
         public Color pressedTint = new Color(0.75f, 0.75f, 0.75f, 1f);
         public Color disabledTint = new Color(0.6f, 0.6f, 0.6f, 1f);
         /// <summary>The image the tints apply to; defaults to the image on the button's own object.</summary>
-        public Image targetGraphic;
+        public Image? targetGraphic;
 
         /// <summary>True while a press that began on this button is held over it.</summary>
         public bool isPressed { get; internal set; }
 
         public RectTransform rectTransform => RectTransform.Of(transform);
 
-        public Image TargetImage => targetGraphic != null ? targetGraphic : GetComponent<Image>();
+        public Image? TargetImage => targetGraphic != null ? targetGraphic : GetComponent<Image>();
 
         /// <summary>Interactable, and no canvas group above it turns interaction off.</summary>
         public bool IsInteractable => interactable && CanvasGroup.AllowsInteraction(transform);

@@ -66,7 +66,7 @@ namespace Sumstack.Engine
         }
 
         /// <summary>Window pixels per unit and canvas size for a window, with odd sizes made sane.</summary>
-        internal static (float scale, Vector2 size, Vector2 screen) Compute(Canvas c, Vector2 screen)
+        internal static (float scale, Vector2 size, Vector2 screen) Compute(Canvas? c, Vector2 screen)
         {
             var reference = c != null ? c.referenceResolution : new Vector2(1080, 1920);
             var mode = c != null ? c.scaleMode : CanvasScaleMode.Expand;
@@ -83,12 +83,13 @@ namespace Sumstack.Engine
                 case CanvasScaleMode.Shrink: scale = MathF.Max(sx, sy); break;
                 case CanvasScaleMode.MatchWidthOrHeight:
                 {
-                    float m = Mathf.Clamp01(float.IsNaN(c.matchWidthOrHeight) ? 0.5f : c.matchWidthOrHeight);
+                    // Only a canvas can ask for this mode; without one it is Expand.
+                    float m = Mathf.Clamp01(float.IsNaN(c!.matchWidthOrHeight) ? 0.5f : c.matchWidthOrHeight);
                     scale = MathF.Exp(MathF.Log(sx) * (1f - m) + MathF.Log(sy) * m);
                     break;
                 }
                 case CanvasScaleMode.ConstantPixelSize:
-                    scale = c.constantScale > 1e-4f && !float.IsInfinity(c.constantScale) ? c.constantScale : 1f;
+                    scale = c!.constantScale > 1e-4f && !float.IsInfinity(c.constantScale) ? c.constantScale : 1f;
                     break;
                 default: scale = MathF.Min(sx, sy); break;
             }

@@ -19,7 +19,7 @@ namespace Sumstack.Engine
         }
 
         /// <summary>False when an enabled group on this object or an ancestor turns interaction off.</summary>
-        internal static bool AllowsInteraction(Transform t)
+        internal static bool AllowsInteraction(Transform? t)
         {
             for (; t != null; t = t.parent)
             {

@@ -8,7 +8,7 @@ namespace Sumstack.Engine
     public sealed class Image : Graphic
     {
         /// <summary>The picture; null draws plain colour.</summary>
-        public Texture sprite;
+        public Texture? sprite;
         float _fillAmount = 1f;
         /// <summary>Corner radius in canvas units for plain-colour rectangles; 0 draws sharp corners.</summary>
         public float cornerRadius;

@@ -28,8 +28,8 @@ namespace Sumstack.Engine
         /// <summary>Line height as a multiple of the font size.</summary>
         public float lineSpacing = 1.1f;
 
-        string _linesOf;
-        string[] _lines;
+        string? _linesOf;
+        string[]? _lines;
 
         public Label() { raycastTarget = false; }
 

@@ -12,18 +12,18 @@ namespace Sumstack.Engine
     public sealed class Pager : MonoBehaviour
     {
         /// <summary>Parent of the pages; the pager's first child when not set.</summary>
-        public RectTransform content;
+        public RectTransform? content;
         public float spacing;
         /// <summary>How fast the pager settles, per second (higher is snappier).</summary>
         public float snapSpeed = 14f;
         /// <summary>Release speed, in pages per second, above which a flick turns the page.</summary>
         public float flickSpeed = 1.5f;
         /// <summary>Optional parent of one dot image per page; the dot of the current page gets <see cref="dotOnColor"/>.</summary>
-        public Transform pagination;
+        public Transform? pagination;
         public Color dotOnColor = Color.white;
         public Color dotOffColor = new Color(1f, 1f, 1f, 0.35f);
         /// <summary>Called with the new page whenever <see cref="CurrentPage"/> changes.</summary>
-        public Action<int> onPageChanged;
+        public Action<int>? onPageChanged;
 
         int _currentPage;
         float _position;

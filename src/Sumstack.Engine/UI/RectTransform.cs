@@ -30,7 +30,7 @@ namespace Sumstack.Engine
         Vector2 _size;
         Vector2 _framePivot = new Vector2(0.5f, 0.5f);
         Matrix3x2 _toScreen;
-        Canvas _canvas;
+        Canvas? _canvas;
 
         public Vector2 anchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
         public Vector2 anchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
@@ -102,7 +102,8 @@ namespace Sumstack.Engine
         }
 
         /// <summary>The object's RectTransform, added (filling its parent) when it has none.</summary>
-        public static RectTransform Of(Transform t)
+        [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(t))]
+        public static RectTransform? Of(Transform? t)
         {
             if (t == null) return null;
             var rt = t.gameObject.GetComponent<RectTransform>();
@@ -142,7 +143,7 @@ namespace Sumstack.Engine
         }
 
         /// <summary>The root canvas this object lays out under, or null when it is outside every canvas.</summary>
-        public Canvas canvas { get { Resolve(); return _canvas; } }
+        public Canvas? canvas { get { Resolve(); return _canvas; } }
 
         /// <summary>Window pixel position of the pivot.</summary>
         public Vector2 screenPosition => Vector2.Transform(Vector2.Zero, localToScreenMatrix);
@@ -189,8 +190,8 @@ namespace Sumstack.Engine
             var tr = transform;
             if (tr == null) return;
             var parentT = tr.parent;
-            RectTransform parentRt = parentT != null ? parentT.gameObject.GetComponent<RectTransform>() : null;
-            Canvas ownCanvas = parentRt == null ? gameObject.GetComponent<Canvas>() : null;
+            RectTransform? parentRt = parentT != null ? parentT.gameObject.GetComponent<RectTransform>() : null;
+            Canvas? ownCanvas = parentRt == null ? gameObject.GetComponent<Canvas>() : null;
 
             int parentStamp = 0;
             float screenScale = 0;
@@ -293,7 +294,7 @@ namespace Sumstack.Engine
         public bool Contains(Vector2 p) => p.X >= x && p.X < x + width && p.Y >= y && p.Y < y + height;
 
         public bool Equals(Rect o) => x == o.x && y == o.y && width == o.width && height == o.height;
-        public override bool Equals(object obj) => obj is Rect r && Equals(r);
+        public override bool Equals(object? obj) => obj is Rect r && Equals(r);
         public override int GetHashCode() => HashCode.Combine(x, y, width, height);
         public override string ToString() => $"Rect({x:0.##}, {y:0.##}, {width:0.##}, {height:0.##})";
     }

@@ -118,7 +118,7 @@ namespace Sumstack.Engine
             });
 
         /// <summary>The picture of an arithmetic operator: "+", "-", "*" (drawn as ×) or "/" (drawn as ÷); null for anything else.</summary>
-        public static Texture Operator(string op, int size = 128)
+        public static Texture? Operator(string op, int size = 128)
         {
             if (op != "+" && op != "-" && op != "*" && op != "/") return null;
             return Cached($"op:{op}:{size}", () =>

@@ -39,14 +39,14 @@ namespace Sumstack.Engine
             return c;
         }
 
-        public static UIEvent operator +(UIEvent e, Action a)
+        public static UIEvent operator +(UIEvent? e, Action a)
         {
             e ??= new UIEvent();
             e.AddListener(a);
             return e;
         }
 
-        public static UIEvent operator -(UIEvent e, Action a)
+        public static UIEvent? operator -(UIEvent? e, Action a)
         {
             e?.RemoveListener(a);
             return e;

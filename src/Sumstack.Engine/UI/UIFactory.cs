@@ -8,14 +8,14 @@ namespace Sumstack.Engine
     /// </summary>
     public static class UIFactory
     {
-        public static GameObject CreateObject(string name, Transform parent)
+        public static GameObject CreateObject(string name, Transform? parent)
         {
             var go = parent != null ? GameObject.CreateChild(name, parent) : new GameObject(name);
             go.AddComponent<RectTransform>().Stretch();
             return go;
         }
 
-        public static Canvas CreateCanvas(string name, int sortingOrder = 0, Transform parent = null)
+        public static Canvas CreateCanvas(string name, int sortingOrder = 0, Transform? parent = null)
         {
             var go = parent != null ? GameObject.CreateChild(name, parent) : new GameObject(name);
             go.AddComponent<RectTransform>().Stretch();
@@ -25,9 +25,9 @@ namespace Sumstack.Engine
         }
 
         /// <summary>An empty rectangle that groups others (a screen, a row).</summary>
-        public static RectTransform CreatePanel(string name, Transform parent) => CreateObject(name, parent).GetComponent<RectTransform>();
+        public static RectTransform CreatePanel(string name, Transform parent) => CreateObject(name, parent).GetComponent<RectTransform>()!;
 
-        public static Image CreateImage(string name, Transform parent, Color color, Texture sprite = null)
+        public static Image CreateImage(string name, Transform parent, Color color, Texture? sprite = null)
         {
             var img = CreateObject(name, parent).AddComponent<Image>();
             img.color = color;
@@ -47,7 +47,7 @@ namespace Sumstack.Engine
         }
 
         /// <summary>A button with a (by default rounded) image and, when <paramref name="text"/> is given, a centred label child named "Text".</summary>
-        public static Button CreateButton(string name, Transform parent, Color color, string text = null, Action onClick = null,
+        public static Button CreateButton(string name, Transform parent, Color color, string? text = null, Action? onClick = null,
             float fontSize = 64f, float cornerRadius = 32f)
         {
             var img = CreateImage(name, parent, color);

@@ -23,8 +23,8 @@ namespace Sumstack.Engine
         // The press in progress.
         bool pressActive, dragging;
         Vector2 pressStart;
-        Button pressedButton;
-        Pager pressedPager;
+        Button? pressedButton;
+        Pager? pressedPager;
 
         /// <summary>Pointer travel, as a fraction of the window's smaller side, that turns a press on a pager into a drag.</summary>
         public float dragThreshold = 0.02f;
@@ -34,13 +34,13 @@ namespace Sumstack.Engine
         bool pointerOverUI;
 
         /// <summary>The UI system of the open scene.</summary>
-        public static UISystem Current => Scene.Current?.GetSystem<UISystem>();
+        public static UISystem? Current => Scene.Current?.GetSystem<UISystem>();
 
         /// <summary>Topmost tap target at a window pixel position in the open scene, or null.</summary>
-        public static GameObject HitTest(Vector2 screenPos) => Current?.Raycast(screenPos);
+        public static GameObject? HitTest(Vector2 screenPos) => Current?.Raycast(screenPos);
 
         /// <summary>The button a tap at a window pixel position would press, or null (also when covered by something else).</summary>
-        public static Button ButtonAt(Vector2 screenPos) => FindUp<Button>(HitTest(screenPos));
+        public static Button? ButtonAt(Vector2 screenPos) => FindUp<Button>(HitTest(screenPos));
 
         // ---- registration ----
 
@@ -172,7 +172,7 @@ namespace Sumstack.Engine
             pressActive = dragging = false;
         }
 
-        static T FindUp<T>(GameObject go) where T : Behaviour
+        static T? FindUp<T>(GameObject? go) where T : Behaviour
         {
             for (var t = go?.transform; t != null; t = t.parent)
             {
@@ -185,7 +185,7 @@ namespace Sumstack.Engine
         // ---- hit testing ----
 
         /// <summary>Topmost tap target of this scene's canvases at a window pixel position, or null.</summary>
-        public GameObject Raycast(Vector2 screenPos)
+        public GameObject? Raycast(Vector2 screenPos)
         {
             var order = CanvasesInDrawOrder;
             for (int i = order.Count - 1; i >= 0; i--)
@@ -196,7 +196,7 @@ namespace Sumstack.Engine
             return null;
         }
 
-        static GameObject RaycastTree(Transform t, Vector2 p)
+        static GameObject? RaycastTree(Transform t, Vector2 p)
         {
             var go = t.gameObject;
             if (!go.activeInHierarchy) return null;
