@@ -44,8 +44,9 @@ namespace Sumstack.Engine
         /// <summary>Backend's handle, made once and reused.</summary>
         internal object? gpuHandle;
 
-        byte[] pixels;
-        Func<byte[]> painter;
+        // Exactly one is set until the first read: the pixels, or the painter that makes them (or, for a file, neither).
+        byte[]? pixels;
+        Func<byte[]>? painter;
         readonly object painting = new object();
 
         public Texture(string name, int width, int height, byte[] rgba)
@@ -69,7 +70,7 @@ namespace Sumstack.Engine
         }
 
         /// <summary>The pixels, RGBA bytes row by row; painted on first use for a picture made by a painter.</summary>
-        public byte[] rgba
+        public byte[]? rgba
         {
             get
             {

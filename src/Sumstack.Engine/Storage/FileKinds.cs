@@ -14,7 +14,7 @@ namespace Sumstack.Engine
     public static class FileKinds
     {
         /// <summary>The kind of the entry itself (a link is <see cref="FileKind.Link"/>), or of what it points to.</summary>
-        public static FileKind Of(string path, bool followLinks = false)
+        public static FileKind Of(string? path, bool followLinks = false)
         {
             if (string.IsNullOrEmpty(path)) return FileKind.Missing;
             if (!OperatingSystem.IsWindows())
@@ -43,7 +43,7 @@ namespace Sumstack.Engine
         /// <paramref name="path"/>, in a few words; null when nothing is there or it is a regular file with one
         /// name. A second name (a hard link) means a write would also land in a file the game does not own.
         /// </summary>
-        public static string RefusalToWrite(string path)
+        public static string? RefusalToWrite(string path)
         {
             var kind = Of(path);
             if (kind == FileKind.Missing) return null;

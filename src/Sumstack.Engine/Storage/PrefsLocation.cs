@@ -28,7 +28,7 @@ namespace Sumstack.Engine
         /// </summary>
         public static string SideFolder(string prefsFile)
         {
-            string dir = null;
+            string? dir = null;
             try { dir = Path.GetDirectoryName(Full(prefsFile)); }
             catch (ArgumentException) { /* no folder to be had from the name */ }
             bool beside = FileKinds.Of(prefsFile) is FileKind.Regular or FileKind.Missing
