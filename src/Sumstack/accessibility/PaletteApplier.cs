@@ -54,9 +54,7 @@ namespace Sumstack.Accessibility
             Tint(ui.fill_Y, set[0]);
             Tint(ui.fill_B, set[1]);
             Tint(ui.fill_R, set[2]);
-            Tint(ui.icon_Y?.gameObject.GetComponent<Image>(), set[0]);
-            Tint(ui.icon_B?.gameObject.GetComponent<Image>(), set[1]);
-            Tint(ui.icon_R?.gameObject.GetComponent<Image>(), set[2]);
+            for (int n = 0; n < set.Length; n++) Tint(ui.IconOf(n)?.gameObject.GetComponent<Image>(), set[n]);
         }
 
         static void Badge(Runner runner, Color[] set)

@@ -10,7 +10,9 @@ namespace Sumstack.Race
         bool IRaceView.isComplete => isComplete;
         float IRaceView.finishPositionZ => finishPositionZ;
         Transform IRaceView.PlayerRunner => stickMan != null ? stickMan.transform : null;
-        Transform IRaceView.FirstRival => stickManBot_1.Count > 0 && stickManBot_1[0] != null ? stickManBot_1[0].transform : null;
+        int IRaceView.RivalCount => stickManBot_1.Count;
+        Transform IRaceView.Rival(int index) =>
+            index >= 0 && index < stickManBot_1.Count && stickManBot_1[index] != null ? stickManBot_1[index].transform : null;
         int IRaceView.stickmanSkinIndex => stickmanSkinIndex;
 
         internal void UpdateFillBars()

@@ -16,8 +16,10 @@ namespace Sumstack.Screens
         float finishPositionZ { get; }
         /// <summary>The player's runner, or null when there is none.</summary>
         Transform PlayerRunner { get; }
-        /// <summary>The first rival in the race's list, or null.</summary>
-        Transform FirstRival { get; }
+        /// <summary>How many rivals race.</summary>
+        int RivalCount { get; }
+        /// <summary>Rival <paramref name="index"/> in the race's list (0 is the first), or null.</summary>
+        Transform Rival(int index);
         /// <summary>Selected runner skin, −1 for the default look.</summary>
         int stickmanSkinIndex { get; }
         /// <summary>Shows (true) or hides the runners; showing lets the rivals join.</summary>

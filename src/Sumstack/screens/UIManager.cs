@@ -37,7 +37,8 @@ namespace Sumstack.Screens
         public RectTransform[] topUI = Array.Empty<RectTransform>();
         public ParticleSystem[] fireWork = Array.Empty<ParticleSystem>();
         public Image fill_Y, fill_B, fill_R;
-        public RectTransform icon_Y, icon_B, icon_R;
+        /// <summary>The progress markers of the five runners, by runner number: the player, then rivals 1 to 4.</summary>
+        public RectTransform icon_Y, icon_B, icon_R, icon_G, icon_P;
 
         /// <summary>The running race; null on a screen with no race behind it.</summary>
         public IRaceView race;
@@ -45,6 +46,10 @@ namespace Sumstack.Screens
         public Action hideMainUI;
 
         public const float BarHalfWidth = 183f;
+        /// <summary>World units added to a rival's z on the progress bar.</summary>
+        const float RivalLead = 0.02f;
+        /// <summary>Height of the rivals' markers over the bar's middle, and the least distance between two of them (bar units).</summary>
+        public const float RivalMarkerY = 24f, RivalMarkerGap = 22f;
         const float CoinPulseScale = 1.2f;
         const float CoinPulseTime = 0.02f;
 
@@ -204,30 +209,48 @@ namespace Sumstack.Screens
             }
         }
 
-        /// <summary>Progress of the player and of the first rival along the course; called every frame by the race.</summary>
+        /// <summary>
+        /// Progress of every runner along the course, called every frame by the race: the bar fills with the
+        /// player's progress and the player's marker rides on it, larger and drawn last. The rivals' markers ride
+        /// along the bar's upper edge at their own progress, spread apart where they bunch so every shape reads.
+        /// </summary>
         public void UpdateFillBarStep()
         {
             if (race == null || !race.isStart) return;
             float f = race.finishPositionZ;
             var player = race.PlayerRunner;
-            var rival = race.FirstRival;
-            if (player == null || rival == null || !(Math.Abs(f) > 1e-6f)) return;
+            if (player == null || !(Math.Abs(f) > 1e-6f)) return;
 
-            float p = player.position.Z / f;
-            float q = (rival.position.Z + 0.02f) / f;
-            ShowBar(fill_Y, icon_Y, p);
-            ShowBar(fill_B, icon_B, q);
-
-            // The bar further ahead is drawn first, so the shorter one stays visible on top of it.
-            if (fill_Y == null || fill_B == null) return;
-            if (p > q) { fill_Y.transform.SetSiblingIndex(0); fill_B.transform.SetSiblingIndex(1); }
-            else if (q > p) { fill_B.transform.SetSiblingIndex(0); fill_Y.transform.SetSiblingIndex(1); }
+            ShowBar(fill_Y, icon_Y, player.position.Z / f, 0f);
+            int shown = 0;
+            for (int i = 0; i < race.RivalCount && i < rivalX.Length; i++)
+            {
+                var rival = race.Rival(i);
+                if (rival == null || IconOf(i + 1) == null) continue;
+                // A rival level with the player is drawn a hair ahead of it.
+                rivalX[shown] = MarkerX((rival.position.Z + RivalLead) / f);
+                rivalNumber[shown++] = i + 1;
+            }
+            MarkerSpread.Spread(rivalX, shown, RivalMarkerGap, -BarHalfWidth, BarHalfWidth, rivalOrder);
+            for (int k = 0; k < shown; k++) IconOf(rivalNumber[k]).anchoredPosition = new Vector2(rivalX[k], RivalMarkerY);
         }
 
-        static void ShowBar(Image fill, RectTransform icon, float progress)
+        // The rivals' marker places of this frame, kept between frames so the bar makes no garbage.
+        readonly float[] rivalX = new float[4];
+        readonly int[] rivalNumber = new int[4], rivalOrder = new int[4];
+
+        /// <summary>The progress marker of runner <paramref name="number"/> (0 the player), or null.</summary>
+        public RectTransform IconOf(int number) => number switch
+        {
+            0 => icon_Y, 1 => icon_B, 2 => icon_R, 3 => icon_G, 4 => icon_P, _ => null,
+        };
+
+        static void ShowBar(Image fill, RectTransform icon, float progress, float y)
         {
             if (fill != null) fill.fillAmount = Mathf.Clamp01(progress);
-            if (icon != null) icon.anchoredPosition = new Vector2(Mathf.Lerp(-BarHalfWidth, BarHalfWidth, Mathf.Clamp01(progress)), 0f);
+            if (icon != null) icon.anchoredPosition = new Vector2(MarkerX(progress), y);
         }
+
+        static float MarkerX(float progress) => Mathf.Lerp(-BarHalfWidth, BarHalfWidth, Mathf.Clamp01(progress));
     }
 }

@@ -1,4 +1,6 @@
+using System.Linq;
 using System.Numerics;
+using Sumstack.Accessibility;
 using Sumstack.Engine;
 using Sumstack.Screens;
 using Xunit;
@@ -72,22 +74,69 @@ namespace Sumstack.Tests.Screens
         }
 
         [Fact]
-        public void Rival_level_with_the_player_is_drawn_slightly_ahead_and_first()
+        public void Every_runner_rides_the_bar_in_its_colour_and_shape_and_only_the_player_fills_it()
         {
             using var f = new ScreensFixture();
             f.Race.isStart = true;
-            f.SetZ(40f, 40f);
+            f.SetZ(40f, 40f, 90f, -5f, 250f);
             f.UI.UpdateFillBarStep();
-            Assert.Equal(40.02f / 100f, f.UI.fill_B.fillAmount, 5);
-            Assert.True(f.UI.fill_B.fillAmount > f.UI.fill_Y.fillAmount);
-            // The bar further ahead is drawn first, the shorter one over it.
-            Assert.Equal(0, f.UI.fill_B.transform.GetSiblingIndex());
-            Assert.Equal(1, f.UI.fill_Y.transform.GetSiblingIndex());
 
-            f.SetZ(60f, 40f);
+            // A rival level with the player rides a hair ahead; markers stop at the ends of the bar.
+            float[] expected = { 40f / 100f, 40.02f / 100f, 90.02f / 100f, 0f, 1f };
+            for (int n = 0; n < 5; n++)
+            {
+                var icon = f.UI.IconOf(n);
+                Assert.True(icon.gameObject.activeSelf, $"runner {n}'s marker is hidden");
+                Assert.Equal(Mathf.Lerp(-UIManager.BarHalfWidth, UIManager.BarHalfWidth, expected[n]), icon.anchoredPosition.X, 3);
+                var image = icon.gameObject.GetComponent<Image>();
+                Assert.Same(RunnerShapes.MarkOf(n), image.sprite);
+                Assert.Equal(RunnerPalette.For(n), image.color);
+            }
+            Assert.Equal(0.4f, f.UI.fill_Y.fillAmount, 4);
+            Assert.Equal(0f, f.UI.fill_B.fillAmount);
+            Assert.Equal(0f, f.UI.fill_R.fillAmount);
+        }
+
+        [Fact]
+        public void Rivals_level_at_a_gate_each_show_their_marker_beside_the_others()
+        {
+            using var f = new ScreensFixture();
+            f.Race.isStart = true;
+            f.SetZ(50f, 50f, 50f, 50f, 50f);
             f.UI.UpdateFillBarStep();
-            Assert.Equal(0, f.UI.fill_Y.transform.GetSiblingIndex());
-            Assert.Equal(1, f.UI.fill_B.transform.GetSiblingIndex());
+            var xs = Enumerable.Range(1, 4).Select(n => f.UI.IconOf(n).anchoredPosition.X).OrderBy(x => x).ToArray();
+            for (int k = 1; k < xs.Length; k++) Assert.True(xs[k] - xs[k - 1] >= UIManager.RivalMarkerGap - 1e-3f, string.Join(" ", xs));
+            // Centred on where they stand; the player's marker keeps its exact place.
+            Assert.Equal(Mathf.Lerp(-UIManager.BarHalfWidth, UIManager.BarHalfWidth, 0.5002f), xs.Average(), 3);
+            Assert.Equal(0f, f.UI.icon_Y.anchoredPosition.X, 3);
+        }
+
+        [Theory]
+        // Positions in, positions out, with a gap of 10 inside [-100, 100].
+        [InlineData(new[] { -50f, 0f, 50f }, new[] { -50f, 0f, 50f })]
+        [InlineData(new[] { 0f, 0f, 0f, 0f }, new[] { -15f, -5f, 5f, 15f })]
+        [InlineData(new[] { 20f, -30f, 24f }, new[] { 17f, -30f, 27f })]
+        [InlineData(new[] { 100f, 100f, 98f }, new[] { 90f, 100f, 80f })]
+        [InlineData(new[] { -100f, -100f }, new[] { -100f, -90f })]
+        [InlineData(new[] { 0f, 6f, 12f }, new[] { -4f, 6f, 16f })]
+        public void Bunched_markers_spread_about_their_places_and_stay_on_the_bar(float[] x, float[] spread)
+        {
+            MarkerSpread.Spread(x, x.Length, 10f, -100f, 100f, new int[x.Length]);
+            for (int i = 0; i < x.Length; i++) Assert.Equal(spread[i], x[i], 3);
+        }
+
+        [Fact]
+        public void The_players_marker_is_drawn_over_the_rivals_and_larger()
+        {
+            using var f = new ScreensFixture();
+            var player = f.UI.icon_Y;
+            for (int n = 1; n < 5; n++)
+            {
+                var rival = f.UI.IconOf(n);
+                Assert.Same(player.transform.parent, rival.transform.parent);
+                Assert.True(player.transform.GetSiblingIndex() > rival.transform.GetSiblingIndex(), $"rival {n}'s marker is drawn over the player's");
+                Assert.True(player.sizeDelta.X > rival.sizeDelta.X && player.sizeDelta.Y > rival.sizeDelta.Y, $"rival {n}'s marker is as large as the player's");
+            }
         }
 
         [Theory]

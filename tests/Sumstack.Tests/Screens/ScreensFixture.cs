@@ -13,7 +13,9 @@ namespace Sumstack.Tests.Screens
         public bool isComplete { get; set; }
         public float finishPositionZ { get; set; } = 100f;
         public Transform PlayerRunner { get; set; }
-        public Transform FirstRival { get; set; }
+        public Transform[] Rivals = Array.Empty<Transform>();
+        public int RivalCount => Rivals.Length;
+        public Transform Rival(int index) => Rivals[index];
         public int stickmanSkinIndex { get; set; } = -1;
         public int shownRunners;
         public void ActiveStickMan(bool isActive) { if (isActive) shownRunners++; }
@@ -43,7 +45,8 @@ namespace Sumstack.Tests.Screens
                 Camera.aspect = aspect;
                 Camera.MakeMain();
                 Race.PlayerRunner = new GameObject("Player").transform;
-                Race.FirstRival = new GameObject("Rival1").transform;
+                Race.Rivals = new Transform[4];
+                for (int i = 0; i < Race.Rivals.Length; i++) Race.Rivals[i] = new GameObject("Rival" + (i + 1)).transform;
                 Set = ScreensScene.Build(Race, camGo.transform);
             }, seed: 7, frameTime: frameTime);
             Host.Boot();
@@ -52,10 +55,11 @@ namespace Sumstack.Tests.Screens
 
         public UIManager UI => Set.ui;
 
-        public void SetZ(float player, float rival)
+        /// <summary>Puts the player at z <paramref name="player"/> and the rivals, in list order, at <paramref name="rivals"/>.</summary>
+        public void SetZ(float player, params float[] rivals)
         {
             Race.PlayerRunner.position = new Vector3(0, 0, player);
-            Race.FirstRival.position = new Vector3(1.5f, 0, rival);
+            for (int i = 0; i < rivals.Length; i++) Race.Rivals[i].position = new Vector3(1.5f * (i + 1), 0, rivals[i]);
         }
 
         public void Dispose()

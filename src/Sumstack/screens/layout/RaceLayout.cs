@@ -23,6 +23,9 @@ namespace Sumstack.Screens.Layout
         /// </summary>
         public const float TopBarFraction = 0.19f;
 
+        /// <summary>Marker sizes on the progress bar (in bar units, drawn at twice that).</summary>
+        const float PlayerMarkerSize = 40f, RivalMarkerSize = 28f;
+
         public static GameObject Build(Transform canvas, UIManager ui, ScreenSet set, string levelCaption)
         {
             var play = UiKit.Panel("PlayUI", canvas);
@@ -40,17 +43,19 @@ namespace Sumstack.Screens.Layout
             progress.transform.localScale = new Vector3(2f, 2f, 1f);
             UiKit.Fill(progress, new Color(0.1f, 0.1f, 0.15f, 0.7f), null, 14f).raycastTarget = false;
             var bars = UiKit.Panel("Bars", progress.transform, 3, 3, 3, 3);
+            // Only the player's progress fills the bar; the rivals' bars stay empty, their markers show where they are.
             ui.fill_Y = Bar("Fill_Y", bars.transform, PlayerYellow);
             ui.fill_B = Bar("Fill_B", bars.transform, RivalBlue);
             ui.fill_R = Bar("Fill_R", bars.transform, RivalRed);
-            ui.fill_R.fillAmount = 0f;
             var finish = UiKit.Centered("FinishMark", progress.transform, UiKit.Right, new Vector2(6, 40), Vector2.Zero);
             UiKit.Fill(finish, Color.white).raycastTarget = false;
+            // Every runner's marker rides the bar; the player's comes last, so it is drawn over the rivals', and larger.
             var markers = UiKit.Panel("Markers", progress.transform);
-            ui.icon_Y = Marker("Icon_Y", markers.transform, 0);
-            ui.icon_B = Marker("Icon_B", markers.transform, 1);
-            ui.icon_R = Marker("Icon_R", markers.transform, 2);
-            ui.icon_R.gameObject.SetActive(false);
+            ui.icon_P = Marker("Icon_P", markers.transform, 4, RivalMarkerSize, UIManager.RivalMarkerY);
+            ui.icon_G = Marker("Icon_G", markers.transform, 3, RivalMarkerSize, UIManager.RivalMarkerY);
+            ui.icon_R = Marker("Icon_R", markers.transform, 2, RivalMarkerSize, UIManager.RivalMarkerY);
+            ui.icon_B = Marker("Icon_B", markers.transform, 1, RivalMarkerSize, UIManager.RivalMarkerY);
+            ui.icon_Y = Marker("Icon_Y", markers.transform, 0, PlayerMarkerSize, 0f);
 
             // Row 2: the player's flag, the score line, the rival's flag and name, the held keys.
             var info = UiKit.Node("InfoRow", t, UiKit.TopCenter, new Vector2(1000, 110), new Vector2(0, -310));
@@ -113,9 +118,9 @@ namespace Sumstack.Screens.Layout
         }
 
         /// <summary>The runner's marker: its shape, in its colour.</summary>
-        static RectTransform Marker(string name, Transform parent, int runner)
+        static RectTransform Marker(string name, Transform parent, int runner, float size, float y)
         {
-            var dot = UiKit.Picture(name, parent, RunnerShapes.MarkOf(runner), UiKit.Center, new Vector2(38, 38), new Vector2(-UIManager.BarHalfWidth, 0),
+            var dot = UiKit.Picture(name, parent, RunnerShapes.MarkOf(runner), UiKit.Center, new Vector2(size, size), new Vector2(-UIManager.BarHalfWidth, y),
                                     RunnerPalette.For(runner));
             return dot.gameObject.GetComponent<RectTransform>();
         }
