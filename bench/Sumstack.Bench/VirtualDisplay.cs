@@ -21,9 +21,22 @@ namespace Sumstack.Bench
         /// <summary>Uses DISPLAY when set; otherwise starts Xvfb. Returns null (with the reason) when neither is possible.</summary>
         public static VirtualDisplay Open(out string problem, int timeoutMs = 15000)
         {
-            problem = null;
             var existing = Environment.GetEnvironmentVariable("DISPLAY");
-            if (!string.IsNullOrEmpty(existing)) return new VirtualDisplay { Display = existing };
+            if (!string.IsNullOrEmpty(existing))
+            {
+                problem = null;
+                return new VirtualDisplay { Display = existing };
+            }
+            return Start(out problem, timeoutMs, true);
+        }
+
+        /// <summary>
+        /// Starts an Xvfb server of its own, whatever DISPLAY says. With <paramref name="noReset"/> false it behaves as
+        /// a display started for one program does: it resets whenever its last client leaves.
+        /// </summary>
+        public static VirtualDisplay Start(out string problem, int timeoutMs = 15000, bool noReset = true)
+        {
+            problem = null;
             var exe = FindOnPath("Xvfb");
             if (exe == null) { problem = "Xvfb is not installed"; return null; }
             var psi = new ProcessStartInfo(exe)
@@ -34,7 +47,8 @@ namespace Sumstack.Bench
             };
             // -noreset: the server would otherwise reset when one window process ends, and the next one
             // started during that reset could not open the display.
-            foreach (var a in new[] { "-displayfd", "1", "-noreset", "-screen", "0", "1920x1920x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1920x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            if (noReset) psi.ArgumentList.Add("-noreset");
             var p = Process.Start(psi);
             if (p == null) { problem = "Xvfb did not start"; return null; }
             p.ErrorDataReceived += (_, __) => { };

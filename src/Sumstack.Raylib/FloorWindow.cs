@@ -15,10 +15,8 @@ namespace Sumstack.Raylib
         /// present to present as the game window measures its own; <paramref name="presented"/> is called after each one.</summary>
         public static double[] Run(int width, int height, int frames, Action<int> presented = null)
         {
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-            RL.InitWindow(Math.Clamp(width, 1, 16384), Math.Clamp(height, 1, 16384), "Sumstack floor");
-            if (!RL.IsWindowReady()) return Array.Empty<double>();
+            using var display = WindowHost.Open(Math.Clamp(width, 1, 16384), Math.Clamp(height, 1, 16384), "Sumstack floor", ConfigFlags.ResizableWindow);
+            if (display == null) return Array.Empty<double>();
             RL.SetTargetFPS(0);
             var ms = new double[Math.Max(0, frames)];
             var clock = Stopwatch.StartNew();

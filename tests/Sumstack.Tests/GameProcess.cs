@@ -33,7 +33,8 @@ namespace Sumstack.Tests
             Start(dataHome, args, runAs != null ? new[] { "setpriv", "--reuid=" + runAs, "--regid=" + runAs, "--clear-groups" } : null);
 
         /// <param name="launcher">A command that starts the game under some condition (another user, a limit), with its arguments.</param>
-        static Process Start(string dataHome, string[] args, string[] launcher, bool plainCodeMemory = false)
+        /// <param name="display">The X display to run on (":N"), instead of the tests' own.</param>
+        static Process Start(string dataHome, string[] args, string[] launcher, bool plainCodeMemory = false, string display = null)
         {
             var game = Path.Combine(AppContext.BaseDirectory, "Sumstack.dll");
             var psi = new ProcessStartInfo(launcher != null ? launcher[0] : Dotnet())
@@ -56,12 +57,17 @@ namespace Sumstack.Tests
             psi.Environment["HOME"] = dataHome;
             psi.Environment.Remove("SUMSTACK_PREFS");
             psi.Environment["DOTNET_CLI_HOME"] = dataHome;
+            if (display != null) psi.Environment["DISPLAY"] = display;
             // The runtime maps its generated code through a file of its own, which a small file-size limit refuses.
             if (plainCodeMemory) psi.Environment["DOTNET_EnableWriteXorExecute"] = "0";
             return Process.Start(psi);
         }
 
         public static Result Run(string dataHome, params string[] args) => Finish(Start(dataHome, args), TimeSpan.FromSeconds(120));
+
+        /// <summary>Runs the game on the X display named (":N"), whatever the tests' own display is.</summary>
+        public static Result RunOn(string display, string dataHome, params string[] args) =>
+            Finish(Start(dataHome, args, null, display: display), TimeSpan.FromSeconds(120));
 
         public static Result RunAs(string user, string dataHome, params string[] args) => Finish(Start(dataHome, args, user), TimeSpan.FromSeconds(120));
 
