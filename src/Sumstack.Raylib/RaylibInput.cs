@@ -6,11 +6,14 @@ using RL = Raylib_cs.Raylib;
 
 namespace Sumstack.Raylib
 {
-    /// <summary>The window's mouse and keyboard as the game's input: the left button held is a finger on the screen.</summary>
+    /// <summary>
+    /// The window's mouse and keyboard as the game's input: the left button held is a finger on the screen.
+    /// A click pressed and released between two frames counts as a tap: held this frame, released the next.
+    /// </summary>
     internal sealed class RaylibInput : IInputSource
     {
         static readonly KeyboardKey[] map = BuildMap();
-        bool held;
+        bool held, tapDue;
         Vector2 position;
 
         public bool PointerHeld => held;
@@ -18,7 +21,24 @@ namespace Sumstack.Raylib
 
         public void Poll()
         {
-            held = RL.IsMouseButtonDown(MouseButton.Left) || RL.GetTouchPointCount() > 0;
+            bool down = RL.IsMouseButtonDown(MouseButton.Left) || RL.GetTouchPointCount() > 0;
+            bool quickClick = PressWatch.TakePresses() > 0 && !down;
+            if (tapDue && !down)
+            {
+                held = true;
+                tapDue = false;
+            }
+            else if (quickClick && held)
+            {
+                // Released this frame; the quick click that followed is the next frame's tap.
+                held = false;
+                tapDue = true;
+            }
+            else
+            {
+                held = down || quickClick;
+                tapDue = false;
+            }
             position = RL.GetTouchPointCount() > 0 ? RL.GetTouchPosition(0) : RL.GetMousePosition();
         }
 

@@ -91,6 +91,7 @@ namespace Sumstack.Raylib
             targetFps = settings.vsync ? WantedFps() : 0;
             RL.SetTargetFPS(targetFps);
             WindowHost.Stats = stats;
+            PressWatch.Attach();
             IInputSource input = new RaylibInput();
             Input.Source = settings.wrapInput?.Invoke(input) ?? input;
             var output = Audio.RaylibAudio.Open();
@@ -199,6 +200,7 @@ namespace Sumstack.Raylib
             UiRenderer.Release();
             Sumstack.Engine.Audio.Output = null;
             audio?.Dispose();
+            PressWatch.Detach();
             RL.CloseWindow();
             Application.isHeadless = true;
             Application.isMinimized = false;

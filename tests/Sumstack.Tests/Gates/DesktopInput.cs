@@ -39,6 +39,14 @@ namespace Sumstack.Tests.Gates
         public void MoveTo(int x, int y) { XTestFakeMotionEvent(display, -1, x, y, UIntPtr.Zero); XFlush(display); }
         public void Button(bool down) { XTestFakeButtonEvent(display, 1, down ? 1 : 0, UIntPtr.Zero); XFlush(display); }
 
+        /// <summary>A press and its release sent together, so both reach the window between two of its frames.</summary>
+        public void QuickClick()
+        {
+            XTestFakeButtonEvent(display, 1, 1, UIntPtr.Zero);
+            XTestFakeButtonEvent(display, 1, 0, UIntPtr.Zero);
+            XFlush(display);
+        }
+
         /// <summary>Presses or releases the key of an X key symbol (0x31 is "1", 0xff0d Return, 0x20 space).</summary>
         public void Key(uint keysym, bool down)
         {

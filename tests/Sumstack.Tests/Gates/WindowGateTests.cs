@@ -15,14 +15,18 @@ namespace Sumstack.Tests.Gates
     /// <summary>
     /// The game in its window on a virtual display, played with real pointer and key events:
     /// one gate answered with the mouse, the next with the keys, each closing into the next gate.
+    /// The mouse gate is played with ordinary clicks, and with quick ones whose press and release both
+    /// fall between two frames.
     /// </summary>
     public class WindowGateTests
     {
         readonly ITestOutputHelper output;
         public WindowGateTests(ITestOutputHelper output) { this.output = output; }
 
-        [Fact]
-        public void A_whole_gate_cycle_plays_with_the_mouse_and_then_with_the_keys()
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void A_whole_gate_cycle_plays_with_the_mouse_and_then_with_the_keys(bool quickClicks)
         {
             if (!TestDisplay.Ensure(out string why))
             {
@@ -40,7 +44,7 @@ namespace Sumstack.Tests.Gates
             void Count(Exception e) => exceptions++;
             Scene.ExceptionRaised += Count;
             var host = new GameHost(GateTestScene.Build, 5);
-            var play = new GatePlay(desk);
+            var play = new GatePlay(desk, quickClicks);
             WindowHost.FrameDrawn = play.OnFrame;
             var overlay = WindowHost.DrawOverlay;
             WindowHost.DrawOverlay ??= UiRenderer.Draw;
@@ -60,6 +64,11 @@ namespace Sumstack.Tests.Gates
             Assert.Equal(0, exit);
             Assert.True(play.Finished, "the play stopped at: " + play.Stage);
             Assert.Equal(play.ExpectedMouseSteps, play.MouseSteps);
+            if (quickClicks)
+            {
+                Assert.NotEmpty(play.QuickClickHeldFrames);
+                Assert.All(play.QuickClickHeldFrames, n => Assert.Equal(1, n));
+            }
             Assert.Equal(play.ExpectedKeySteps, play.KeySteps);
             Assert.True(log.Contains("Show New Mathfing"));
             Assert.Equal(play.ExpectedMouseSteps + play.ExpectedKeySteps, play.StepsStacked);
@@ -70,6 +79,7 @@ namespace Sumstack.Tests.Gates
         sealed class GatePlay
         {
             readonly DesktopInput desk;
+            readonly bool quickClicks;
             readonly Queue<Func<bool>> steps = new Queue<Func<bool>>();
             readonly System.Text.StringBuilder trace = new System.Text.StringBuilder();
             int frame, wait;
@@ -78,10 +88,13 @@ namespace Sumstack.Tests.Gates
             public string Stage = "start";
             public int ExpectedMouseSteps = -1, MouseSteps = -2, ExpectedKeySteps = -1, KeySteps = -2, StepsStacked = -1;
             public string Trace => trace.ToString();
+            /// <summary>For each quick click, the frames the game saw the button held.</summary>
+            public readonly List<int> QuickClickHeldFrames = new List<int>();
 
-            public GatePlay(DesktopInput desk)
+            public GatePlay(DesktopInput desk, bool quickClicks)
             {
                 this.desk = desk;
+                this.quickClicks = quickClicks;
                 steps.Enqueue(() => frame >= 3);
                 steps.Enqueue(() => { GateTestScene.StartRace(); return true; });
                 steps.Enqueue(() => At("gate answered with the mouse", GateOpen));
@@ -166,10 +179,26 @@ namespace Sumstack.Tests.Gates
                     wait = 2;
                     return true;
                 });
-                steps.Enqueue(() => { desk.Button(true); return true; });
-                steps.Enqueue(() => Input.GetMouseButton(0));
-                steps.Enqueue(() => { desk.Button(false); return true; });
-                steps.Enqueue(() => !Input.GetMouseButton(0));
+                if (quickClicks)
+                {
+                    // The game sees the click as a tap: held for one frame, released the next.
+                    int heldFrom = -1;
+                    steps.Enqueue(() => { desk.QuickClick(); return true; });
+                    steps.Enqueue(() => { if (Input.GetMouseButton(0)) heldFrom = frame; return heldFrom >= 0; });
+                    steps.Enqueue(() =>
+                    {
+                        if (Input.GetMouseButton(0)) return false;
+                        QuickClickHeldFrames.Add(frame - heldFrom);
+                        return true;
+                    });
+                }
+                else
+                {
+                    steps.Enqueue(() => { desk.Button(true); return true; });
+                    steps.Enqueue(() => Input.GetMouseButton(0));
+                    steps.Enqueue(() => { desk.Button(false); return true; });
+                    steps.Enqueue(() => !Input.GetMouseButton(0));
+                }
                 steps.Enqueue(() => { wait = 3; return true; });
             }
 
