@@ -111,6 +111,13 @@ namespace Sumstack.ProgressStore
             set => PlayerPrefs.SetInt(ProgressKeys.CurrentStt, Mathf.Clamp(value, 0, BoardPlaces - 1));
         }
 
+        /// <summary>A won race's chest room has keys left to spend; set with the win, cleared with the last key.</summary>
+        public static bool ChestVisit
+        {
+            get => PlayerPrefs.GetInt(ProgressKeys.ChestVisit) != 0;
+            set => PlayerPrefs.SetInt(ProgressKeys.ChestVisit, value ? 1 : 0);
+        }
+
         public static bool FirstTimePlay
         {
             get => PlayerPrefs.GetInt(ProgressKeys.FirstTimePlay) != 0;
@@ -285,6 +292,17 @@ namespace Sumstack.ProgressStore
             if (after > before) KeysGained += after - before;
             return after;
         }
+
+        /// <summary>
+        /// Spends one held key; false (and nothing spent) when none is held. The key that ends a chest visit
+        /// ends it in the same transaction, so a restart never reopens a room with nothing left to open.
+        /// </summary>
+        public static bool TrySpendKey() => Atomically(() =>
+        {
+            if (Key <= 0) return false;
+            if (AddKeys(-1) == 0) ChestVisit = false;
+            return true;
+        });
 
         /// <summary>Counts a won level on the stored counter (not on a copy read earlier); returns the new counter, at most <see cref="MaxLevel"/>.</summary>
         public static int AdvanceLevel() => Atomically(() =>

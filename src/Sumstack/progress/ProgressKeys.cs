@@ -21,6 +21,8 @@ namespace Sumstack.ProgressStore
         public const string LevelBoard = "LevelBoard";
         public const string MyStep = "myStep";
         public const string CurrentStt = "CurrentStt";
+        /// <summary>1 while a won race's chest room still has keys to spend: a restart opens the room again.</summary>
+        public const string ChestVisit = "ChestVisit";
         public const string FirstTimePlay = "FirstTimePlay";
         public const string LastIngredient = "last_ingredient";
         public const string LastPlayerP = "LastPlayerP";

@@ -34,7 +34,6 @@ namespace Sumstack.Race
         public void MathfingGO() => Gates.Go();
         public void UpdateGO() => Gates.WaitForRest();
         public IEnumerator C_UpdateGO() => Gates.C_WaitForRest();
-        void StoreStaticEquations() => Gates.StoreStaticEquations();
 
         // The supervision.
         public void SetSTT() => Supervision.SetSTT();
@@ -42,5 +41,6 @@ namespace Sumstack.Race
         // The race's end.
         public void Complete(int _number) => End.Complete(_number);
         public void Fail() => End.Fail();
+        public void ChestVisitDone() => End.ChestVisitDone();
     }
 }

@@ -15,6 +15,8 @@ namespace Sumstack.Race
         public GameObject chestUI;
         /// <summary>Shows the three-key popup that leads to the chest room; without one, three keys wait for a later win.</summary>
         public Action showPopup3Key;
+        /// <summary>Opens the chest room straight away for a visit the game closed during, with the keys already spent; set with the room.</summary>
+        public Action<int> resumeChestRoom;
 
         /// <summary>Counts the key the player's runner has just taken and remembers that this level's key is gone.</summary>
         public void SetKey()
@@ -37,6 +39,7 @@ namespace Sumstack.Race
             }
             // The count is 3 already (a read never gives more); it is stored again through the counter, which no other copy can undo.
             RefreshKeys();
+            Progress.ChestVisit = true;
             isChesting = true;
             var ui = UIManager.Instance;
             if (ui != null && ui.coinUI != null) ui.coinUI.SetActive(true);
@@ -49,6 +52,27 @@ namespace Sumstack.Race
             RefreshKeys();
             bool collected = Progress.IsLevelKeyCollected(levelGame);
             if (keyObject != null) keyObject.SetActive(!collected);
+            ResumeChestVisit();
+        }
+
+        /// <summary>
+        /// A won race's chest visit that the game closed during goes on at the next start with the keys left:
+        /// the keys already spent were paid with their rewards and are not given again.
+        /// </summary>
+        void ResumeChestVisit()
+        {
+            if (!Progress.ChestVisit) return;
+            int held = Progress.Key;
+            if (held <= 0 || resumeChestRoom == null)
+            {
+                if (held <= 0) Progress.ChestVisit = false;
+                return;
+            }
+            Debug.Log($"the chest room left with {held} key(s) opens again");
+            isChesting = true;
+            var ui = UIManager.Instance;
+            if (ui != null && ui.coinUI != null) ui.coinUI.SetActive(true);
+            resumeChestRoom(Progress.MaxKeys - held);
         }
 
         /// <summary>

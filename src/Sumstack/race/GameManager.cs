@@ -216,13 +216,15 @@ namespace Sumstack.Race
             ActiveMathfing();
         }
 
+        /// <summary>
+        /// The next level: its template and theme are chosen and the analytics end event follows. The win itself
+        /// was stored when the player's runner finished (<see cref="RaceEnd.CountWin"/>); called on its own, this counts it.
+        /// </summary>
         public void LevelUp()
         {
-            // Counted on the stored value, so a win in another copy of the game meanwhile is kept too.
-            levelGame = Progress.AdvanceLevel();
+            End.CountWin();
             levelFixed = ChooseTemplate(levelGame, levelObjects.Count);
             ChangeColorTheme();
-            StoreStaticEquations();
             StartCoroutine(C_Analytic_End());
         }
 

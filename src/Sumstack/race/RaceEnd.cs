@@ -3,6 +3,7 @@ using System.Numerics;
 using Sumstack.Accessibility;
 using Sumstack.Engine;
 using Sumstack.Platform.Sound;
+using Sumstack.ProgressStore;
 using Sumstack.Runners;
 using Sumstack.Screens;
 
@@ -33,7 +34,44 @@ namespace Sumstack.Race
         {
             if (race.isComplete || race.isFail) return;
             race.isComplete = true;
+            if (_number == 0) CountWin();
             race.StartCoroutine(C_Complete(_number));
+        }
+
+        /// <summary>Coins the won race's board gift paid (0 before a win, or when the board step was broken).</summary>
+        public int WinGift { get; private set; }
+        bool winCounted;
+
+        /// <summary>
+        /// Stores everything a win pays the moment the player's runner finishes, in one transaction: the level
+        /// step, the scripted equations used, the board's climb with its gift, whether a chest room is owed, and
+        /// what the race's listeners count of the win.
+        /// What follows (the camera, the fireworks, the chest room, the win screen, the board) only shows it,
+        /// so the game closing at any moment after the finish has paid the win exactly once. Once per race.
+        /// </summary>
+        public void CountWin()
+        {
+            if (winCounted) return;
+            winCounted = true;
+            var ui = UIManager.Instance;
+            BoardClimb climb = null;
+            race.levelGame = Progress.Atomically(() =>
+            {
+                int level = Progress.AdvanceLevel();
+                race.Gates.StoreStaticEquations();
+                climb = BoardClimb.Count(BoardClimb.NamePool(ui));
+                // Three keys open the chest room after this win, and again after a restart until they are spent.
+                if (Progress.Key >= Progress.MaxKeys && race.showPopup3Key != null) Progress.ChestVisit = true;
+                // What counts wins (the daily quests) counts this one in the same transaction.
+                race.Signals.RaiseRaceDecided(true);
+                return level;
+            });
+            WinGift = climb.Gift;
+            if (ui == null) return;
+            // The counter shows the gift when its coins fly in on the board.
+            ui.HoldBackCoins(climb.Gift);
+            var board = ui.resultUI != null ? ui.resultUI.GetComponent<ResultUI>() : null;
+            if (board != null) board.climb = climb;
         }
 
         /// <summary>Euler angles <paramref name="share"/> of the shortest way from one pose to another.</summary>
@@ -76,14 +114,12 @@ namespace Sumstack.Race
                 Sfx.Play(SoundId.Win);
                 yield return new WaitForSeconds(VictorySwingSeconds);
                 race.LevelUp();
-                race.Signals.RaiseRaceDecided(true);
                 UIManager.Instance?.FireWorkEffect();
                 if (race.levelGame == 5 || race.levelGame == 10) yield return C_ShowNewWorldPopup();
                 race.UpdateKey();
-                while (race.isChesting) yield return null;
-                yield return new WaitForSeconds(WinScreenDelaySeconds);
-                if (race.chestUI != null) race.chestUI.SetActive(false);
-                UIManager.Instance?.Show_Win_UI(3);
+                // With a chest room open, its visit's end goes on to the win screen (ChestVisitDone).
+                winWaitsOnChest = race.isChesting;
+                if (!winWaitsOnChest) yield return C_ShowWin();
             }
             else
             {
@@ -98,6 +134,33 @@ namespace Sumstack.Race
                 if (!bothSeen && !race.isCurveWorld && race.offsetCamera != null && player != null)
                     race.offsetCamera.TweenMove(player.transform.position, VictorySwingSeconds);
             }
+        }
+
+        bool winWaitsOnChest;
+
+        /// <summary>
+        /// The chest room's last reward is done: the chest state ends, the room closes 0.2 s later and a win
+        /// waiting on it goes on to the win screen. A visit reopened at start just closes.
+        /// </summary>
+        public void ChestVisitDone()
+        {
+            if (!race.isChesting) return;
+            race.isChesting = false;
+            bool win = winWaitsOnChest;
+            winWaitsOnChest = false;
+            race.StartCoroutine(win ? C_ShowWin() : C_CloseChestRoom());
+        }
+
+        IEnumerator C_ShowWin()
+        {
+            yield return C_CloseChestRoom();
+            UIManager.Instance?.Show_Win_UI(3);
+        }
+
+        IEnumerator C_CloseChestRoom()
+        {
+            yield return new WaitForSeconds(WinScreenDelaySeconds);
+            if (race.chestUI != null) race.chestUI.SetActive(false);
         }
 
         /// <summary>The lose header that names the winner: "Leo" gives "LEO WINS".</summary>

@@ -2,14 +2,14 @@ using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
 using Sumstack.Engine;
-using Sumstack.ProgressStore;
 using Random = Sumstack.Engine.Random;
 
 namespace Sumstack.Screens
 {
     /// <summary>
     /// Flies a reward into the coin counter: each coin image carries an equal share, the last one
-    /// the remainder too, and each share is added as its coin lands, so the balance rises by exactly the reward.
+    /// the remainder too, and the counter counts each share on as its coin lands. The reward itself was
+    /// stored when it was decided; the flight only shows it.
     /// </summary>
     public sealed class CoinUI : MonoBehaviour
     {
@@ -31,7 +31,8 @@ namespace Sumstack.Screens
         {
             if (listCoin.Count == 0)
             {
-                Debug.LogWarning($"coin flight has no coin images; {coinEarn} coins are not paid");
+                // Nothing to fly: the counter shows the reward at once.
+                UIManager.Instance?.ShowHeldCoins(coinEarn);
                 return;
             }
             StartCoroutine(C_CoinAnimation(coinEarn));
@@ -44,23 +45,14 @@ namespace Sumstack.Screens
         public void ShowPaid(int reward)
         {
             var ui = UIManager.Instance;
-            int balance = Progress.Coin;
-            if (listCoin.Count == 0 || reward <= 0)
+            if (reward <= 0)
             {
-                if (ui != null) ui.ShowCoins(balance);
+                ui?.ShowHeldCoins(0);
                 return;
             }
-            int shown = System.Math.Max(0, balance - reward);
-            if (ui != null) ui.ShowCoins(shown);
-            int n = listCoin.Count;
-            for (int i = 0; i < n; i++)
-            {
-                var coin = listCoin[i];
-                if (coin != null && a != null && b != null) Invoke(() => Fly(coin), i * CoinInterval);
-                shown += Share(reward, n, i);
-                int at = i == n - 1 ? balance : shown;
-                Invoke(() => { if (UIManager.Instance != null) UIManager.Instance.ShowCoins(at); }, i * CoinInterval + FlightSeconds);
-            }
+            ui?.HoldBackCoins(reward);
+            ui?.ShowHeldCoins(0);
+            CoinAnimation(reward);
         }
 
         /// <summary>The share coin <paramref name="i"/> of <paramref name="n"/> carries.</summary>
@@ -107,9 +99,7 @@ namespace Sumstack.Screens
         IEnumerator C_EarnCoin(int c)
         {
             yield return new WaitForSeconds(FlightSeconds);
-            var ui = UIManager.Instance;
-            if (ui != null) ui.AddCoins(c);
-            else Progress.AddCoins(c);
+            UIManager.Instance?.ShowHeldCoins(c);
         }
     }
 }

@@ -69,20 +69,31 @@ namespace Sumstack.Screens
             set => Progress.LevelBoard = value;
         }
 
+        /// <summary>
+        /// The climb the won race decided and stored; the next showing of the board shows it. Without one (the
+        /// board opened some other way) the showing decides and stores a climb itself, so a win always pays.
+        /// </summary>
+        public BoardClimb climb;
+        BoardClimb shown;
+
         protected override void OnEnable() => ShowResult();
 
-        /// <summary>Builds the ladder of the current board and starts the player's climb.</summary>
+        /// <summary>Builds the ladder of the board being climbed and starts the player's climb.</summary>
         public void ShowResult()
         {
             StopAllCoroutines();
-            if (!Progress.PlayTheFirstTime)
+            var ui = UIManager.Instance;
+            int pool = BoardClimb.NamePool(ui);
+            if (climb == null)
             {
-                SetPlayerSult();
-                Progress.PlayTheFirstTime = true;
+                climb = BoardClimb.Count(pool);
+                ui?.HoldBackCoins(climb.Gift);
             }
+            shown = climb;
+            climb = null;
             SetActive(buttonContinue, false);
             SetActive(buttonTextContinue, false);
-            ShowTitle();
+            ShowTitle(shown.Board);
 
             foreach (var row in listPlayerResult)
                 if (row != null) Destroy(row.gameObject);
@@ -93,8 +104,6 @@ namespace Sumstack.Screens
                 playerResultParent.anchoredPosition = Vector2.Zero;
             }
 
-            var ui = UIManager.Instance;
-            int pool = PoolSize(ui);
             if (playerResultPrefab != null && playerResultParent != null)
             {
                 for (int k = 0; k < Places; k++)
@@ -102,7 +111,7 @@ namespace Sumstack.Screens
                     var row = Instantiate(playerResultPrefab, playerResultParent.transform);
                     var rt = row.gameObject.GetComponent<RectTransform>();
                     if (rt != null) rt.anchoredPosition = RowPosition(k);
-                    int n = Progress.GetPlayerResult(k, pool);
+                    int n = k < shown.Names.Length ? shown.Names[k] : 0;
                     row.Init(k + 1, pool > 0 ? ui.listName[n] : "", Score(k), pool > 0 ? ui.flagsSpr[n] : null);
                     listPlayerResult.Add(row);
                 }
@@ -113,8 +122,9 @@ namespace Sumstack.Screens
         /// <summary>Starts the climb; <see cref="ShowResult"/> starts it itself.</summary>
         public void SetMyResult() => StartCoroutine(C_SetMyResult());
 
-        /// <summary>Shows the current board's title; a stored index past the titles is pulled back to the last one.</summary>
-        void ShowTitle()
+        /// <summary>Shows the climbed board's title; a stored index past the titles is pulled back to the last one.</summary>
+        /// <param name="board">The title index of the board being climbed (a third win has already stored the next one).</param>
+        void ShowTitle(int board)
         {
             int count = levelBoardString?.Length ?? 0;
             if (count == 0) return;
@@ -123,18 +133,19 @@ namespace Sumstack.Screens
                 Debug.Log($"board title {LevelBoard} is past the {count} titles; the last one stays");
                 LevelBoard = count - 1;
             }
-            if (levelBoardText != null) levelBoardText.text = levelBoardString[LevelBoard];
+            if (levelBoardText != null) levelBoardText.text = levelBoardString[System.Math.Clamp(board, 0, count - 1)];
         }
 
+        /// <summary>The climb: every stored change was made when the win was counted; this only shows it.</summary>
         IEnumerator C_SetMyResult()
         {
-            int s = Progress.MyStep;
-            if (s >= 0 && s <= 2)
+            var climb = shown ?? BoardClimb.Count(BoardClimb.NamePool(UIManager.Instance));
+            int s = climb.Step;
+            if (climb.Climbs)
             {
-                int from = s == 0 ? Places - 1 : Progress.CurrentStt;
-                int to = s == 0 ? Random.Range(15, 19) : s == 1 ? Random.Range(5, 8) : 0;
-                Progress.CurrentStt = to;
-                int reward = Gift[s];
+                int from = climb.From;
+                int to = climb.To;
+                int reward = climb.Gift;
                 var ladderTarget = s == 0 ? new Vector2(0f, Y(to)) : s == 1 ? new Vector2(0f, YPrime(to)) : Vector2.Zero;
                 bool ownRowMoves = s != 1;
                 var ownTarget = s == 0 ? OwnRowMiddle : OwnRowTop;
@@ -184,29 +195,12 @@ namespace Sumstack.Screens
                 Debug.LogWarning($"stored board step {s} is not 0, 1 or 2; this win climbs nothing and pays no gift");
             }
 
-            CountWin();
             yield return new WaitForSeconds(BeforeContinue);
             SetActive(buttonContinue, true);
             SetActive(buttonTextContinue, true);
         }
 
-        /// <summary>
-        /// Counts the win on the board, on the stored step (another copy of the game may have counted one
-        /// meanwhile). After the third the next title comes and its names are drawn, to be shown on the next
-        /// board; a broken negative step starts the board over rather than counting up to it.
-        /// </summary>
-        void CountWin()
-        {
-            // The next board's names are stored with the step that moves to it.
-            Progress.Atomically(() =>
-            {
-                var win = Progress.CountBoardWin();
-                if (win.Advanced) SetPlayerSult();
-                return win;
-            });
-        }
-
-        /// <summary>The gift flies into the counter; without a flight it is added at once, so a win always pays.</summary>
+        /// <summary>The gift flies into the counter, which shows it as the coins land; it was stored with the win.</summary>
         void PayReward(int reward)
         {
             if (coinUI != null)
@@ -214,9 +208,7 @@ namespace Sumstack.Screens
                 coinUI.CoinAnimation(reward);
                 return;
             }
-            var ui = UIManager.Instance;
-            if (ui != null) ui.AddCoins(reward);
-            else Progress.AddCoins(reward);
+            UIManager.Instance?.ShowHeldCoins(reward);
         }
 
         void InitOwnRow(int place)
@@ -241,11 +233,7 @@ namespace Sumstack.Screens
         }
 
         /// <summary>Draws the 25 names of a board and stores them place by place.</summary>
-        public void SetPlayerSult()
-        {
-            var drawn = RandomIntArray(Places, PoolSize(UIManager.Instance));
-            for (int k = 0; k < drawn.Length; k++) Progress.SetPlayerResult(k, drawn[k]);
-        }
+        public void SetPlayerSult() => BoardClimb.DrawNames(BoardClimb.NamePool(UIManager.Instance));
 
         /// <summary>
         /// <paramref name="lenght"/> distinct integers, each uniform in [0, <paramref name="maxNumber"/>): a draw that
@@ -272,12 +260,6 @@ namespace Sumstack.Screens
             }
             for (int i = distinct; i < result.Length; i++) result[i] = result[i % distinct];
             return result;
-        }
-
-        static int PoolSize(UIManager ui)
-        {
-            if (ui == null) return 0;
-            return Math.Min(NamePoolSize, Math.Min(ui.listName?.Length ?? 0, ui.flagsSpr?.Length ?? 0));
         }
 
         static void SetActive(GameObject go, bool on)

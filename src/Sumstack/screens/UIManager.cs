@@ -72,11 +72,30 @@ namespace Sumstack.Screens
             return balance;
         }
 
-        /// <summary>Shows <paramref name="balance"/> on the counter, with its pulse, storing nothing: for a flight that shows coins already stored.</summary>
+        /// <summary>
+        /// Coins already stored that the counter does not show yet: a reward is stored when it is decided,
+        /// and the counter counts it on as its animation lands (<see cref="ShowHeldCoins"/>).
+        /// </summary>
+        int heldBack;
+
+        /// <summary>The counter leaves out <paramref name="coins"/> just stored until their animation shows them.</summary>
+        public void HoldBackCoins(int coins)
+        {
+            if (coins > 0) heldBack += coins;
+        }
+
+        /// <summary>Counts <paramref name="coins"/> held back onto the counter, with its pulse.</summary>
+        public void ShowHeldCoins(int coins)
+        {
+            heldBack = Math.Max(0, heldBack - Math.Max(0, coins));
+            ShowCoins(Progress.Coin);
+        }
+
+        /// <summary>Shows <paramref name="balance"/> on the counter (less the coins held back), with its pulse, storing nothing.</summary>
         public void ShowCoins(int balance)
         {
             if (coinText == null) return;
-            coinText.text = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            coinText.text = Math.Max(0, balance - heldBack).ToString(System.Globalization.CultureInfo.InvariantCulture);
             // A new pulse starts from rest, so quick successive pulses never leave the label swollen.
             var t = coinText.transform;
             Tweens.Kill(t);

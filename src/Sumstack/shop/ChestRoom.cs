@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using Sumstack.Engine;
 using Sumstack.Platform.Sound;
 using Sumstack.ProgressStore;
-using Sumstack.Race;
+using Sumstack.Screens;
 
 namespace Sumstack.Shop
 {
@@ -36,6 +36,12 @@ namespace Sumstack.Shop
         /// <summary>The colour a paid chest's picture is tweened to: far past 1, so it saturates to opaque white.</summary>
         public static readonly Color PaidTint = new Color(100f, 100f, 100f, 255f);
 
+        /// <summary>Raised when the visit's last key has been spent and its reward shown.</summary>
+        public event System.Action VisitDone;
+
+        /// <summary>Chests shown as opened before the first tap: those a visit the game closed during had already paid.</summary>
+        int openedBefore;
+
         protected override void Start()
         {
             isChestOpen.Clear();
@@ -45,6 +51,25 @@ namespace Sumstack.Shop
                 if (btnChest[i] != null) btnChest[i].onClick.AddListener(() => UnlockChest(number));
                 isChestOpen.Add(false);
             }
+            ShowOpenedBefore();
+        }
+
+        /// <summary>Goes on with a visit whose first <paramref name="spent"/> keys were spent (and paid) before the game closed.</summary>
+        public void ResumeVisit(int spent)
+        {
+            openedBefore = System.Math.Max(0, spent);
+            ShowOpenedBefore();
+        }
+
+        void ShowOpenedBefore()
+        {
+            for (int i = 0; i < openedBefore && i < isChestOpen.Count; i++)
+            {
+                if (isChestOpen[i]) continue;
+                isChestOpen[i] = true;
+                var picture = i < chestAnimator.Length ? PaidImage(chestAnimator[i]) : null;
+                if (picture != null) picture.color = PaidTint;
+            }
         }
 
         public void OnClick_UnlockChest()
@@ -52,28 +77,51 @@ namespace Sumstack.Shop
             if (btnUnlockAnimator != null) btnUnlockAnimator.SetTrigger("Bubble");
         }
 
+        /// <summary>The step skin the chest being opened gave, stored at its tap; −1 while none.</summary>
+        int wonSkin = -1;
+
+        /// <summary>
+        /// A tap on chest <paramref name="number"/>: spends a key and decides the chest's reward in the same
+        /// transaction, coins on the balance or a skin unlocked, so a key is never spent without its reward
+        /// nor a reward paid twice. The chest's animation and the counter's coin steps only show it.
+        /// </summary>
         public void UnlockChest(int number)
         {
             if (isAnimation || number < 0 || number >= isChestOpen.Count || isChestOpen[number]) return;
-            if (!ShopCoins.TrySpendKey()) return;
-            DailyQuests.Count(QuestKind.OpenChests);
+            var ui = UI.Instance;
+            int coins = 0, skinWon = -1;
+            bool spent = Progress.Atomically(() =>
+            {
+                coins = 0;
+                skinWon = -1;
+                if (!Progress.TrySpendKey()) return false;
+                DailyQuests.Count(QuestKind.OpenChests);
+                float v = Random.value;
+                if (ui != null && ui.CanUnlock() && v > SkinChance && skin != 1) skinWon = ui.StoreIngredientWhenComplete();
+                if (skinWon < 0)
+                {
+                    coins = CoinsFor(Random.Range(0.6f, 1.4f));
+                    Progress.AddCoins(coins);
+                }
+                return true;
+            });
+            if (!spent) return;
+            ShopCoins.ShowKeys();
             isAnimation = true;
             Sfx.Play(SoundId.ChestOpen);
-
-            float v = Random.value;
-            var ui = UI.Instance;
-            if (ui != null && ui.CanUnlock() && v > SkinChance && skin != 1)
+            // A chest that gave a skin counts as open too, so a second tap on it is refused.
+            isChestOpen[number] = true;
+            if (skinWon >= 0)
             {
-                // A chest that gave a skin counts as open too, so a second tap on it is refused.
-                isChestOpen[number] = true;
+                wonSkin = skinWon;
                 StartCoroutine(C_Ingredient(number));
                 return;
             }
 
+            // The counter counts the coins on in the chest's own steps.
+            UIManager.Instance?.HoldBackCoins(coins);
             var chest = number < chestAnimator.Length ? chestAnimator[number] : null;
             if (chest != null) chest.SetTrigger("Active");
-            isChestOpen[number] = true;
-            int coins = CoinsFor(Random.Range(0.6f, 1.4f));
             var label = RewardLabel(chest);
             if (label != null) label.text = "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
             StartCoroutine(C_EarnCoin(coins, PaidImage(chest)));
@@ -86,18 +134,19 @@ namespace Sumstack.Shop
         {
             yield return new WaitForSeconds(CoinDelaySeconds);
             int a = _coin / 10, b = _coin % 10;
+            var counter = UIManager.Instance;
             for (int i = 0; i < 10; i++)
             {
-                ShopCoins.Add(a);
+                counter?.ShowHeldCoins(a);
                 yield return new WaitForSeconds(CoinStepSeconds);
             }
-            ShopCoins.Add(b);
+            counter?.ShowHeldCoins(b);
             yield return new WaitForSeconds(CoinSettleSeconds);
-            isAnimation = false;
             if (_spr != null) _spr.TweenColor(PaidTint, PaidTintSeconds);
-            EndIfNoKeys();
+            EndReward();
         }
 
+        /// <summary>The skin chest opens and shows its skin in the popup, whose OK ends the reward.</summary>
         public IEnumerator C_Ingredient(int number)
         {
             skin = skin + 1;
@@ -105,20 +154,21 @@ namespace Sumstack.Shop
             if (chest != null) chest.SetTrigger("Active2");
             yield return new WaitForSeconds(SkinDelaySeconds);
             var ui = UI.Instance;
-            // The popup's OK ends this reward; when no skin could be given no popup opens, so it ends here.
-            if (ui == null || !ui.UnlockIngredientWhenComplete()) RewardDone(this);
+            int won = wonSkin;
+            wonSkin = -1;
+            bool shown = ui != null && (won >= 0 ? ui.ShowIngredientWhenComplete(won) : ui.UnlockIngredientWhenComplete());
+            // When no skin could be shown no popup opens, so the reward ends here.
+            if (!shown) RewardDone(this);
         }
 
-        /// <summary>A reward is over: taps are taken again, and with no key left the chest state ends.</summary>
-        public static void RewardDone(ChestRoom room)
-        {
-            if (room != null) room.isAnimation = false;
-            EndIfNoKeys();
-        }
 
-        static void EndIfNoKeys()
+        /// <summary>A reward is over: taps are taken again, and with no key left the visit ends.</summary>
+        public static void RewardDone(ChestRoom room) => room?.EndReward();
+
+        void EndReward()
         {
-            if (Progress.Key == 0 && GameManager.Instance != null) GameManager.Instance.isChesting = false;
+            isAnimation = false;
+            if (Progress.Key == 0) VisitDone?.Invoke();
         }
 
         /// <summary>The chest's first child: the picture recoloured once its coins are paid.</summary>

@@ -25,19 +25,12 @@ namespace Sumstack.Shop
         /// <summary>Shows the stored balance on the counter, with its pulse.</summary>
         public static void Show() => Add(0);
 
-        /// <summary>Spends one held key; false when none is held.</summary>
-        public static bool TrySpendKey()
+        /// <summary>Lights the race screen's key icons for the keys held.</summary>
+        public static void ShowKeys()
         {
-            bool spent = Progress.Atomically(() =>
-            {
-                if (Progress.Key <= 0) return false;
-                Progress.AddKeys(-1);
-                return true;
-            });
-            // The icons follow; adding nothing stores nothing new.
+            // Adding nothing stores nothing new.
             var play = UIManager.Instance != null ? UIManager.Instance.playUIScript : null;
             if (play != null) play.AddKeys(0);
-            return spent;
         }
     }
 }

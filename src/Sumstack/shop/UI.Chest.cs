@@ -8,6 +8,15 @@ namespace Sumstack.Shop
 
         public void ShowPopup3Keys() => ShowPopup3Key();
 
+        /// <summary>Opens the chest room at once for a visit the game closed during, <paramref name="spent"/> chests already opened.</summary>
+        public void ResumeChestRoom(int spent)
+        {
+            Set(popup3keys, false);
+            Set(chestUI, true);
+            var room = chestUI != null ? chestUI.GetComponent<ChestRoom>() : null;
+            if (room != null) room.ResumeVisit(spent);
+        }
+
         /// <summary>The popup's button: into the chest room.</summary>
         public void OnClick_OpenToChestRoom()
         {

@@ -65,8 +65,9 @@ namespace Sumstack.Shop
         public bool UnlockPlayerP(bool isChest) => Unlock(listPlayerP, isChest, 0);
 
         /// <summary>
-        /// Draws a locked card of the kind, pays <paramref name="price"/> and stores the unlock in one step, so a
-        /// purchase either takes its coins and unlocks a skin or does neither; then the popup and the page bookkeeping.
+        /// Draws a locked card of the kind, pays <paramref name="price"/> and stores the unlock with its selection in
+        /// one step, so a purchase either takes its coins and unlocks and wears a skin or does neither; then the
+        /// popup and the page bookkeeping.
         /// </summary>
         bool Unlock<T>(List<T> cards, bool isChest, int price) where T : SkinCard
         {
@@ -77,8 +78,9 @@ namespace Sumstack.Shop
             bool done = Progress.Atomically(() =>
             {
                 if (price > 0 && !ShopCoins.TrySpend(price)) return false;
-                if (steps) { LastIngredient = n; SetIngredient(n); }
-                else { LastPlayerP = n; SetPlayerP(n); }
+                // The skin is worn from the moment it is bought: the reveal that selects it on screen only shows it.
+                if (steps) { LastIngredient = n; SetIngredient(n); CurrentSelectStep = n; }
+                else { LastPlayerP = n; SetPlayerP(n); CurrentSelectPlayer = n; }
                 return true;
             });
             if (price > 0) ShopCoins.Show();
@@ -100,13 +102,37 @@ namespace Sumstack.Shop
         public bool UnlockIngredientWhenComplete()
         {
             if (!CanUnlock()) return false;
+            int n = StoreIngredientWhenComplete();
+            if (n < 0) return false;
+            return ShowIngredientWhenComplete(n);
+        }
+
+        /// <summary>Draws and stores a step skin won away from the shop; −1 when none is left to give. Shown by <see cref="ShowIngredientWhenComplete"/>.</summary>
+        public int StoreIngredientWhenComplete()
+        {
             int n = DrawLocked(listIngredient, GetIngredientNumber, card => !card.isChest);
-            if (n < 0) return LogNothingToUnlock("step", false);
+            if (n < 0)
+            {
+                LogNothingToUnlock("step", false);
+                return -1;
+            }
             Debug.Log("UNLOCKED");
-            LastIngredient = n;
-            SetIngredient(n);
-            listIngredient[n].UpdateIngredient();
-            OpenPopup("", Icon(listIngredient[n]));
+            Progress.Atomically(() =>
+            {
+                LastIngredient = n;
+                SetIngredient(n);
+                return n;
+            });
+            return n;
+        }
+
+        /// <summary>Shows a step skin already stored as won: its card unlocked, and the popup; false when no card shows it.</summary>
+        public bool ShowIngredientWhenComplete(int n)
+        {
+            var card = Card(listIngredient, n, "won step skin");
+            if (card == null) return false;
+            card.UpdateIngredient();
+            OpenPopup("", Icon(card));
             return true;
         }
 

@@ -63,7 +63,8 @@ namespace Sumstack.Tests.Race
             Assert.Matches("^dance[1-8]$", player.anim.currentState);
             Assert.False(labelRoot.activeSelf, "the step-count label is hidden");
             Assert.True(player.nameCharactorText.activeSelf, "the name tag shows");
-            Assert.Equal(levelGame, Progress.LevelGame);
+            // The win is stored the moment it is decided; the fireworks show it a second later.
+            Assert.Equal(levelGame + 1, Progress.LevelGame);
 
             float finishedAt = Time.time;
             float levelUpAt = -1f, nameHiddenAt = -1f, winAt = -1f;
@@ -72,7 +73,7 @@ namespace Sumstack.Tests.Race
             {
                 host.RunFrames(1);
                 float t = Time.time - finishedAt;
-                if (levelUpAt < 0f && Progress.LevelGame == levelGame + 1) levelUpAt = t;
+                if (levelUpAt < 0f && ui.fireWork[0].isPlaying) levelUpAt = t;
                 if (nameHiddenAt < 0f && !player.nameCharactorText.activeSelf) nameHiddenAt = t;
                 if (winAt < 0f && ui.winUI.activeSelf) winAt = t;
                 popupSeen |= race.newWorldPopup.activeSelf;
@@ -171,7 +172,9 @@ namespace Sumstack.Tests.Race
             host.RunSeconds(3f);
             Assert.False(ui.winUI.activeSelf, "the win screen waits while the chest room is open");
 
-            race.isChesting = false;
+            // The chest room says its visit is done.
+            race.ChestVisitDone();
+            Assert.False(race.isChesting);
             host.RunSeconds(0.1f);
             Assert.False(ui.winUI.activeSelf);
             host.RunSeconds(0.15f);

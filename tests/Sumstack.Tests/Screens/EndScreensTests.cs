@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Sumstack.Engine;
+using Sumstack.ProgressStore;
 using Sumstack.Screens;
 using Xunit;
 
@@ -71,35 +72,48 @@ namespace Sumstack.Tests.Screens
         {
             using var f = new ScreensFixture(frameTime: 0.01f);
             f.UI.Coin = 100;
+            Store(f, reward);
             var flight = f.Set.coinFlight;
             Assert.Equal(8, flight.listCoin.Count);
             flight.CoinAnimation(reward);
             Assert.True(flight.listCoin[0].gameObject.activeSelf);
 
             var steps = new List<int>();
-            int last = f.UI.Coin;
+            int last = Shown(f);
+            Assert.Equal(100, last);
             for (int frame = 0; frame < 150; frame++)
             {
                 f.Host.RunFrames(1);
-                int now = f.UI.Coin;
+                int now = Shown(f);
                 if (now != last) steps.Add(now - last);
                 last = now;
             }
-            Assert.Equal(100 + reward, f.UI.Coin);
+            Assert.Equal(100 + reward, Shown(f));
             Assert.Equal(100 + reward, PlayerPrefs.GetInt("Coin"));
             Assert.Equal(reward == 50 ? new[] { 6, 6, 6, 6, 6, 6, 6, 8 } : new[] { 5 }, steps.ToArray());
             Assert.All(flight.listCoin, c => Assert.False(c.gameObject.activeSelf));
         }
 
+        /// <summary>A reward is stored when it is decided, and the counter holds it back for its animation to show.</summary>
+        static void Store(ScreensFixture f, int reward)
+        {
+            Progress.AddCoins(reward);
+            f.UI.HoldBackCoins(reward);
+        }
+
+        static int Shown(ScreensFixture f) => int.Parse(f.UI.coinText.text, System.Globalization.CultureInfo.InvariantCulture);
+
         [Fact]
         public void First_share_lands_half_a_second_after_the_flight_starts()
         {
             using var f = new ScreensFixture(frameTime: 0.01f);
+            Store(f, 80);
             f.Set.coinFlight.CoinAnimation(80);
+            Assert.Equal(80, Progress.Coin);
             f.Host.RunSeconds(0.45f);
-            Assert.Equal(0, f.UI.Coin);
+            Assert.Equal(0, Shown(f));
             f.Host.RunSeconds(0.07f);
-            Assert.Equal(10, f.UI.Coin);
+            Assert.Equal(10, Shown(f));
         }
 
         [Fact]

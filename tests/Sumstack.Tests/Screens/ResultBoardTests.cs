@@ -90,6 +90,8 @@ namespace Sumstack.Tests.Screens
             for (int win = 0; win < 3; win++)
             {
                 using var f = Board(s => { foreach (var kv in carried) s.Write(kv.Key, kv.Value); });
+                // The game's random numbers run on from race to race; a fixture starts them afresh each time.
+                Random.InitState(100 + win);
                 var board = Show(f);
                 var rowNames = board.listPlayerResult.Select(r => r.nameText.text).ToArray();
                 if (win == 0) { names = StoredNames(); shownNames = rowNames; }

@@ -35,6 +35,7 @@ namespace Sumstack.Tests.Shop
         [Fact]
         public void A_chest_pays_its_coins_on_time_and_every_tap_meanwhile_is_refused()
         {
+            static int Shown() => int.Parse(UIManager.Instance.coinText.text, System.Globalization.CultureInfo.InvariantCulture);
             using var f = InTheRoom(allSkinsUnlocked: true);
             var room = f.Room;
             Assert.True(room.isChestOpen.Count >= 9);
@@ -45,18 +46,22 @@ namespace Sumstack.Tests.Shop
             Assert.True(room.isAnimation);
             Assert.True(room.isChestOpen[4]);
             Assert.Equal("Active", room.chestAnimator[4].lastTrigger);
+            // The coins are stored with the key spent; the counter counts them on as the chest opens.
+            int paid = Progress.Coin;
+            Assert.Contains(paid, new[] { 60, 70, 80, 90, 100, 110, 120, 130 });
+            Assert.Equal(0, Shown());
 
             // Refused: a tap during the reward, on the open chest.
             RaceHost.Do(f.Host, () => room.UnlockChest(5));
             Assert.Equal(2, Progress.Key);
+            Assert.Equal(paid, Progress.Coin);
             while (room.isAnimation && Time.time - t0 < 10f)
             {
                 f.Host.RunFrames(1);
-                if (seen.Count == 0 || seen[^1].coins != Progress.Coin) seen.Add((Time.time - t0, Progress.Coin));
+                if (seen.Count == 0 || seen[^1].coins != Shown()) seen.Add((Time.time - t0, Shown()));
             }
             float free = Time.time - t0;
-            int paid = Progress.Coin;
-            Assert.Contains(paid, new[] { 60, 70, 80, 90, 100, 110, 120, 130 });
+            Assert.Equal(paid, Shown());
             Assert.Equal("+" + paid, room.chestAnimator[4].transform.GetChild(3).GetChild(0).gameObject.GetComponent<Label>().text);
             Assert.InRange(seen[1].t, 2.24f, 2.27f);                            // the first coins
             // the final value: the tenth step comes 0.36 s after the first, the remainder (here 0) 0.04 s later
@@ -100,12 +105,16 @@ namespace Sumstack.Tests.Shop
             using var f = new ShopFixture(frameTime: 0.01f);
             var additions = new List<int>();
             RaceHost.Do(f.Host, () => f.Room.gameObject.SetActive(true));
+            // Stored when the chest was tapped, held back on the counter for the chest's steps to show.
+            Progress.AddCoins(coins);
+            UIManager.Instance.HoldBackCoins(coins);
             RaceHost.Do(f.Host, () => f.Room.StartCoroutine(f.Room.C_EarnCoin(coins, null)));
-            int last = Progress.Coin;
+            int Shown() => int.Parse(UIManager.Instance.coinText.text, System.Globalization.CultureInfo.InvariantCulture);
+            int last = Shown();
             f.Host.RunUntil(() =>
             {
-                if (Progress.Coin != last) { additions.Add(Progress.Coin - last); last = Progress.Coin; }
-                return Progress.Coin == coins && additions.Count >= (rest > 0 ? 11 : 10);
+                if (Shown() != last) { additions.Add(Shown() - last); last = Shown(); }
+                return Shown() == coins && additions.Count >= (rest > 0 ? 11 : 10);
             }, 1000);
             Assert.Equal(Enumerable.Repeat(step, 10).Concat(rest > 0 ? new[] { rest } : new int[0]), additions);
         }

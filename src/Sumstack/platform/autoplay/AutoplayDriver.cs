@@ -51,6 +51,7 @@ namespace Sumstack.Platform.Autoplay
         /// <summary>A race whose end screen has shown; it is complete once the board has paid and the scene reloads.</summary>
         RaceRecord ended;
         long coinsAtEnd;
+        int giftAtEnd;
 
         // Per scene.
         RaceRecord current;
@@ -124,7 +125,8 @@ namespace Sumstack.Platform.Autoplay
             WatchRace(race);
             AnswerGate();
             shop.Frame(settings.plays);
-            if (settings.plays && !shop.Busy) PressFlowButtons();
+            // The chest room covers the screen until its keys are spent.
+            if (settings.plays && !shop.Busy && !race.isChesting) PressFlowButtons();
             checks?.Check(race, this);
         }
 
@@ -203,7 +205,9 @@ namespace Sumstack.Platform.Autoplay
             // What this race earned, also while another copy of the game changes the same store: the chest room a
             // win opens pays before the win screen, and its coins are counted apart from those on the course.
             current.chestCoins = shop.ChestCoins;
-            current.coins = (int)(Progress.CoinsGained - coinsAtStart) - current.chestCoins;
+            // The board's gift is stored with the win at the finish, and counted as the reward.
+            giftAtEnd = outcome == "win" && GameManager.Instance != null ? GameManager.Instance.End.WinGift : 0;
+            current.coins = (int)(Progress.CoinsGained - coinsAtStart) - current.chestCoins - giftAtEnd;
             current.keys = (int)(Progress.KeysGained - keysAtStart);
             current.falls = falls;
             current.brokenSteps = BrokenSteps(GameManager.Instance);
@@ -222,7 +226,7 @@ namespace Sumstack.Platform.Autoplay
             if (ended == null) return;
             var r = ended;
             ended = null;
-            r.reward = (int)(Progress.CoinsGained - coinsAtEnd);
+            r.reward = giftAtEnd + (int)(Progress.CoinsGained - coinsAtEnd);
             r.balance = Progress.Coin;
             Races.Add(r);
             RaceEnded?.Invoke(r);

@@ -14,6 +14,9 @@ namespace Sumstack.Screens.Layout
             race.newWorldPopup = set.newWorldPopup;
             race.chestUI = set.shop.chestUI;
             race.showPopup3Key = set.shop.ShowPopup3Key;
+            race.resumeChestRoom = set.shop.ResumeChestRoom;
+            var room = set.shop.chestUI != null ? set.shop.chestUI.GetComponent<Shop.ChestRoom>() : null;
+            if (room != null) room.VisitDone += race.ChestVisitDone;
 
             // The countdown belongs to the race screen: it starts the first time that screen shows.
             var countdown = set.countdownRoot.AddComponent<TimeStart>();
