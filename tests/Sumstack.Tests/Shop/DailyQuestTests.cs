@@ -176,7 +176,8 @@ namespace Sumstack.Tests.Shop
             Assert.True(host.RunUntil(() => race.isStart, 60 * 20));
             Assert.True(scenario.AnswerGatesUntil(host, () => race.isComplete || race.isFail, true, 60, 60 * 400));
             Assert.True(host.RunUntil(() => UIManager.Instance.winUI.activeSelf, 60 * 10), "no win screen");
-            int coins = (int)(Progress.CoinsGained - coins0), keys = (int)(Progress.KeysGained - keys0);
+            // The coins taken on the course: the board's gift is stored with the win too.
+            int coins = (int)(Progress.CoinsGained - coins0) - race.End.WinGift, keys = (int)(Progress.KeysGained - keys0);
             scenario.AssertNoFaults();
 
             var did = new Dictionary<QuestKind, int>
