@@ -30,7 +30,7 @@ namespace Sumstack.Platform
                     ParseSize, (g, v) => (g.WindowWidth, g.WindowHeight) = v);
             o.Value("--seed", "N", "seed of the game's random numbers: the same seed plays the same race",
                     Whole(int.MinValue, int.MaxValue), (g, v) => g.Seed = v);
-            o.Value<string>("--prefs", "FILE", "keep stored progress (and the log) in FILE's place instead of the default one",
+            o.Value<string>("--prefs", "FILE", "keep stored progress in FILE instead of the default place; the log and the events file go beside it when it is a regular file, else to the default folder",
                     NonEmpty, (g, v) => g.PrefsFile = v);
             o.Value<string>("--level-file", "FILE", "play one level file directly (for authoring levels)",
                     NonEmpty, (g, v) => g.LevelFile = v);
