@@ -54,12 +54,6 @@ namespace Sumstack.Race
         }
 
         /// <summary>Shows a coin's sparkle for a second and hands it back to its pool; every sparkle lasts as long, whatever time is given.</summary>
-        public IEnumerator C_ActiveObject(GameObject _obj, float _time)
-        {
-            if (_obj == null) yield break;
-            _obj.SetActive(true);
-            yield return effectWait;
-            if (_obj != null) _obj.SetActive(false);
-        }
+        public IEnumerator C_ActiveObject(GameObject _obj, float _time) => C_Active(_obj, EffectSeconds);
     }
 }

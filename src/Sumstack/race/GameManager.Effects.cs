@@ -35,9 +35,12 @@ namespace Sumstack.Race
             else StartRoutine(vibrationRoutine);
         }
 
+        /// <summary>The pulse and its guard as a routine of its own (the one <see cref="Vibration"/> starts is reused).</summary>
+        public IEnumerator C_Vibration() => new VibrationRoutine { race = this };
+
         VibrationRoutine vibrationRoutine;
 
-        /// <summary><see cref="C_Vibration"/> as a reusable routine: the pulse, then the guard.</summary>
+        /// <summary>The pulse, then the guard; the vibration setting silences the pulse, the guard runs either way.</summary>
         sealed class VibrationRoutine : PooledRoutine
         {
             public GameManager race;
@@ -47,7 +50,7 @@ namespace Sumstack.Race
             {
                 if (state == 0)
                 {
-                    Haptics.Impact(HapticImpact.Medium);
+                    if (VibrationManager.VibrationOn) Haptics.Impact(HapticImpact.Medium);
                     race.isVibration = true;
                     Current = guardWait;
                     state = 1;
@@ -59,15 +62,6 @@ namespace Sumstack.Race
             }
 
             protected override void Cleared() => state = 0;
-        }
-
-        public IEnumerator C_Vibration()
-        {
-            // The vibration setting silences the pulse; the guard runs either way.
-            if (VibrationManager.VibrationOn) Haptics.Impact(HapticImpact.Medium);
-            isVibration = true;
-            yield return guardWait;
-            isVibration = false;
         }
 
         /// <summary>Shakes the main camera's view, at most one new shake per guard time (a shake outlasts the guard).</summary>
@@ -128,13 +122,15 @@ namespace Sumstack.Race
             if (showRoutines == null || !ReferenceEquals(showRoutinesOwner, this)) { showRoutines = new RoutinePool<ShowForRoutine>(); showRoutinesOwner = this; }
             var routine = showRoutines.Get();
             routine.target = obj;
+            routine.wait = effectWait;
             StartRoutine(routine);
         }
 
-        /// <summary>Shows its object, waits the effect time, hides it again if it is still there.</summary>
+        /// <summary>Shows its object, waits, hides it again if it is still there.</summary>
         sealed class ShowForRoutine : PooledRoutine
         {
             public GameObject target;
+            public WaitForSeconds wait = effectWait;
             int state;
 
             public override bool MoveNext()
@@ -143,7 +139,7 @@ namespace Sumstack.Race
                 {
                     if (target == null) return false;
                     target.SetActive(true);
-                    Current = effectWait;
+                    Current = wait;
                     state = 1;
                     return true;
                 }
@@ -154,18 +150,14 @@ namespace Sumstack.Race
             protected override void Cleared()
             {
                 target = null;
+                wait = effectWait;
                 state = 0;
             }
         }
 
         /// <summary>Shows <paramref name="_obj"/> for <paramref name="_time"/> seconds.</summary>
-        public IEnumerator C_Active(GameObject _obj, float _time)
-        {
-            if (_obj == null) yield break;
-            _obj.SetActive(true);
-            yield return _time == EffectSeconds ? effectWait : new WaitForSeconds(_time);
-            if (_obj != null) _obj.SetActive(false);
-        }
+        public IEnumerator C_Active(GameObject _obj, float _time) =>
+            new ShowForRoutine { target = _obj, wait = _time == EffectSeconds ? effectWait : new WaitForSeconds(_time) };
 
         /// <summary>A free effect of the kind put at the world point (bent when the world is curved), still hidden.</summary>
         GameObject Place(NameObject kind, Vector3 position)

@@ -59,12 +59,8 @@ namespace Sumstack.Runners
 
         static readonly WaitForSeconds delayDeadWait = new WaitForSeconds(DelayDeadSeconds);
 
-        public IEnumerator C_DelayDead()
-        {
-            isDelayDead = true;
-            yield return delayDeadWait;
-            isDelayDead = false;
-        }
+        /// <summary>The grace as a routine of its own (the one a walk-off starts is reused).</summary>
+        public IEnumerator C_DelayDead() => new DelayDeadRoutine { bot = this };
 
         // Started every time the rival walks off its laid stack: one reused routine (a clone's copy still points
         // at its original, hence the owner check), a fresh one only while the last still runs.
@@ -77,7 +73,7 @@ namespace Sumstack.Runners
             else StartRoutine(delayDeadRoutine);
         }
 
-        /// <summary><see cref="C_DelayDead"/> as a reusable routine.</summary>
+        /// <summary>Sets <c>isDelayDead</c>, waits the grace, clears it.</summary>
         sealed class DelayDeadRoutine : PooledRoutine
         {
             public StickManBot bot;

@@ -140,7 +140,7 @@ namespace Sumstack.Steps
             moveRoutine = new MoveStepRoutine { step = this };
         }
 
-        /// <summary><see cref="C_MoveStep"/> as a reusable routine: waits frame by frame until the step is set up, then lets it move.</summary>
+        /// <summary>Waits frame by frame until the step is set up, then lets it move.</summary>
         sealed class MoveStepRoutine : PooledRoutine
         {
             public Step step;
@@ -164,11 +164,8 @@ namespace Sumstack.Steps
             }
         }
 
-        IEnumerator C_MoveStep()
-        {
-            while (!isInit) yield return null;
-            isMove = true;
-        }
+        /// <summary>The wait for set-up as a routine of its own (the step's reused one may still be waiting).</summary>
+        IEnumerator C_MoveStep() => new MoveStepRoutine { step = this };
 
         /// <summary>The bottom step's look ahead: jump onto a tread, slide, drop or stop against an obstacle.</summary>
         public void CheckGround()
