@@ -8,8 +8,8 @@ namespace Sumstack.Engine
     /// </summary>
     public sealed class EffectsSystem : ISceneSystem
     {
-        readonly List<ParticleSystem> systems = new List<ParticleSystem>(64);
-        readonly List<TrailRenderer> trails = new List<TrailRenderer>(16);
+        readonly MemberList<ParticleSystem> systems = new MemberList<ParticleSystem>(64);
+        readonly MemberList<TrailRenderer> trails = new MemberList<TrailRenderer>(16);
 
         public int Order => 100;
 
@@ -24,51 +24,10 @@ namespace Sumstack.Engine
             return s;
         }
 
-        internal void Add(ParticleSystem p)
-        {
-            if (p.registry != null) return;
-            p.registry = this;
-            p.registryIndex = systems.Count;
-            systems.Add(p);
-        }
-
-        internal void Remove(ParticleSystem p)
-        {
-            if (p.registry != this) return;
-            int i = p.registryIndex;
-            int last = systems.Count - 1;
-            if (i >= 0 && i <= last && ReferenceEquals(systems[i], p))
-            {
-                systems[i] = systems[last];
-                systems[i].registryIndex = i;
-                systems.RemoveAt(last);
-            }
-            p.registry = null;
-            p.registryIndex = -1;
-        }
-
-        internal void Add(TrailRenderer t)
-        {
-            if (t.registry != null) return;
-            t.registry = this;
-            t.registryIndex = trails.Count;
-            trails.Add(t);
-        }
-
-        internal void Remove(TrailRenderer t)
-        {
-            if (t.registry != this) return;
-            int i = t.registryIndex;
-            int last = trails.Count - 1;
-            if (i >= 0 && i <= last && ReferenceEquals(trails[i], t))
-            {
-                trails[i] = trails[last];
-                trails[i].registryIndex = i;
-                trails.RemoveAt(last);
-            }
-            t.registry = null;
-            t.registryIndex = -1;
-        }
+        internal void Add(ParticleSystem p) => systems.Add(p, this);
+        internal void Remove(ParticleSystem p) => systems.Remove(p, this);
+        internal void Add(TrailRenderer t) => trails.Add(t, this);
+        internal void Remove(TrailRenderer t) => trails.Remove(t, this);
 
         public void EndOfFrame()
         {
@@ -89,8 +48,6 @@ namespace Sumstack.Engine
 
         public void Cleared()
         {
-            foreach (var p in systems) { p.registry = null; p.registryIndex = -1; }
-            foreach (var t in trails) { t.registry = null; t.registryIndex = -1; }
             systems.Clear();
             trails.Clear();
         }
@@ -99,6 +56,53 @@ namespace Sumstack.Engine
         {
             if (c is ParticleSystem p) Remove(p);
             else if (c is TrailRenderer t) Remove(t);
+        }
+    }
+
+    /// <summary>A particle system or trail as its effects system keeps it: which system, and where in its list.</summary>
+    internal interface IEffectsMember
+    {
+        EffectsSystem? Registry { get; set; }
+        int RegistryIndex { get; set; }
+    }
+
+    /// <summary>The members of one kind; one leaves in constant time, the last taking its place.</summary>
+    internal sealed class MemberList<T> where T : class, IEffectsMember
+    {
+        readonly List<T> items;
+
+        public MemberList(int capacity) => items = new List<T>(capacity);
+
+        public int Count => items.Count;
+        public T this[int i] => items[i];
+
+        public void Add(T m, EffectsSystem owner)
+        {
+            if (m.Registry != null) return;
+            m.Registry = owner;
+            m.RegistryIndex = items.Count;
+            items.Add(m);
+        }
+
+        public void Remove(T m, EffectsSystem owner)
+        {
+            if (m.Registry != owner) return;
+            int i = m.RegistryIndex;
+            int last = items.Count - 1;
+            if (i >= 0 && i <= last && ReferenceEquals(items[i], m))
+            {
+                items[i] = items[last];
+                items[i].RegistryIndex = i;
+                items.RemoveAt(last);
+            }
+            m.Registry = null;
+            m.RegistryIndex = -1;
+        }
+
+        public void Clear()
+        {
+            foreach (var m in items) { m.Registry = null; m.RegistryIndex = -1; }
+            items.Clear();
         }
     }
 }

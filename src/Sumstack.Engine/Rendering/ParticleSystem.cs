@@ -37,7 +37,7 @@ namespace Sumstack.Engine
     /// the particles as camera-facing quads or small cubes with <see cref="material"/>.
     /// Storage grows to the largest number of live particles and is then reused: no allocation per frame.
     /// </summary>
-    public sealed class ParticleSystem : MonoBehaviour
+    public sealed class ParticleSystem : MonoBehaviour, IEffectsMember
     {
         // ---- settings ----
         /// <summary>Starts playing whenever its object becomes active (the effect pools show objects to play them).</summary>
@@ -92,6 +92,8 @@ namespace Sumstack.Engine
         bool hasLastEmitter;
         internal int registryIndex = -1;
         internal EffectsSystem? registry;
+        EffectsSystem? IEffectsMember.Registry { get => registry; set => registry = value; }
+        int IEffectsMember.RegistryIndex { get => registryIndex; set => registryIndex = value; }
 
         public bool isPlaying => playing;
         public bool isEmitting => emitting;

@@ -10,7 +10,7 @@ namespace Sumstack.Engine
     /// <see cref="startWidth"/> at the object to <see cref="endWidth"/> at its tail. Points live in a
     /// ring of fixed size: no allocation per frame.
     /// </summary>
-    public sealed class TrailRenderer : MonoBehaviour
+    public sealed class TrailRenderer : MonoBehaviour, IEffectsMember
     {
         /// <summary>Seconds a point stays.</summary>
         public float time = 0.5f;
@@ -31,6 +31,8 @@ namespace Sumstack.Engine
         float clock;
         internal int registryIndex = -1;
         internal EffectsSystem? registry;
+        EffectsSystem? IEffectsMember.Registry { get => registry; set => registry = value; }
+        int IEffectsMember.RegistryIndex { get => registryIndex; set => registryIndex = value; }
 
         /// <summary>Number of recorded points, the oldest first.</summary>
         public int positionCount => count;
