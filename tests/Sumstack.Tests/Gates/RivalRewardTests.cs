@@ -47,33 +47,22 @@ namespace Sumstack.Tests.Gates
         // The ends of a real range are drawn only rarely: the extremes land on them or one step inside.
         static void AssertNear(int end, int seen) => Assert.InRange(seen, end - 1, end + 1);
 
+        // From level 3 on: a rival behind or level gets 80-100 % of the best value and is never held back;
+        // one ahead of a player with no steps gets 30-50 % and is held back about 80 % of the time; one
+        // ahead of a scoring player gets 40-70 % and is held back about 60 % of the time.
         [Theory]
-        [InlineData(0, 1)]
-        [InlineData(25, 2)]
-        public void ARivalBehindOrLevelGetsMostOfTheBestValue(int player, int seed)
+        [InlineData(50, 0, false, 0.8f, 1f, 1, 0, 40, 50)]
+        [InlineData(50, 25, false, 0.8f, 1f, 2, 0, 40, 50)]
+        [InlineData(40, 0, true, 0.3f, 0.5f, 3, 80, 12, 20)]
+        [InlineData(40, 12, true, 0.4f, 0.7f, 4, 60, 16, 28)]
+        public void A_rivals_share_and_how_often_it_is_held_back_follow_its_place(
+            int best, int player, bool ahead, float shareLow, float shareHigh, int seed, int heldBackPercent, int min, int max)
         {
-            var t = Run(50, player, false, 5, 0.8f, 1f, seed);
-            Assert.Equal(0, t.fakes);
-            AssertNear(40, t.min);
-            AssertNear(50, t.max);
-        }
-
-        [Fact]
-        public void A_rival_ahead_of_a_player_with_no_steps_is_mostly_held_back()
-        {
-            var t = Run(40, 0, true, 5, 0.3f, 0.5f, 3);
-            Assert.InRange(t.fakes, Draws * 0.77, Draws * 0.83);
-            AssertNear(12, t.min);
-            AssertNear(20, t.max);
-        }
-
-        [Fact]
-        public void A_rival_ahead_of_a_scoring_player_is_held_back_more_often_than_not()
-        {
-            var t = Run(40, 12, true, 5, 0.4f, 0.7f, 4);
-            Assert.InRange(t.fakes, Draws * 0.57, Draws * 0.63);
-            AssertNear(16, t.min);
-            AssertNear(28, t.max);
+            var t = Run(best, player, ahead, 5, shareLow, shareHigh, seed);
+            if (heldBackPercent == 0) Assert.Equal(0, t.fakes);
+            else Assert.InRange(t.fakes, Draws * (heldBackPercent - 3) / 100, Draws * (heldBackPercent + 3) / 100);
+            AssertNear(min, t.min);
+            AssertNear(max, t.max);
         }
 
         [Fact]

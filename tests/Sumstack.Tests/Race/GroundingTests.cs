@@ -9,32 +9,11 @@ namespace Sumstack.Tests.Race
     {
         const float H = RaceHost.H, D = RaceHost.D;
 
-        /// <summary>Ground two steps high from z = -8 to 0.8, then level ground from 1.6 on.</summary>
-        static HeadlessHost LedgeCourse()
-        {
-            var host = RaceHost.Boot(configure: race =>
-            {
-                race.isGenerateMap = true;
-                var level = new GameObject("Ledge");
-                var treads = new GameObject("Treads", level.transform);
-                for (float z = -8f; z <= 0.81f; z += D) RaceHost.Tread(treads.transform, z, 2);
-                for (float z = 1.6f; z <= 12f; z += D) RaceHost.Tread(treads.transform, z, 0);
-                race.levelObject = level;
-                race.finishPositionZ = 500f;
-            });
-            host.FrameTime = 0.02f;
-            return host;
-        }
-
         [Fact]
         public void A_step_sliding_off_a_ledge_drops_and_is_laid_half_a_step_above_the_ground_below()
         {
-            var host = LedgeCourse();
-            var race = RaceHost.StartRace(host);
-            var player = race.stickMan;
-            player.numberMathf = 2;
-            RaceHost.Do(host, player.Go);
-            host.RunUntil(() => !player.isMathfGeneratingStep, 100);
+            var host = RaceHost.LedgeCourse();
+            var player = RaceHost.StackPlayer(host, 2);
             Assert.True(RaceHost.Near(2 * H + H * 0.5f, player.listStep[0].transform.position.Y));
             RaceHost.Do(host, player.GO_1);
 

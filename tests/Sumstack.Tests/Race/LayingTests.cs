@@ -167,23 +167,9 @@ namespace Sumstack.Tests.Race
         [Fact]
         public void A_step_that_has_slid_keeps_going_past_a_tread_that_comes_into_view_until_it_drops()
         {
-            // A ledge two steps high up to z = 0.8, level ground from z = 1.6 on: the second step slides off the ledge.
-            var host = RaceHost.Boot(configure: race =>
-            {
-                race.isGenerateMap = true;
-                var level = new GameObject("Ledge");
-                var treads = new GameObject("Treads", level.transform);
-                for (float z = -8f; z <= 0.81f; z += D) RaceHost.Tread(treads.transform, z, 2);
-                for (float z = 1.6f; z <= 12f; z += D) RaceHost.Tread(treads.transform, z, 0);
-                race.levelObject = level;
-                race.finishPositionZ = 500f;
-            });
-            host.FrameTime = 0.02f;
-            var race = RaceHost.StartRace(host);
-            var player = race.stickMan;
-            player.numberMathf = 2;
-            RaceHost.Do(host, player.Go);
-            host.RunUntil(() => !player.isMathfGeneratingStep, 100);
+            // The second step slides off the ledge.
+            var host = RaceHost.LedgeCourse();
+            var player = RaceHost.StackPlayer(host, 2);
             RaceHost.Do(host, player.GO_1);
 
             var second = player.listStep[1];

@@ -45,6 +45,28 @@ namespace Sumstack.Tests.Race
             });
         }
 
+        /// <summary>
+        /// A ledge two steps high up to z = 0.8 (its tread reaching to 1.2), then level ground from z = 1.6 on:
+        /// a step laid off the ledge's end slides and drops. <paramref name="more"/> adds to the course.
+        /// Frames of 0.02 s, so a slide is followed closely.
+        /// </summary>
+        public static HeadlessHost LedgeCourse(Action<Transform> more = null)
+        {
+            var host = Boot(configure: race =>
+            {
+                race.isGenerateMap = true;
+                var level = new GameObject("Ledge");
+                var treads = new GameObject("Treads", level.transform);
+                for (float z = -8f; z <= 0.81f; z += D) Tread(treads.transform, z, 2);
+                for (float z = 1.6f; z <= 12f; z += D) Tread(treads.transform, z, 0);
+                more?.Invoke(level.transform);
+                race.levelObject = level;
+                race.finishPositionZ = 500f;
+            });
+            host.FrameTime = 0.02f;
+            return host;
+        }
+
         /// <summary>A tread whose top face is <paramref name="topSteps"/> steps above the ground.</summary>
         public static Stair Tread(Transform parent, float z, int topSteps) =>
             BuiltInCourse.AddTread(parent, "Stair", new Vector3(0f, topSteps * H, z), new Vector3(1f, H, D));
@@ -82,6 +104,16 @@ namespace Sumstack.Tests.Race
         {
             FrameActions.Pending.Add(action);
             host.RunFrames(1);
+        }
+
+        /// <summary>Starts the race and stacks <paramref name="steps"/> steps under the player's runner, not yet laid.</summary>
+        public static Stickman StackPlayer(HeadlessHost host, int steps)
+        {
+            var player = StartRace(host).stickMan;
+            player.numberMathf = steps;
+            Do(host, player.Go);
+            host.RunUntil(() => !player.isMathfGeneratingStep, 100);
+            return player;
         }
 
         /// <summary>Gives a runner its steps as a gate does and lays them once stacked.</summary>

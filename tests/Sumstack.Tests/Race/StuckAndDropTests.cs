@@ -13,21 +13,10 @@ namespace Sumstack.Tests.Race
     {
         const float H = RaceHost.H, D = RaceHost.D;
 
-        /// <summary>A ledge two steps high up to z = 0.8 (its tread reaching to 1.2), level ground from 1.6 on.</summary>
+        /// <summary>The shared ledge course, its first frames run.</summary>
         static HeadlessHost Ledge(System.Action<Transform> more = null)
         {
-            var host = RaceHost.Boot(configure: race =>
-            {
-                race.isGenerateMap = true;
-                var level = new GameObject("Ledge");
-                var treads = new GameObject("Treads", level.transform);
-                for (float z = -8f; z <= 0.81f; z += D) RaceHost.Tread(treads.transform, z, 2);
-                for (float z = 1.6f; z <= 12f; z += D) RaceHost.Tread(treads.transform, z, 0);
-                more?.Invoke(level.transform);
-                race.levelObject = level;
-                race.finishPositionZ = 500f;
-            });
-            host.FrameTime = 0.02f;
+            var host = RaceHost.LedgeCourse(more);
             host.RunFrames(2);
             return host;
         }
