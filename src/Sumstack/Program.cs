@@ -39,8 +39,8 @@ namespace Sumstack
                     : (host, input, width, height) => RunWindow(host, options, _ => input, width, height));
             }
 
-            // The log goes beside the store; the game playing itself in memory logs to standard error only,
-            // so a run with a store of its own leaves nothing in the player's data folder.
+            // The log goes beside the store; the game playing itself in memory keeps no log file (its warnings
+            // still reach standard error), so a run with a store of its own leaves nothing in the player's data folder.
             bool inMemory = options.SelfPlaying && options.PrefsFile == null;
             string prefsFile = inMemory ? null : PrefsLocation.Resolve(options.PrefsFile);
             GameStartup.AttachLogs(inMemory || prefsFile == null ? null : GameStartup.LogBeside(prefsFile));

@@ -45,11 +45,15 @@ namespace Sumstack.Engine
         void Write(LogLevel level, string message);
     }
 
-    /// <summary>Writes log lines to standard error.</summary>
+    /// <summary>
+    /// Writes warnings and errors to standard error. Development lines (plain messages) go to the log file
+    /// only: the terminal keeps to what the user asked for and what went wrong.
+    /// </summary>
     public sealed class StdErrLogSink : ILogSink
     {
         public void Write(LogLevel level, string message)
         {
+            if (level == LogLevel.Info) return;
             string prefix = level == LogLevel.Info ? "" : level == LogLevel.Warning ? "warning: " : "error: ";
             Console.Error.WriteLine(prefix + message);
         }

@@ -11,10 +11,10 @@ namespace Sumstack.Engine
         public const string LogFileName = "sumstack.log";
 
         /// <summary>
-        /// Sends the log to standard error and, when <paramref name="logFile"/> is given, to that file
-        /// (once, however often it is called).
+        /// Sends warnings and errors to standard error and, when <paramref name="logFile"/> is given, every
+        /// line to that file (once, however often it is called).
         /// </summary>
-        public static void AttachLogs(string logFile)
+        public static void AttachLogs(string? logFile)
         {
             if (attached) return;
             attached = true;

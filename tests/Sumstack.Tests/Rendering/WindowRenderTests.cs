@@ -243,7 +243,9 @@ namespace Sumstack.Tests.Rendering
             output.WriteLine(r.errors);
             Assert.False(r.timedOut, "the game window did not finish in time");
             Assert.True(r.exitCode == 0, $"the game window failed with {r.exitCode}: {r.errors}");
-            var log = r.output + r.errors;
+            // The development lines go to the log beside the store, not to the terminal.
+            Assert.DoesNotContain("GO_1", r.output + r.errors);
+            var log = File.ReadAllText(Path.Combine(folder, "sumstack.log"));
             int given = log.IndexOf("dev: 10 steps for the player", StringComparison.Ordinal);
             int laying = log.IndexOf("GO_1", StringComparison.Ordinal);
             int done = log.IndexOf("done go", StringComparison.Ordinal);

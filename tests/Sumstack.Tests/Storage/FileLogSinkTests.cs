@@ -19,6 +19,23 @@ namespace Sumstack.Tests.Storage
         }
 
         [Fact]
+        public void Development_lines_stay_out_of_the_terminal_and_problems_reach_it()
+        {
+            var error = Console.Error;
+            var stderr = new StringWriter();
+            Console.SetError(stderr);
+            try
+            {
+                var sink = new StdErrLogSink();
+                sink.Write(LogLevel.Info, "Show New Mathfing");
+                sink.Write(LogLevel.Warning, "odd value");
+                sink.Write(LogLevel.Error, "broken");
+            }
+            finally { Console.SetError(error); }
+            Assert.Equal(new[] { "warning: odd value", "error: broken" }, stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+
+        [Fact]
         public void Lines_reach_the_file_at_once_with_their_level()
         {
             var path = Path.Combine(dir, "deep", "sumstack.log");
