@@ -17,7 +17,7 @@ namespace Sumstack.Runners
 
         /// <summary>
         /// The badge counts the steps in the stack; with none it hides, unless the number the runner got is
-        /// below zero, which it then shows.
+        /// below zero: then it shows 0, the steps that answer gave, so it reads like the value shown at GO.
         /// </summary>
         void ShowStepCount()
         {
@@ -31,7 +31,7 @@ namespace Sumstack.Runners
                 }
                 else
                 {
-                    if (numberStepText != null) numberStepText.text = Decimal(value);
+                    if (numberStepText != null) numberStepText.text = Decimal(0);
                     if (canvasObject != null) canvasObject.SetActive(true);
                 }
             }

@@ -91,9 +91,11 @@ namespace Sumstack.Tests.Race
         }
 
         [Theory]
-        [InlineData(-5, true, "-5")]
+        // A negative answer gives no steps: the label says so with 0, as the value shown at GO does.
+        [InlineData(-5, true, "0")]
+        [InlineData(-54, true, "0")]
         [InlineData(0, false, null)]
-        public void With_no_steps_the_label_shows_a_negative_answer_and_hides_otherwise(int answer, bool shown, string text)
+        public void With_no_steps_the_label_shows_none_got_for_a_negative_answer_and_hides_otherwise(int answer, bool shown, string text)
         {
             var host = RaceHost.Boot();
             var race = RaceHost.StartRace(host);

@@ -50,7 +50,7 @@ namespace Sumstack.Tests.Race
         }
 
         [Fact]
-        public void A_rival_with_nothing_to_stack_shows_its_fake_number_until_the_next_gate()
+        public void A_rival_with_a_negative_share_shows_the_none_it_got_until_the_next_gate()
         {
             var host = RaceHost.Boot();
             var race = RaceHost.StartRace(host);
@@ -63,13 +63,13 @@ namespace Sumstack.Tests.Race
             Assert.Equal("Surfing", bot.anim.currentState);
             Assert.Empty(bot.listStep);
             Assert.True(bot.canvasObject.activeSelf);
-            Assert.Equal("-12", bot.numberStepText.text);
+            Assert.Equal("0", bot.numberStepText.text);
             // It keeps showing through the rest of the cycle, after its turn has ended.
             RaceHost.Do(host, bot.GO_1);
             host.RunFrames(30);
             Assert.False(bot.isGO);
             Assert.True(bot.canvasObject.activeSelf);
-            Assert.Equal("-12", bot.numberStepText.text);
+            Assert.Equal("0", bot.numberStepText.text);
             RaceHost.Do(host, bot.WaitForMathf);
             Assert.Equal(0, bot.numberFake);
             Assert.False(bot.canvasObject.activeSelf);
