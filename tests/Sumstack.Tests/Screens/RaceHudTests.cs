@@ -140,6 +140,41 @@ namespace Sumstack.Tests.Screens
         }
 
         [Theory]
+        // An upright phone, a phone taller than 9:16 (its rows moved down) and a landscape window.
+        [InlineData(540, 960)]
+        [InlineData(450, 1000)]
+        [InlineData(960, 540)]
+        public void The_top_bar_sits_on_a_band_across_the_window_and_labels_keep_below_it(int width, int height)
+        {
+            var before = Input.screenSize;
+            Input.screenSize = new Vector2(width, height);
+            try
+            {
+                BandCoversTheRows(width, height);
+            }
+            finally
+            {
+                Input.screenSize = before;
+            }
+        }
+
+        static void BandCoversTheRows(int width, int height)
+        {
+            using var f = new ScreensFixture((float)width / height);
+            f.UI.Show_Play_UI();
+            f.Host.RunFrames(2);
+            var band = f.UI.playUI.GetComponentInChildren<TopBarBacking>().gameObject.GetComponent<RectTransform>().screenRect;
+            Assert.Equal(0f, band.y, 1);
+            Assert.True(band.x <= 0f && band.xMax >= width, $"the band spans {band.x} to {band.xMax} of {width}");
+            foreach (var row in f.UI.topUI)
+            {
+                var r = row.screenRect;
+                Assert.True(r.yMax <= band.yMax + 0.5f, $"{row.name} ends at {r.yMax}, below the band's {band.yMax}");
+            }
+            Assert.Equal(band.yMax / height, WorldLabel.clearTop, 3);
+        }
+
+        [Theory]
         [InlineData(0.45f, true)]
         [InlineData(0.5f, true)]
         [InlineData(0.5625f, false)] // 9:16

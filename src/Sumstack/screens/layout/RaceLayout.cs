@@ -23,6 +23,9 @@ namespace Sumstack.Screens.Layout
         /// </summary>
         public const float TopBarFraction = 0.19f;
 
+        /// <summary>The top bar's band: dark enough under white text over the brightest course, light enough to see the race through.</summary>
+        static readonly Color BandColour = new Color(0.06f, 0.07f, 0.12f, 0.5f);
+
         /// <summary>Marker sizes on the progress bar (in bar units, drawn at twice that).</summary>
         const float PlayerMarkerSize = 40f, RivalMarkerSize = 28f;
 
@@ -32,9 +35,26 @@ namespace Sumstack.Screens.Layout
             play.SetActive(false);
             var t = play.transform;
 
+            // The band behind the top bar, first so every row draws over it; it follows the rows down on tall phones.
+            var band = UiKit.Node("TopBarBacking", t, UiKit.TopCenter, new Vector2(0, 440), Vector2.Zero);
+            var bandRect = Rt(band);
+            bandRect.anchorMin = new Vector2(0f, 1f);
+            bandRect.anchorMax = new Vector2(1f, 1f);
+            UiKit.Fill(band, BandColour).raycastTarget = false;
+            // A softer strip under it, so the band ends in a fade rather than an edge.
+            var fringe = UiKit.Node("Fringe", band.transform, new Vector2(0.5f, 0f), new Vector2(0, 26), Vector2.Zero);
+            var fringeRect = Rt(fringe);
+            fringeRect.anchorMin = new Vector2(0f, 0f);
+            fringeRect.anchorMax = new Vector2(1f, 0f);
+            fringeRect.pivot = new Vector2(0.5f, 1f);
+            UiKit.Fill(fringe, new Color(BandColour.r, BandColour.g, BandColour.b, BandColour.a * 0.45f)).raycastTarget = false;
+            var backing = band.AddComponent<TopBarBacking>();
+
             // Row 0: timer on the left, level in the middle.
             var top = UiKit.Node("TopRow", t, UiKit.TopCenter, new Vector2(1000, 110), new Vector2(0, -40));
-            ui.timmerText = UiKit.Text("TimerText", top.transform, "0", 64f, UiKit.Left, new Vector2(260, 100), new Vector2(140, 0),
+            // The timer's clock mark says what the number is.
+            UiKit.Picture("TimerClock", top.transform, ScreenSprites.Clock, UiKit.Left, new Vector2(56, 56), new Vector2(40, 0));
+            ui.timmerText = UiKit.Text("TimerText", top.transform, "0", 64f, UiKit.Left, new Vector2(240, 100), new Vector2(200, 0),
                                        align: TextAnchor.MiddleLeft);
             set.levelTextRace = UiKit.Text("LevelText", top.transform, levelCaption, 72f, UiKit.Center, new Vector2(320, 100), Vector2.Zero);
 
@@ -80,6 +100,7 @@ namespace Sumstack.Screens.Layout
             }
             ui.playUIScript = playUI;
             ui.topUI = new[] { Rt(top), Rt(progress), Rt(info) };
+            backing.lowestRow = Rt(info);
             top.AddComponent<LabelShield>();
             progress.AddComponent<LabelShield>();
             info.AddComponent<LabelShield>();

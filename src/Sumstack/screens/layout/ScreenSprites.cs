@@ -3,10 +3,10 @@ using Sumstack.Engine;
 
 namespace Sumstack.Screens.Layout
 {
-    /// <summary>The screens' small pictures, drawn in code once per process: coin, key, star, marker dot, spinner.</summary>
+    /// <summary>The screens' small pictures, drawn in code once per process: coin, key, star, marker dot, spinner, clock.</summary>
     public static class ScreenSprites
     {
-        static Texture coin, key, keyOutline, starLit, starEmpty, dot, spinner, spark;
+        static Texture coin, key, keyOutline, starLit, starEmpty, dot, spinner, spark, clock;
 
         public static Texture Coin => coin ??= Draw("coin", 64, 64, (u, v) =>
         {
@@ -40,6 +40,17 @@ namespace Sumstack.Screens.Layout
             bool teeth = (Math.Abs(u - 0.8f) < 0.05f + grow || Math.Abs(u - 0.92f) < 0.04f + grow) && v > 0.5f - grow && v < 0.7f + grow;
             return ring || shaft || teeth;
         }
+
+        /// <summary>The race timer's mark: a white clock face rim with its hands at three o'clock, on a dark face.</summary>
+        public static Texture Clock => clock ??= Draw("clock", 64, 64, (u, v) =>
+        {
+            float r = Dist(u, v, 0.5f, 0.5f);
+            if (r > 0.47f) return Clear;
+            if (r > 0.37f) return Rgb(255, 255, 255);
+            bool minute = Math.Abs(u - 0.5f) < 0.055f && v > 0.2f && v < 0.53f;
+            bool hour = Math.Abs(v - 0.5f) < 0.055f && u > 0.47f && u < 0.74f;
+            return minute || hour || r < 0.07f ? Rgb(255, 255, 255) : new byte[] { 20, 22, 34, 200 };
+        });
 
         public static Texture StarLit => starLit ??= StarOf("star_lit", Rgb(255, 205, 30), Rgb(210, 120, 0));
         public static Texture StarEmpty => starEmpty ??= StarOf("star_empty", Rgb(90, 90, 110), Rgb(50, 50, 70));
