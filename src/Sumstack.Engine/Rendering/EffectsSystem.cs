@@ -24,10 +24,17 @@ namespace Sumstack.Engine
             return s;
         }
 
-        internal void Add(ParticleSystem p) => systems.Add(p, this);
-        internal void Remove(ParticleSystem p) => systems.Remove(p, this);
-        internal void Add(TrailRenderer t) => trails.Add(t, this);
-        internal void Remove(TrailRenderer t) => trails.Remove(t, this);
+        internal void Add(EffectBehaviour m)
+        {
+            if (m is ParticleSystem p) systems.Add(p, this);
+            else if (m is TrailRenderer t) trails.Add(t, this);
+        }
+
+        internal void Remove(EffectBehaviour m)
+        {
+            if (m is ParticleSystem p) systems.Remove(p, this);
+            else if (m is TrailRenderer t) trails.Remove(t, this);
+        }
 
         public void EndOfFrame()
         {
@@ -54,20 +61,36 @@ namespace Sumstack.Engine
 
         public void ComponentRemoved(Component c)
         {
-            if (c is ParticleSystem p) Remove(p);
-            else if (c is TrailRenderer t) Remove(t);
+            if (c is EffectBehaviour m) Remove(m);
         }
     }
 
-    /// <summary>A particle system or trail as its effects system keeps it: which system, and where in its list.</summary>
-    internal interface IEffectsMember
+    /// <summary>
+    /// A behaviour the effects system runs at the end of every frame (a particle system, a trail): it joins
+    /// the scene's effects system while enabled and leaves when disabled; a clone starts outside it.
+    /// </summary>
+    public abstract class EffectBehaviour : MonoBehaviour
     {
-        EffectsSystem? Registry { get; set; }
-        int RegistryIndex { get; set; }
+        internal int registryIndex = -1;
+        internal EffectsSystem? registry;
+
+        protected void JoinEffects()
+        {
+            if (registry == null && _gameObject?.scene != null) EffectsSystem.For(_gameObject.scene).Add(this);
+        }
+
+        protected void LeaveEffects() => registry?.Remove(this);
+
+        internal override void OnCloned()
+        {
+            base.OnCloned();
+            registryIndex = -1;
+            registry = null;
+        }
     }
 
     /// <summary>The members of one kind; one leaves in constant time, the last taking its place.</summary>
-    internal sealed class MemberList<T> where T : class, IEffectsMember
+    internal sealed class MemberList<T> where T : EffectBehaviour
     {
         readonly List<T> items;
 
@@ -78,30 +101,30 @@ namespace Sumstack.Engine
 
         public void Add(T m, EffectsSystem owner)
         {
-            if (m.Registry != null) return;
-            m.Registry = owner;
-            m.RegistryIndex = items.Count;
+            if (m.registry != null) return;
+            m.registry = owner;
+            m.registryIndex = items.Count;
             items.Add(m);
         }
 
         public void Remove(T m, EffectsSystem owner)
         {
-            if (m.Registry != owner) return;
-            int i = m.RegistryIndex;
+            if (m.registry != owner) return;
+            int i = m.registryIndex;
             int last = items.Count - 1;
             if (i >= 0 && i <= last && ReferenceEquals(items[i], m))
             {
                 items[i] = items[last];
-                items[i].RegistryIndex = i;
+                items[i].registryIndex = i;
                 items.RemoveAt(last);
             }
-            m.Registry = null;
-            m.RegistryIndex = -1;
+            m.registry = null;
+            m.registryIndex = -1;
         }
 
         public void Clear()
         {
-            foreach (var m in items) { m.Registry = null; m.RegistryIndex = -1; }
+            foreach (var m in items) { m.registry = null; m.registryIndex = -1; }
             items.Clear();
         }
     }

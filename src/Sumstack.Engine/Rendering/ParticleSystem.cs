@@ -37,7 +37,7 @@ namespace Sumstack.Engine
     /// the particles as camera-facing quads or small cubes with <see cref="material"/>.
     /// Storage grows to the largest number of live particles and is then reused: no allocation per frame.
     /// </summary>
-    public sealed class ParticleSystem : MonoBehaviour, IEffectsMember
+    public sealed class ParticleSystem : EffectBehaviour
     {
         // ---- settings ----
         /// <summary>Starts playing whenever its object becomes active (the effect pools show objects to play them).</summary>
@@ -90,10 +90,6 @@ namespace Sumstack.Engine
         uint rng = 1;
         Vector3 lastEmitterPosition;
         bool hasLastEmitter;
-        internal int registryIndex = -1;
-        internal EffectsSystem? registry;
-        EffectsSystem? IEffectsMember.Registry { get => registry; set => registry = value; }
-        int IEffectsMember.RegistryIndex { get => registryIndex; set => registryIndex = value; }
 
         public bool isPlaying => playing;
         public bool isEmitting => emitting;
@@ -124,7 +120,7 @@ namespace Sumstack.Engine
             cycleTime = 0f;
             emitDebt = 0f;
             hasLastEmitter = false;
-            EnsureRegistered();
+            JoinEffects();
             // The first burst leaves at the end of the frame, with the settings the game has made by then.
             burstPending = true;
         }
@@ -143,7 +139,7 @@ namespace Sumstack.Engine
         {
             n = Thinned(n);
             if (n <= 0 || _gameObject == null) return;
-            EnsureRegistered();
+            JoinEffects();
             var t = transform;
             var origin = t.position;
             var rotation = t.rotation;
@@ -152,7 +148,7 @@ namespace Sumstack.Engine
 
         protected override void OnEnable()
         {
-            EnsureRegistered();
+            JoinEffects();
             if (playOnAwake) Play();
         }
 
@@ -160,7 +156,7 @@ namespace Sumstack.Engine
         {
             playing = emitting = burstPending = false;
             count = 0;
-            registry?.Remove(this);
+            LeaveEffects();
         }
 
         internal override void OnCloned()
@@ -169,15 +165,8 @@ namespace Sumstack.Engine
             particles = Array.Empty<Particle>();
             count = 0;
             playing = emitting = burstPending = false;
-            registryIndex = -1;
-            registry = null;
         }
 
-        void EnsureRegistered()
-        {
-            if (registry != null || _gameObject?.scene == null) return;
-            EffectsSystem.For(_gameObject.scene).Add(this);
-        }
 
         /// <summary>Advances the simulation by one frame; the effects system calls it at the end of every frame.</summary>
         internal void Simulate(float scaledDt, float unscaledDt)

@@ -10,7 +10,7 @@ namespace Sumstack.Engine
     /// <see cref="startWidth"/> at the object to <see cref="endWidth"/> at its tail. Points live in a
     /// ring of fixed size: no allocation per frame.
     /// </summary>
-    public sealed class TrailRenderer : MonoBehaviour, IEffectsMember
+    public sealed class TrailRenderer : EffectBehaviour
     {
         /// <summary>Seconds a point stays.</summary>
         public float time = 0.5f;
@@ -29,10 +29,6 @@ namespace Sumstack.Engine
         float[] births = Array.Empty<float>();
         int head, count;
         float clock;
-        internal int registryIndex = -1;
-        internal EffectsSystem? registry;
-        EffectsSystem? IEffectsMember.Registry { get => registry; set => registry = value; }
-        int IEffectsMember.RegistryIndex { get => registryIndex; set => registryIndex = value; }
 
         /// <summary>Number of recorded points, the oldest first.</summary>
         public int positionCount => count;
@@ -47,10 +43,10 @@ namespace Sumstack.Engine
         protected override void OnEnable()
         {
             Clear();
-            if (registry == null && _gameObject?.scene != null) EffectsSystem.For(_gameObject.scene).Add(this);
+            JoinEffects();
         }
 
-        protected override void OnDisable() => registry?.Remove(this);
+        protected override void OnDisable() => LeaveEffects();
 
         internal override void OnCloned()
         {
@@ -58,8 +54,6 @@ namespace Sumstack.Engine
             points = Array.Empty<Vector3>();
             births = Array.Empty<float>();
             count = head = 0;
-            registryIndex = -1;
-            registry = null;
         }
 
         internal void Record(float dt)
