@@ -35,7 +35,7 @@ namespace Sumstack.Screens
                 UIManager.Instance?.ShowHeldCoins(coinEarn);
                 return;
             }
-            StartCoroutine(C_CoinAnimation(coinEarn));
+            StartCoroutine(C_CoinAnimation(coinEarn, byPlace: false));
         }
 
         /// <summary>
@@ -52,33 +52,35 @@ namespace Sumstack.Screens
             }
             ui?.HoldBackCoins(reward);
             ui?.ShowHeldCoins(0);
-            CoinAnimation(reward);
+            if (listCoin.Count == 0) ui?.ShowHeldCoins(reward);
+            // Spread by place, not by a random draw: a prize shown before a race leaves the race's random numbers alone.
+            else StartCoroutine(C_CoinAnimation(reward, byPlace: true));
         }
 
         /// <summary>The share coin <paramref name="i"/> of <paramref name="n"/> carries.</summary>
         public static int Share(int coinEarn, int n, int i) => coinEarn / n + (i == n - 1 ? coinEarn % n : 0);
 
-        IEnumerator C_CoinAnimation(int coinEarn)
+        IEnumerator C_CoinAnimation(int coinEarn, bool byPlace)
         {
             int n = listCoin.Count;
             for (int i = 0; i < n; i++)
             {
                 var coin = listCoin[i];
-                if (coin != null && a != null && b != null) Fly(coin);
+                float side = byPlace ? ((i % 3) - 1) * Spread : Random.Range(-Spread, Spread);
+                if (coin != null && a != null && b != null) Fly(coin, side);
                 StartCoroutine(C_EarnCoin(Share(coinEarn, n, i)));
                 yield return new WaitForSeconds(CoinInterval);
             }
         }
 
         /// <summary>
-        /// Shows the coin at the start point, a little to the side at random, and moves it onto the counter;
+        /// Shows the coin at the start point, <paramref name="side"/> units to the side, and moves it onto the counter;
         /// it hides when it lands. UI coins move by their anchors, so the flight fits any screen shape.
         /// </summary>
-        void Fly(Transform coin)
+        void Fly(Transform coin, float side)
         {
             var go = coin.gameObject;
             go.SetActive(true);
-            float side = Random.Range(-Spread, Spread);
             var rc = coin.gameObject.GetComponent<RectTransform>();
             var ra = a.gameObject.GetComponent<RectTransform>();
             var rb = b.gameObject.GetComponent<RectTransform>();

@@ -31,6 +31,9 @@ namespace Sumstack.Shop
         /// <summary>Whole turns before the face slows onto its slot.</summary>
         public const int SpinTurns = 5;
         public const string ReadyText = "One free spin every day!";
+        /// <summary>SPIN's colour with a spin there, and greyed once it is taken, so nobody taps it in vain.</summary>
+        public static readonly Color SpinReady = new Color(0.2f, 0.75f, 0.3f);
+        public static readonly Color SpinTaken = new Color(0.35f, 0.38f, 0.5f);
 
         /// <summary>The spin shown now, or null; its prize is paid already.</summary>
         public WheelOutcome? Spinning { get; private set; }
@@ -85,7 +88,7 @@ namespace Sumstack.Shop
         public void OnClick_Spin()
         {
             if (Spinning != null) return;
-            if (!WheelPrizes.TrySpin(new System.Random(WallClock.Today), LockedSkins(), out var outcome))
+            if (!WheelPrizes.TrySpin(new System.Random(WheelPrizes.Seed()), LockedSkins(), out var outcome))
             {
                 ShowState();
                 return;
@@ -94,7 +97,7 @@ namespace Sumstack.Shop
             spinTime = 0f;
             fromAngle = FaceAngle;
             toAngle = LandingAngle(fromAngle, outcome.Slot);
-            if (spinButton != null) spinButton.interactable = false;
+            ShowSpinButton(false);
             if (statusText != null) statusText.text = "";
         }
 
@@ -168,7 +171,7 @@ namespace Sumstack.Shop
         {
             nextRefresh = Time.unscaledTime + 1f;
             bool ready = WheelPrizes.FreeSpinReady;
-            if (spinButton != null) spinButton.interactable = ready;
+            ShowSpinButton(ready);
             if (statusText == null) return;
             if (ready)
             {
@@ -178,6 +181,13 @@ namespace Sumstack.Shop
             if (Progress.WheelDay > 0) SetFace(RestAngle(Progress.WheelSlot));
             string won = LastShown is WheelOutcome o ? "You won " + o.Words + "!\n" : "";
             statusText.text = won + NextSpinText;
+        }
+
+        void ShowSpinButton(bool ready)
+        {
+            if (spinButton == null) return;
+            spinButton.interactable = ready;
+            if (spinButton.targetGraphic != null) spinButton.targetGraphic.color = ready ? SpinReady : SpinTaken;
         }
 
         /// <summary>"Next free spin in 5 h 12 min".</summary>

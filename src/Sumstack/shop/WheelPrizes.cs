@@ -77,6 +77,22 @@ namespace Sumstack.Shop
         /// <summary>True when a free spin is there today: the last one was on an earlier day.</summary>
         public static bool FreeSpinReady => WallClock.Today > Progress.WheelDay;
 
+        /// <summary>
+        /// The seed of a spin's draw, from the stored progress it starts on: the same store gives the same prize, so a
+        /// replayed run spins as it was recorded, and the draw leaves the race's own random numbers alone.
+        /// </summary>
+        public static int Seed() => Mix(unchecked(Progress.WheelDay * 7919 + Progress.Coin * 31 + Progress.LevelGame));
+
+        /// <summary>Scrambles a seed: nearby seeds give far-apart first draws, which they would not on their own.</summary>
+        static int Mix(int x)
+        {
+            uint v = unchecked((uint)x);
+            v ^= v >> 16; v = unchecked(v * 0x7feb352du);
+            v ^= v >> 15; v = unchecked(v * 0x846ca68bu);
+            v ^= v >> 16;
+            return unchecked((int)v);
+        }
+
         /// <summary>The slot a draw <paramref name="r"/> in [0, 1) lands on, by the slots' weights.</summary>
         public static int SlotFor(double r)
         {

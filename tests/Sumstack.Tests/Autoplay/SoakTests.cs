@@ -69,7 +69,10 @@ namespace Sumstack.Tests.Autoplay
                 Assert.True(coins > 0, $"race {race + 1} picked up no coin");
                 Assert.Equal(gifts[race], r.GetProperty("reward").GetInt32());
                 int after = r.GetProperty("balance").GetInt32();
-                Assert.Equal(balance + coins + r.GetProperty("chestCoins").GetInt32() + gifts[race], after);
+                // The wheel's free spin and the quests claimed on the home screen before the race pay too.
+                var spin = r.GetProperty("spin");
+                int daily = (spin.ValueKind == JsonValueKind.Object ? spin.GetProperty("coins").GetInt32() : 0) + r.GetProperty("questCoins").GetInt32();
+                Assert.Equal(balance + coins + r.GetProperty("chestCoins").GetInt32() + gifts[race] + daily, after);
                 balance = after;
                 race++;
             }

@@ -213,6 +213,15 @@ namespace Sumstack.Platform.Autoplay
             current.brokenSteps = BrokenSteps(GameManager.Instance);
             current.unlocked.AddRange(shop.Unlocked);
             shop.Unlocked.Clear();
+            if (shop.Daily.Spin is Sumstack.Shop.WheelOutcome spin)
+            {
+                current.spin = spin.Words;
+                current.spinSlot = spin.Slot;
+                current.spinCoins = spin.Paid == Sumstack.Shop.WheelPrizeKind.Coins ? spin.Coins : 0;
+                shop.Daily.Spin = null;
+            }
+            current.questCoins = shop.Daily.QuestCoins;
+            shop.Daily.QuestCoins = 0;
             ended = current;
             coinsAtEnd = Progress.CoinsGained;
         }
@@ -228,6 +237,7 @@ namespace Sumstack.Platform.Autoplay
             ended = null;
             r.reward = giftAtEnd + (int)(Progress.CoinsGained - coinsAtEnd);
             r.balance = Progress.Coin;
+            r.quests = Sumstack.Shop.DailyQuests.Today();
             Races.Add(r);
             RaceEnded?.Invoke(r);
         }

@@ -19,6 +19,8 @@ namespace Sumstack.Platform.Autoplay
         static string Extras(RaceRecord r)
         {
             var sb = new StringBuilder();
+            if (r.spin != null) sb.Append(" spin ").Append(r.spin);
+            if (r.questCoins > 0) sb.Append(" quests paid ").Append(r.questCoins.ToString(Inv));
             if (r.chestCoins > 0) sb.Append(" chest ").Append(r.chestCoins.ToString(Inv));
             if (r.unlocked.Count > 0)
             {
@@ -96,6 +98,28 @@ namespace Sumstack.Platform.Autoplay
                         w.WriteStartObject();
                         w.WriteString("kind", kind);
                         w.WriteNumber("id", id);
+                        w.WriteEndObject();
+                    }
+                    w.WriteEndArray();
+                    if (r.spin != null)
+                    {
+                        w.WriteStartObject("spin");
+                        w.WriteNumber("slot", r.spinSlot);
+                        w.WriteString("reward", r.spin);
+                        w.WriteNumber("coins", r.spinCoins);
+                        w.WriteEndObject();
+                    }
+                    else w.WriteNull("spin");
+                    w.WriteNumber("questCoins", r.questCoins);
+                    w.WriteStartArray("quests");
+                    foreach (var q in r.quests)
+                    {
+                        w.WriteStartObject();
+                        w.WriteString("quest", q.Quest.Text);
+                        w.WriteNumber("progress", q.Progress);
+                        w.WriteNumber("target", q.Quest.Target);
+                        w.WriteNumber("coins", q.Quest.Coins);
+                        w.WriteBoolean("claimed", q.Claimed);
                         w.WriteEndObject();
                     }
                     w.WriteEndArray();

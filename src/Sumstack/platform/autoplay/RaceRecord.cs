@@ -28,6 +28,16 @@ namespace Sumstack.Platform.Autoplay
         public int falls;
         /// <summary>Steps that rolling rocks broke in this race.</summary>
         public int brokenSteps;
+        /// <summary>What the wheel's free spin paid before this race ("100 coins", "a key", "a new look"); null without a spin.</summary>
+        public string spin;
+        /// <summary>Coins the spin paid (0 for a key or a skin).</summary>
+        public int spinCoins;
+        /// <summary>The slot the spin landed on, −1 without a spin.</summary>
+        public int spinSlot = -1;
+        /// <summary>Coins the daily quests paid when claimed before this race.</summary>
+        public int questCoins;
+        /// <summary>Today's quests once this race was over: what each asks, how far it has come, and whether it was paid.</summary>
+        public Sumstack.Shop.QuestState[] quests = System.Array.Empty<Sumstack.Shop.QuestState>();
         /// <summary>At each gate, every runner's step count (player first).</summary>
         public readonly System.Collections.Generic.List<int[]> gateSteps = new System.Collections.Generic.List<int[]>();
     }

@@ -64,10 +64,14 @@ namespace Sumstack.Platform.Autoplay
             this.settings = settings;
             this.tap = tap;
             this.fail = fail;
+            Daily = new DailyPlayer(Tap, Shown, Math.Max(SettleSeconds, settings.buttonDelay));
         }
 
-        /// <summary>True while the shop is being used: the play button waits.</summary>
-        public bool Busy => shopping && !doneShopping;
+        /// <summary>The wheel's free spin and the quests' claims, before the shopping.</summary>
+        public readonly DailyPlayer Daily;
+
+        /// <summary>True while the shop, the wheel or the quests are being used: the play button waits.</summary>
+        public bool Busy => (shopping && !doneShopping) || Daily.Busy;
 
         public void OnSceneBuilt(Scene scene, bool buyThisRace)
         {
@@ -79,6 +83,7 @@ namespace Sumstack.Platform.Autoplay
             retries = 0;
             pending = null;
             ChestCoins = 0;
+            Daily.OnSceneBuilt();
             buttons.Clear();
             foreach (var root in scene.RootObjects)
                 foreach (var b in root.GetComponentsInChildren<Button>(true))
@@ -94,7 +99,9 @@ namespace Sumstack.Platform.Autoplay
             var ui = UI.Instance;
             if (ui == null) return;
             WatchChestRoom(ui, plays);
-            if (plays && Busy) Shop(ui);
+            if (!plays) return;
+            if (Daily.Busy) Daily.Frame(ui);
+            else if (Busy) Shop(ui);
         }
 
         // ---- the shop ----

@@ -23,8 +23,8 @@ namespace Sumstack.Platform.Gallery
         /// <summary>The screens in the order a player meets them, with the file each is saved under.</summary>
         public static readonly string[] Screens =
         {
-            "home", "match-intro", "countdown", "gate", "value-at-go", "climbing", "rock", "checkpoint", "pause",
-            "chest-room", "win", "results", "value-below-best", "lose", "shop",
+            "home", "wheel", "wheel-spun", "match-intro", "countdown", "gate", "value-at-go", "climbing", "rock", "checkpoint", "pause",
+            "chest-room", "win", "results", "value-below-best", "lose", "quests", "shop",
         };
 
         /// <summary>The level of the lost race, counted from 0.</summary>
@@ -39,8 +39,8 @@ namespace Sumstack.Platform.Gallery
         readonly List<string> lines = new List<string>();
         string pending;
         int scenes, delayFrames, gatesSeen, brokenSeen;
-        bool gateWasOpen, paused, shopOpened, leftLose;
-        float pauseAt = -1f, shopAt = -1f;
+        bool gateWasOpen, paused, shopOpened, leftLose, questsOpened;
+        float pauseAt = -1f, shopAt = -1f, questsAt = -1f;
 
         public IReadOnlyCollection<string> Saved => saved;
 
@@ -105,6 +105,11 @@ namespace Sumstack.Platform.Gallery
             bool firstRace = scenes == 1, secondRace = scenes == 2;
 
             Want("home", Held("home", On(ui.homeUI) && !shopOpened) >= 0.6f && firstRace);
+            // The automatic player spins the first scene's free spin: the wheel before it, and with its prize shown.
+            var wheel = UI.Instance != null ? UI.Instance.wheelScript : null;
+            bool wheelOpen = wheel != null && On(wheel.gameObject);
+            Want("wheel", firstRace && Held("wheel", wheelOpen && wheel.Spinning == null && WheelPrizes.FreeSpinReady) >= 0.4f);
+            Want("wheel-spun", firstRace && Held("wheel-spun", wheelOpen && wheel.Spinning == null && wheel.LastShown != null) >= 1.0f);
             Want("match-intro", Held("match", On(ui.matchUI)) >= 0.8f);
             Want("countdown", firstRace && Held("countdown", On(ui.playUI) && !race.isStart) >= 2.8f);
 
@@ -173,10 +178,24 @@ namespace Sumstack.Platform.Gallery
             }
         }
 
-        /// <summary>After both races, on the home screen, the shop opens.</summary>
+        /// <summary>After both races, on the home screen, the quests open with the races' progress, then the shop.</summary>
         void OpenShopOnce(UIManager ui)
         {
             if (!driver.Finished || scenes < 3 || !On(ui.homeUI)) return;
+            var shop = UI.Instance;
+            if (!questsOpened && Held("home-again", true) >= 1f)
+            {
+                questsOpened = true;
+                questsAt = Time.unscaledTime;
+                shop?.OnClick_OpenDailyQuest();
+            }
+            if (questsOpened && Time.unscaledTime - questsAt >= 0.8f) Want("quests", true);
+            if (!saved.Contains("quests")) return;
+            if (shop != null && shop.dailyQuestOject != null && shop.dailyQuestOject.activeSelf)
+            {
+                shop.OnClick_CloseDailyQuest();
+                since.Remove("home-again");
+            }
             if (!shopOpened && Held("home-again", true) >= 1f)
             {
                 shopOpened = true;

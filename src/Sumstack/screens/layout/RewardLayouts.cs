@@ -47,7 +47,7 @@ namespace Sumstack.Screens.Layout
             pointer.raycastTarget = false;
             var status = UiKit.Text("Status", box, Wheel.ReadyText, 52f, UiKit.Center, new Vector2(880, 150), new Vector2(0, -330));
             var w = panel.AddComponent<Wheel>();
-            w.spinButton = UiKit.Btn("SpinButton", box, "SPIN", ShopLayout.Green, UiKit.BottomCenter, new Vector2(400, 140), new Vector2(-220, 60),
+            w.spinButton = UiKit.Btn("SpinButton", box, "SPIN", Wheel.SpinReady, UiKit.BottomCenter, new Vector2(400, 140), new Vector2(-220, 60),
                                      w.OnClick_Spin, 70f);
             UiKit.Btn("CloseWheelButton", box, "CLOSE", new Color(0.85f, 0.25f, 0.3f), UiKit.BottomCenter, new Vector2(400, 140), new Vector2(220, 60),
                       ui.OnClick_CloseWheel, 64f);
