@@ -29,6 +29,10 @@ namespace Sumstack.Tests.Reliability
                 if (race.GetProperty("outcome").GetString() == "win") wins++;
                 // Coins picked up on the course, the chest room's and the board's gift for a win.
                 coins += race.GetProperty("coins").GetInt32() + race.GetProperty("chestCoins").GetInt32() + race.GetProperty("reward").GetInt32();
+                // The wheel's free spin (one of the two copies gets it) and the daily quests each copy claimed.
+                var spin = race.GetProperty("spin");
+                if (spin.ValueKind == JsonValueKind.Object) coins += spin.GetProperty("coins").GetInt32();
+                coins += race.GetProperty("questCoins").GetInt32();
                 keys += race.GetProperty("keys").GetInt32();
             }
             return (wins, coins, keys);

@@ -26,6 +26,7 @@ namespace Sumstack.Platform.Autoplay
                 races = options.Races,
                 seed = options.Seed ?? 1,
                 buy = options.Buy,
+                dailyRound = true,
             };
             if (options.Headless) return RunHeadless(options, settings, output);
 
@@ -62,6 +63,7 @@ namespace Sumstack.Platform.Autoplay
                 seed = options.Seed ?? 1,
                 checks = true,
                 buy = true,
+                dailyRound = true,
                 buttonDelay = 0f,
             };
             // The wrap back to level 1 keeps a long soak on the shipped levels; on a named store it would move real progress back.

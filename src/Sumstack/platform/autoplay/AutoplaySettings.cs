@@ -9,6 +9,8 @@ namespace Sumstack.Platform.Autoplay
         /// <summary>Pick a policy per race from a fixed mix instead of <see cref="policy"/> (the soak does).</summary>
         public bool mixedPolicies;
         public int races = 1;
+        /// <summary>On the home screen, spin the wheel's free spin and claim finished daily quests before pressing play.</summary>
+        public bool dailyRound;
         /// <summary>Spend coins in the shop before each race (with mixed policies: before every other race).</summary>
         public bool buy;
         public int seed = 1;

@@ -19,7 +19,7 @@ namespace Sumstack.Platform.Autoplay
         enum Step { OpenWheel, Spin, WatchSpin, CloseWheel, OpenQuests, Claim, CloseQuests, Done }
         Step step;
         float homeSince, stepSince;
-        bool[] claimableAtOpen = Array.Empty<bool>();
+        long gainedAtOpen;
 
         /// <summary>The spin taken since the last race record took it, or null.</summary>
         public WheelOutcome? Spin;
@@ -34,9 +34,10 @@ namespace Sumstack.Platform.Autoplay
             this.settle = settle;
         }
 
-        public void OnSceneBuilt()
+        /// <param name="plays">false: the round is skipped (the play button does not wait)</param>
+        public void OnSceneBuilt(bool plays)
         {
-            step = Step.OpenWheel;
+            step = plays ? Step.OpenWheel : Step.Done;
             homeSince = -1f;
         }
 
@@ -80,7 +81,7 @@ namespace Sumstack.Platform.Autoplay
                     var today = DailyQuests.Today();
                     if (quests == null || !Array.Exists(today, s => s.CanClaim)) { Go(Step.Done); break; }
                     if (!questsOpen) { tap("DailyQuestButton"); break; }
-                    claimableAtOpen = Array.ConvertAll(today, s => s.CanClaim);
+                    gainedAtOpen = ProgressStore.Progress.CoinsGained;
                     Go(Step.Claim);
                     break;
                 case Step.Claim:
@@ -88,8 +89,8 @@ namespace Sumstack.Platform.Autoplay
                     var now = DailyQuests.Today();
                     int next = Array.FindIndex(now, s => s.CanClaim);
                     if (next >= 0) { tap("ClaimQuest" + next); break; }
-                    for (int i = 0; i < now.Length && i < claimableAtOpen.Length; i++)
-                        if (claimableAtOpen[i] && now[i].Claimed) QuestCoins += now[i].Quest.Coins;
+                    // Only the claims this copy of the game paid: another copy on the same store may claim one first.
+                    QuestCoins += (int)(ProgressStore.Progress.CoinsGained - gainedAtOpen);
                     Go(Step.CloseQuests);
                     break;
                 case Step.CloseQuests:

@@ -83,7 +83,7 @@ namespace Sumstack.Platform.Autoplay
             retries = 0;
             pending = null;
             ChestCoins = 0;
-            Daily.OnSceneBuilt();
+            Daily.OnSceneBuilt(settings.dailyRound);
             buttons.Clear();
             foreach (var root in scene.RootObjects)
                 foreach (var b in root.GetComponentsInChildren<Button>(true))

@@ -23,8 +23,8 @@ namespace Sumstack.Platform.Gallery
         /// <summary>The screens in the order a player meets them, with the file each is saved under.</summary>
         public static readonly string[] Screens =
         {
-            "home", "wheel", "wheel-spun", "match-intro", "countdown", "gate", "value-at-go", "climbing", "rock", "checkpoint", "pause",
-            "chest-room", "win", "results", "value-below-best", "lose", "quests", "shop",
+            "home", "match-intro", "countdown", "gate", "value-at-go", "climbing", "rock", "checkpoint", "pause",
+            "chest-room", "win", "results", "value-below-best", "lose", "quests", "wheel", "wheel-spun", "shop",
         };
 
         /// <summary>The level of the lost race, counted from 0.</summary>
@@ -39,8 +39,8 @@ namespace Sumstack.Platform.Gallery
         readonly List<string> lines = new List<string>();
         string pending;
         int scenes, delayFrames, gatesSeen, brokenSeen;
-        bool gateWasOpen, paused, shopOpened, leftLose, questsOpened;
-        float pauseAt = -1f, shopAt = -1f, questsAt = -1f;
+        bool gateWasOpen, paused, shopOpened, leftLose, questsOpened, wheelOpened, wheelSpun;
+        float pauseAt = -1f, shopAt = -1f, questsAt = -1f, wheelAt = -1f;
 
         public IReadOnlyCollection<string> Saved => saved;
 
@@ -105,11 +105,6 @@ namespace Sumstack.Platform.Gallery
             bool firstRace = scenes == 1, secondRace = scenes == 2;
 
             Want("home", Held("home", On(ui.homeUI) && !shopOpened) >= 0.6f && firstRace);
-            // The automatic player spins the first scene's free spin: the wheel before it, and with its prize shown.
-            var wheel = UI.Instance != null ? UI.Instance.wheelScript : null;
-            bool wheelOpen = wheel != null && On(wheel.gameObject);
-            Want("wheel", firstRace && Held("wheel", wheelOpen && wheel.Spinning == null && WheelPrizes.FreeSpinReady) >= 0.4f);
-            Want("wheel-spun", firstRace && Held("wheel-spun", wheelOpen && wheel.Spinning == null && wheel.LastShown != null) >= 1.0f);
             Want("match-intro", Held("match", On(ui.matchUI)) >= 0.8f);
             Want("countdown", firstRace && Held("countdown", On(ui.playUI) && !race.isStart) >= 2.8f);
 
@@ -178,7 +173,10 @@ namespace Sumstack.Platform.Gallery
             }
         }
 
-        /// <summary>After both races, on the home screen, the quests open with the races' progress, then the shop.</summary>
+        /// <summary>
+        /// After both races, on the home screen: the quests with the races' progress, the wheel before its free spin
+        /// and with its prize shown, then the shop.
+        /// </summary>
         void OpenShopOnce(UIManager ui)
         {
             if (!driver.Finished || scenes < 3 || !On(ui.homeUI)) return;
@@ -196,6 +194,13 @@ namespace Sumstack.Platform.Gallery
                 shop.OnClick_CloseDailyQuest();
                 since.Remove("home-again");
             }
+            SpinTheWheel(shop);
+            if (!saved.Contains("wheel-spun")) return;
+            if (shop != null && shop.wheelScript != null && shop.wheelScript.gameObject.activeSelf)
+            {
+                shop.OnClick_CloseWheel();
+                since.Remove("home-again");
+            }
             if (!shopOpened && Held("home-again", true) >= 1f)
             {
                 shopOpened = true;
@@ -203,6 +208,27 @@ namespace Sumstack.Platform.Gallery
                 UI.Instance?.OnClick_OpenShop_IngredientTab();
             }
             if (shopOpened && Time.unscaledTime - shopAt >= 1.5f) Want("shop", true);
+        }
+
+        /// <summary>With the quests saved: the wheel opens, is saved, spins (SPIN as a tap would press it), and is saved with its prize.</summary>
+        void SpinTheWheel(UI shop)
+        {
+            var wheel = shop != null ? shop.wheelScript : null;
+            if (wheel == null || !saved.Contains("quests") || saved.Contains("wheel-spun")) return;
+            if (!wheelOpened && Held("home-wheel", shop.dailyQuestOject == null || !shop.dailyQuestOject.activeSelf) >= 0.5f)
+            {
+                wheelOpened = true;
+                wheelAt = Time.unscaledTime;
+                shop.OnClick_OpenWheel();
+            }
+            if (!wheelOpened) return;
+            if (!wheelSpun && Time.unscaledTime - wheelAt >= 0.8f) Want("wheel", true);
+            if (!wheelSpun && saved.Contains("wheel"))
+            {
+                wheelSpun = true;
+                if (wheel.spinButton != null) wheel.spinButton.Click();
+            }
+            Want("wheel-spun", wheelSpun && Held("wheel-landed", wheel.Spinning == null && wheel.LastShown != null) >= 1.2f);
         }
 
         static bool On(GameObject panel) => panel != null && panel.activeInHierarchy;
