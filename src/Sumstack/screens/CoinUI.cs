@@ -27,7 +27,9 @@ namespace Sumstack.Screens
             for (int i = 0; i < transform.childCount; i++) listCoin.Add(transform.GetChild(i));
         }
 
-        public void CoinAnimation(int coinEarn)
+        /// <param name="byPlace">spread the coins by their place instead of by random draws: a prize shown before a race
+        /// leaves the race's random numbers alone</param>
+        public void CoinAnimation(int coinEarn, bool byPlace = false)
         {
             if (listCoin.Count == 0)
             {
@@ -35,7 +37,7 @@ namespace Sumstack.Screens
                 UIManager.Instance?.ShowHeldCoins(coinEarn);
                 return;
             }
-            StartCoroutine(C_CoinAnimation(coinEarn, byPlace: false));
+            StartCoroutine(C_CoinAnimation(coinEarn, byPlace));
         }
 
         /// <summary>
@@ -52,9 +54,7 @@ namespace Sumstack.Screens
             }
             ui?.HoldBackCoins(reward);
             ui?.ShowHeldCoins(0);
-            if (listCoin.Count == 0) ui?.ShowHeldCoins(reward);
-            // Spread by place, not by a random draw: a prize shown before a race leaves the race's random numbers alone.
-            else StartCoroutine(C_CoinAnimation(reward, byPlace: true));
+            CoinAnimation(reward, byPlace: true);
         }
 
         /// <summary>The share coin <paramref name="i"/> of <paramref name="n"/> carries.</summary>

@@ -94,6 +94,8 @@ namespace Sumstack.Shop
                 return;
             }
             Spinning = outcome;
+            // The coins are stored; the counter leaves them out until the face has stopped and they fly in.
+            if (outcome.Paid == WheelPrizeKind.Coins) UIManager.Instance?.HoldBackCoins(outcome.Coins);
             spinTime = 0f;
             fromAngle = FaceAngle;
             toAngle = LandingAngle(fromAngle, outcome.Slot);
@@ -148,8 +150,8 @@ namespace Sumstack.Shop
             {
                 case WheelPrizeKind.Coins:
                     if (!instant) Sfx.Play(SoundId.Coin);
-                    if (!instant && coinFlight != null) coinFlight.ShowPaid(o.Coins);
-                    else UIManager.Instance?.ShowCoins(Progress.Coin);
+                    if (!instant && coinFlight != null) coinFlight.CoinAnimation(o.Coins, byPlace: true);
+                    else UIManager.Instance?.ShowHeldCoins(o.Coins);
                     break;
                 case WheelPrizeKind.Key:
                     // Adding nothing stores nothing new; the key icons light up to the keys held.
