@@ -7,6 +7,7 @@ using Sumstack.ProgressStore;
 using Sumstack.Race;
 using Sumstack.Screens;
 using Sumstack.Shop;
+using Sumstack.Tests.Reliability;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -136,6 +137,33 @@ namespace Sumstack.Tests.Shop
                 again.Host.RunSeconds(1.5f);
                 Assert.Equal(Progress.Coin.ToString(), UIManager.Instance.coinText.text);
             }
+        }
+
+        /// <summary>Every state the store passes through in a claim, so every state a kill can leave: unpaid, or paid and marked.</summary>
+        [Fact]
+        public void A_kill_at_any_write_of_a_claim_leaves_it_unpaid_or_paid_and_marked()
+        {
+            var (day, i) = DayWith(QuestKind.PlayRaces);
+            using var clock = new TestClock(day);
+            var quest = DailyQuests.For(DayOf(day))[i];
+            using var f = new ShopFixture();
+            var start = new Dictionary<string, int>
+            {
+                [ProgressKeys.Coin] = 40,
+                [ProgressKeys.QuestDay] = DayOf(day),
+                [ProgressKeys.QuestProgress(i)] = quest.Target,
+            };
+            var store = new KillPoints(start);
+            PlayerPrefs.Store = store;
+            f.Tap("DailyQuestButton");
+            f.Tap("ClaimQuest" + i);
+            f.Tap("ClaimQuest" + i);
+            f.Host.RunSeconds(1.5f);
+            var paid = new Dictionary<string, int>(start) { [ProgressKeys.Coin] = 40 + quest.Coins, [ProgressKeys.QuestClaimed(i)] = 1 };
+            var states = store.States.Where(st => !KillPoints.Same(st, start)).ToList();
+            Assert.Single(states);
+            Assert.True(KillPoints.Same(states[0], paid));
+            Assert.True(KillPoints.Same(store.Now, paid));
         }
 
         static QuestRow Row(ShopFixture f, int i) => f.Ui.dailyQuestOject.GetComponent<QuestPanel>().rows[i];

@@ -6,6 +6,7 @@ using Sumstack.ProgressStore;
 using Sumstack.Screens;
 using Sumstack.Shop;
 using Sumstack.Tests.Race;
+using Sumstack.Tests.Reliability;
 using Xunit;
 using ShopUI = Sumstack.Shop.UI;
 
@@ -186,6 +187,42 @@ namespace Sumstack.Tests.Shop
                 again.Tap("SpinButton");
                 Assert.Equal(coins0 + coins, Progress.Coin);
             }
+        }
+
+        /// <summary>
+        /// Every state the store passes through from the tap to the prize shown, which is every state a kill can leave:
+        /// only the one before the spin and the one with the spin taken and paid, never one without the other.
+        /// </summary>
+        [Theory]
+        [InlineData(0)]
+        [InlineData(3)]
+        public void A_kill_at_any_write_of_a_spin_leaves_it_untaken_or_taken_and_paid(int keysHeld)
+        {
+            using var clock = new TestClock(Day1);
+            using var f = WheelOpen();
+            var start = new Dictionary<string, int> { [ProgressKeys.Coin] = 300, [ProgressKeys.Key] = keysHeld };
+            var store = new KillPoints(start);
+            PlayerPrefs.Store = store;
+            f.Tap("SpinButton");
+            var o = f.Ui.wheelScript.Spinning ?? f.Ui.wheelScript.LastShown ?? throw new Xunit.Sdk.XunitException("no spin");
+            f.Host.RunSeconds(Wheel.SpinSeconds + 1.5f);
+
+            var taken = new Dictionary<string, int>(start)
+            {
+                [ProgressKeys.WheelDay] = WallClock.DayNumber(Day1),
+                [ProgressKeys.WheelSlot] = o.Slot,
+                [ProgressKeys.Coin] = 300 + (o.Paid == WheelPrizeKind.Coins ? o.Coins : 0),
+                [ProgressKeys.Key] = keysHeld + (o.Paid == WheelPrizeKind.Key ? 1 : 0),
+            };
+            if (o.Paid == WheelPrizeKind.Skin)
+            {
+                taken[o.Runner ? ProgressKeys.PlayerP(o.Skin) : ProgressKeys.Ingredient(o.Skin)] = 1;
+                taken[o.Runner ? ProgressKeys.LastPlayerP : ProgressKeys.LastIngredient] = o.Skin;
+            }
+            var states = store.States.Where(st => !KillPoints.Same(st, start)).ToList();
+            Assert.True(states.Count == 1 && KillPoints.Same(states[0], taken),
+                string.Join("\n", states.Select(st => string.Join(", ", st.OrderBy(kv => kv.Key).Select(kv => kv.Key + "=" + kv.Value)))));
+            Assert.True(KillPoints.Same(store.Now, taken));
         }
 
         static int SkinsUnlocked() => ShopFixture.UnlockedCount(false) + ShopFixture.UnlockedCount(true);
