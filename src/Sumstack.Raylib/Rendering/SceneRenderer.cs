@@ -65,6 +65,15 @@ namespace Sumstack.Raylib.Rendering
         /// <summary>The view-projection used for the last frame (for tests and labels).</summary>
         public Matrix4x4 ViewProjection { get; private set; }
 
+        /// <summary>What a frame draws of the objects under <see cref="marked"/> (the visibility check's passes).</summary>
+        internal enum MarkPass { Off, MarkedAlone, MarkedInScene }
+
+        /// <summary>With a pass other than <see cref="MarkPass.Off"/>: the subtree drawn in <see cref="MarkColor"/>.</summary>
+        internal Engine.Transform marked;
+        internal MarkPass markPass;
+        /// <summary>Flat, unlit magenta: no course, runner or effect colour comes near it.</summary>
+        internal static readonly Vector4 MarkColor = new Vector4(1f, 0f, 1f, 1f);
+
         public void Render(Scene scene, int width, int height)
         {
             DrawCalls = 0;
@@ -93,8 +102,11 @@ namespace Sumstack.Raylib.Rendering
             ClearBatches();
             var behind = new NearCull(camPos, camForward, cam.nearClipPlane);
             CollectMeshes(camPos, camForward, height / (2f * MathF.Tan(cam.fieldOfView * (MathF.PI / 360f))), behind);
-            CollectParticles(camPos, camForward, camRot);
-            CollectTrails(camPos, camForward);
+            if (markPass != MarkPass.MarkedAlone)
+            {
+                CollectParticles(camPos, camForward, camRot);
+                CollectTrails(camPos, camForward);
+            }
             foreach (var b in usedOpaque) b.SortFrontToBack();
             PrepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
 
@@ -124,7 +136,8 @@ namespace Sumstack.Raylib.Rendering
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();
 
-            DrawCalls += labels.Draw(collector.labels, collector.shields, viewProj, proj, camPos, width, height);
+            if (markPass != MarkPass.MarkedAlone)
+                DrawCalls += labels.Draw(collector.labels, collector.shields, viewProj, proj, camPos, width, height);
             collector.Clear();
             resources.Sweep();
             DropReleasedBatches();
@@ -182,6 +195,8 @@ namespace Sumstack.Raylib.Rendering
             {
                 var r = list[i];
                 if (!r.mesh.HasGeometry) continue;
+                bool isMarked = markPass != MarkPass.Off && IsUnder(r.transform, marked);
+                if (markPass == MarkPass.MarkedAlone && !isMarked) continue;
                 var model = r.DrawMatrix();
                 if (behind.Hides(r.mesh, model, r.bendInCurvedWorld)) continue;
                 var gpu = resources.Mesh(DetailFor(r.mesh, model, camPos, camForward, pixelsPerUnitAtOne));
@@ -191,7 +206,13 @@ namespace Sumstack.Raylib.Rendering
                 var c = mat.color;
                 var color = new Vector4(c.r, c.g, c.b, c.a);
                 var flags = new Vector4(mat.lit ? 1f : 0f, gpu.isBox ? 1f : 0f, r.bendInCurvedWorld ? 0f : 1f, 0f);
-                if (mat.transparent)
+                if (isMarked)
+                {
+                    color = MarkColor;
+                    flags = new Vector4(0f, 0f, flags.Z, 0f);
+                    Batch(opaque, usedOpaque, gpu, resources.Texture(null)).Add(model, color, flags, Vector3.Dot(model.Translation - camPos, camForward));
+                }
+                else if (mat.transparent)
                 {
                     var pos = model.Translation;
                     AddItem(Vector3.Dot(pos - camPos, camForward), Batch(translucent, usedTranslucent, gpu, tex), model, color, flags);
@@ -202,6 +223,12 @@ namespace Sumstack.Raylib.Rendering
                     b.Add(model, color, flags, Vector3.Dot(model.Translation - camPos, camForward));
                 }
             }
+        }
+
+        static bool IsUnder(Engine.Transform t, Engine.Transform root)
+        {
+            for (; t != null; t = t.parent) if (ReferenceEquals(t, root)) return true;
+            return false;
         }
 
         /// <summary>

@@ -28,6 +28,9 @@ namespace Sumstack.Raylib.UI
         /// <summary>Height in pixels of the smallest label line drawn in the last frame (for checks of readability).</summary>
         public static float SmallestTextPixels { get; private set; } = float.PositiveInfinity;
 
+        /// <summary>Lets the next call draw the frame already drawn once more, into another picture (the visibility check's).</summary>
+        internal static void AllowRedraw() => lastScene = null;
+
         /// <summary>Draws every active canvas of <paramref name="scene"/>; returns the number of quads drawn.</summary>
         public static int Draw(Scene scene, int windowWidth, int windowHeight)
         {
