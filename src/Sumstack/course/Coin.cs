@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sumstack.Engine;
+using Sumstack.Race;
 
 namespace Sumstack.Course
 {
@@ -26,8 +27,11 @@ namespace Sumstack.Course
 
         /// <summary>The drawn disc that turns and bobs; the collider on the coin itself never moves.</summary>
         public Transform face;
+        /// <summary>The disc and its inlay, drawn see-through while the coin stands between the camera and the player's runner.</summary>
+        public MeshRenderer disc, inlay;
 
         float phase;
+        bool seeThrough;
 
         protected override void Start()
         {
@@ -40,6 +44,14 @@ namespace Sumstack.Course
             var cam = Camera.main;
             bool tooNear = cam != null && Vector3.DistanceSquared(cam.transform.position, face.position) < NearCameraRadius * NearCameraRadius;
             if (face.gameObject.activeSelf == tooNear) face.gameObject.SetActive(!tooNear);
+            bool inTheWay = !tooNear && RunnerSight.Blocks(face.position, CoinTemplate.Diameter * 0.5f);
+            if (inTheWay != seeThrough)
+            {
+                seeThrough = inTheWay;
+                // Only the rim disc stays, faint: a row of coins in line still lets the runner through.
+                if (disc != null) disc.material = inTheWay ? CoinTemplate.SeeThrough : CoinTemplate.GoldDark;
+                if (inlay != null) inlay.enabled = !inTheWay;
+            }
             float t = Time.time;
             face.localRotation = Rotation.Euler(0f, t * DegreesPerSecond + phase * Mathf.Rad2Deg, 0f);
             face.localPosition = new Vector3(0f, BobHeight * Mathf.Sin((t * BobsPerSecond * 2f * System.MathF.PI) + phase), 0f);
@@ -57,6 +69,8 @@ namespace Sumstack.Course
 
         public static readonly Material Gold = new Material("Coin", new Color(1f, 0.78f, 0.12f));
         public static readonly Material GoldDark = new Material("Coin Rim", new Color(0.85f, 0.55f, 0.05f));
+        /// <summary>A coin in the way of the player's runner: a gold ghost faint enough that the runner reads through a row of them.</summary>
+        public static readonly Material SeeThrough = new Material("Coin See-Through", new Color(1f, 0.78f, 0.12f, 0.12f), transparent: true) { lit = false };
 
         public static GameObject Create()
         {
@@ -64,17 +78,22 @@ namespace Sumstack.Course
             go.layer = CourseLayers.Coin;
             go.AddComponent<BoxCollider>().size = ColliderSize;
             var coin = go.AddComponent<Coin>();
+            var shadow = go.AddComponent<GroundShadow>();
+            shadow.radius = Diameter * 0.4f;
+            shadow.rayFrom = 0f;
+            shadow.lowest = Diameter * 0.5f;
+            shadow.still = true;
 
             var face = GameObject.CreateChild("Face", go.transform);
             face.layer = CourseLayers.Coin;
             coin.face = face.transform;
             // A cylinder stood on its edge, its round faces to the front and back; a raised centre on each side.
-            Disc(face.transform, "Disc", GoldDark, Diameter, Thickness);
-            Disc(face.transform, "Inlay", Gold, Diameter * 0.72f, Thickness * 1.5f);
+            coin.disc = Disc(face.transform, "Disc", GoldDark, Diameter, Thickness);
+            coin.inlay = Disc(face.transform, "Inlay", Gold, Diameter * 0.72f, Thickness * 1.5f);
             return go;
         }
 
-        static void Disc(Transform parent, string name, Material material, float diameter, float thickness)
+        static MeshRenderer Disc(Transform parent, string name, Material material, float diameter, float thickness)
         {
             var d = GameObject.CreateChild(name, parent);
             d.layer = CourseLayers.Coin;
@@ -84,6 +103,7 @@ namespace Sumstack.Course
             r.mesh = Mesh.Cylinder;
             r.material = material;
             r.castShadows = false;
+            return r;
         }
     }
 }

@@ -46,7 +46,10 @@ namespace Sumstack.Course
             {
                 var p = props[i];
                 if (p.root == null) continue;
-                bool hide = TooNear(eye, p.root.position, p.root.localScale.Y);
+                float scale = p.root.localScale.Y;
+                // A prop between the camera and the player's runner steps aside too.
+                bool hide = TooNear(eye, p.root.position, scale)
+                    || Sumstack.Race.RunnerSight.Blocks(p.root.position + new Vector3(0f, 1.5f * scale, 0f), 0.8f * scale);
                 if (hide == p.hidden) continue;
                 p.hidden = hide;
                 foreach (var r in p.renderers) if (r != null) r.enabled = !hide;

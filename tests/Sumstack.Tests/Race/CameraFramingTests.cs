@@ -61,6 +61,55 @@ namespace Sumstack.Tests.Race
             finally { Input.screenSize = savedSize; }
         }
 
+        /// <summary>
+        /// At the first gates of a race, once the camera has settled, the player's runner stands wholly between the
+        /// top bar and the gate panel's top edge on every window shape, its labels included.
+        /// </summary>
+        [Theory]
+        [InlineData(540, 960)]
+        [InlineData(1080, 1920)]
+        [InlineData(960, 540)]
+        [InlineData(1920, 1080)]
+        [InlineData(768, 1024)]
+        [InlineData(400, 1000)]
+        public void At_a_gate_the_runner_is_framed_above_the_gate_panel(int width, int height)
+        {
+            var savedSize = Input.screenSize;
+            try
+            {
+                Input.screenSize = new Vector2(width, height);
+                var host = RaceHost.Boot();
+                var cam = Camera.main;
+                cam.aspect = (float)width / height;
+                cam.fieldOfView = CameraControl.FieldOfViewFor(cam.aspect) ?? 60f;
+                var race = RaceHost.StartRace(host);
+                var gates = Sumstack.Maths.MathfManager.Instance;
+                var canvas = gates.mathfGameArray[0].transform.parent.gameObject.GetComponent<Canvas>();
+                var view = cam.GetComponent<CameraStackView>();
+                for (int gate = 1; gate <= 2; gate++)
+                {
+                    Assert.True(host.RunUntil(() => gates.IsGateOpen && gates.mathfGame != null && gates.mathfGame.gameObject.activeInHierarchy, 60 * 60),
+                                $"gate {gate} did not open");
+                    // Nobody answers yet: the gate stays open while the camera settles.
+                    host.RunFrames(40);
+                    var feet = race.stickMan.transform.position;
+                    var foot = cam.WorldToScreenPoint(feet);
+                    var top = cam.WorldToScreenPoint(feet + new Vector3(0f, view.headRise, 0f));
+                    float panelTop = height - Sumstack.Maths.GatePanels.PanelHeight * canvas.scaleFactor;
+                    float barBottom = view.topBarUnits * canvas.scaleFactor;
+                    Assert.True(foot.Y < panelTop, $"gate {gate}: the feet at {foot.Y} are under the panel's top at {panelTop}");
+                    Assert.True(top.Y > barBottom - 2f, $"gate {gate}: the labels at {top.Y} are under the top bar ending at {barBottom}");
+                    // An upright 540 x 960 window shows the runner a tenth of its height tall; a wider one no smaller
+                    // (a narrower one stands back to keep the outer lanes in the picture).
+                    float tall = (foot.Y - cam.WorldToScreenPoint(feet + new Vector3(0f, 1.7f, 0f)).Y) / height;
+                    if (width * 960 >= height * 540) Assert.True(tall > 0.095f, $"gate {gate}: the runner is {tall:P1} of the window's height");
+                    GateAnswers.Answer(gates, true);
+                    Assert.True(host.RunUntil(() => !gates.IsGateOpen, 60 * 10), $"gate {gate} did not close");
+                }
+            }
+            finally { Input.screenSize = savedSize; }
+        }
+
         /// <summary>On a bent course the camera goes up the course with the player's runner and keeps it in the picture.</summary>
         [Fact]
         public void On_a_curved_course_the_camera_follows_the_runner_up_the_course()

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Sumstack.Engine;
+
+namespace Sumstack.Race
+{
+    /// <summary>
+    /// The lines of sight from the camera to the player's runner (its feet on the stack top, its middle and
+    /// its head), worked out once a frame, so coins and props can tell whether they stand in the way and
+    /// step aside or turn see-through. Only drawing asks it; nothing in the race does.
+    /// </summary>
+    public static class RunnerSight
+    {
+        /// <summary>Heights above the runner's feet the camera must see: the stack's top, the body, the head.</summary>
+        static readonly float[] Heights = { 0.05f, 0.85f, 1.6f };
+        /// <summary>Half the runner's width, added to a blocker's own radius.</summary>
+        public const float RunnerHalfWidth = 0.35f;
+
+        static int frame = -1;
+        static Camera frameCamera;
+        static bool valid;
+        static Vector3 eye;
+        static readonly Vector3[] targets = new Vector3[3];
+
+        /// <summary>Whether a round blocker at <paramref name="centre"/> of <paramref name="radius"/> hides part of the player's runner.</summary>
+        public static bool Blocks(Vector3 centre, float radius)
+        {
+            Refresh();
+            if (!valid) return false;
+            float reach = radius + RunnerHalfWidth;
+            for (int i = 0; i < targets.Length; i++)
+                if (SegmentDistanceSquared(centre, eye, targets[i]) < reach * reach) return true;
+            return false;
+        }
+
+        static void Refresh()
+        {
+            var cam = Camera.main;
+            if (frame == Time.frameCount && ReferenceEquals(cam, frameCamera)) return;
+            frame = Time.frameCount;
+            frameCamera = cam;
+            var race = GameManager.Instance;
+            var player = race != null ? race.stickMan : null;
+            valid = cam != null && player != null && player.gameObject.activeInHierarchy;
+            if (!valid) return;
+            eye = cam.transform.position;
+            var feet = player.transform.position;
+            for (int i = 0; i < targets.Length; i++) targets[i] = feet + new Vector3(0f, Heights[i], 0f);
+        }
+
+        /// <summary>Squared distance from <paramref name="p"/> to the segment from <paramref name="a"/> to <paramref name="b"/>, leaving out its last tenth (the runner itself).</summary>
+        static float SegmentDistanceSquared(Vector3 p, Vector3 a, Vector3 b)
+        {
+            var ab = b - a;
+            float len2 = ab.LengthSquared();
+            if (!(len2 > 1e-8f)) return Vector3.DistanceSquared(p, a);
+            float t = System.Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 0.97f);
+            return Vector3.DistanceSquared(p, a + ab * t);
+        }
+    }
+}
