@@ -25,7 +25,28 @@ namespace Sumstack.Course
         public static readonly Material TreeTrunk = new Material("Tree Trunk", new Color(0.45f, 0.3f, 0.18f));
         public static readonly Material TreeCrown = new Material("Tree Crown", new Color(0.3f, 0.7f, 0.3f));
         public static readonly Material Prop = new Material("Prop", new Color(0.95f, 0.55f, 0.2f));
-        public static readonly Material RockStone = new Material("Rock", new Color(0.5f, 0.47f, 0.45f));
+        /// <summary>A rock: patches of two stone greys, so its turning shows as it rolls.</summary>
+        public static readonly Material RockStone = new Material("Rock", Color.white) { mainTexture = RockPatches() };
+        /// <summary>Six patches around and three from pole to pole, light and dark stone in turn, with a little grain.</summary>
+        static Texture RockPatches()
+        {
+            const int w = 96, h = 48, cell = 16;
+            var px = new byte[w * h * 4];
+            var grain = new System.Random(7);
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    bool light = (x / cell + y / cell) % 2 == 0;
+                    int v = (light ? 150 : 98) + grain.Next(-8, 9);
+                    int o = (y * w + x) * 4;
+                    px[o] = (byte)v;
+                    px[o + 1] = (byte)(v - 6);
+                    px[o + 2] = (byte)(v - 12);
+                    px[o + 3] = 255;
+                }
+            return new Texture("Rock Patches", w, h, px);
+        }
+
         /// <summary>A texture of <paramref name="across"/> by <paramref name="down"/> black and white squares.</summary>
         static Texture Checker(int across, int down)
         {

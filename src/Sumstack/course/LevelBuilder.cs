@@ -255,6 +255,10 @@ namespace Sumstack.Course
             var tc = trigger.AddComponent<SphereCollider>();
             tc.isTrigger = true;
             tc.radius = 0.5f * (RockRadius + RockTriggerReach) / RockRadius;
+            var shadow = go.AddComponent<Sumstack.Race.GroundShadow>();
+            shadow.radius = RockRadius * 0.9f;
+            shadow.rayFrom = 0f;
+            shadow.lowest = RockRadius;
             var rock = go.AddComponent<Rock>();
             rock.rigid = body;
             rock.moveSpeed = speed;

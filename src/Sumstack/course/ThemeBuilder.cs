@@ -17,6 +17,8 @@ namespace Sumstack.Course
         /// <summary>Decorations stand in rows across the course from here, every <see cref="RowStep"/> along it.</summary>
         public const float FirstRowZ = -20f, LastRowZ = 170f, RowStep = 12f;
         public const float NearX = 7f, FarX = 11f;
+        /// <summary>The outer rows, seen only on wide windows: scenery out to the picture's sides instead of bare ground.</summary>
+        public const float OuterX = 16f, OutermostX = 22f;
 
         public static ColorManager Build()
         {
@@ -25,9 +27,9 @@ namespace Sumstack.Course
             cm.colors = new[] { Meadow, Desert, CandyNight };
             cm.maps = new[]
             {
-                Map(root.transform, "Theme Meadow", MeadowRow, MeadowGround),
-                Map(root.transform, "Theme Desert", DesertRow, DesertGround),
-                Map(root.transform, "Theme Candy Night", CandyRow, CandyGround),
+                Map(root.transform, "Theme Meadow", MeadowRow, MeadowOuter, MeadowGround),
+                Map(root.transform, "Theme Desert", DesertRow, DesertOuter, DesertGround),
+                Map(root.transform, "Theme Candy Night", CandyRow, CandyOuter, CandyGround),
             };
             root.AddComponent<PropClearance>();
             return cm;
@@ -42,19 +44,27 @@ namespace Sumstack.Course
         /// <summary>The ground the scenery stands on, in square cells so that the curved world can bend it far ahead.</summary>
         public const float GroundCell = 20f, GroundFromZ = -60f, GroundToZ = 420f, GroundHalfWidth = 70f;
 
-        static GameObject Map(Transform root, string name, Row row, Material ground)
+        static GameObject Map(Transform root, string name, Row row, Row outer, Material ground)
         {
             var map = new GameObject(name, root);
             // The ground is not a prop: it never stands aside for the camera.
-            // Square tiles, so the curved world can bend the ground far ahead with the course.
+            // Square tiles, so the curved world can bend the ground far ahead with the course. Each tile is a flat
+            // face, not a box, so the box edges' dark rims do not draw a grid over the ground.
             var floor = new GameObject("Ground", map.transform);
             for (float z = GroundFromZ; z < GroundToZ; z += GroundCell)
                 for (float x = -GroundHalfWidth; x < GroundHalfWidth; x += GroundCell)
-                    Shape(floor.transform, "Tile", Mesh.Box, ground, new Vector3(x + GroundCell * 0.5f, -0.06f, z + GroundCell * 0.5f),
-                          new Vector3(GroundCell, 0.1f, GroundCell));
+                {
+                    Shape(floor.transform, "Tile", Mesh.Quad, ground, new Vector3(x + GroundCell * 0.5f, -0.01f, z + GroundCell * 0.5f),
+                          new Vector3(GroundCell, GroundCell, 1f));
+                    floor.transform.GetChild(floor.transform.childCount - 1).localRotation = Rotation.Euler(90f, 0f, 0f);
+                }
             foreach (var t in floor.GetComponentsInChildren<MeshRenderer>(true)) t.gameObject.layer = CourseLayers.Default;
             int i = 0;
-            for (float z = FirstRowZ; z <= LastRowZ; z += RowStep, i++) row(map.transform, i, z);
+            for (float z = FirstRowZ; z <= LastRowZ; z += RowStep, i++)
+            {
+                row(map.transform, i, z);
+                outer(map.transform, i, z);
+            }
             map.SetActive(false);
             return map;
         }
@@ -77,14 +87,28 @@ namespace Sumstack.Course
             else TreeAt(map, new Vector3(NearX, 0f, z + 2f), Trunk, Leaves, Mesh.Sphere);
         }
 
-        static void TreeAt(Transform map, Vector3 at, Material trunk, Material crown, Mesh crownMesh)
+        static void MeadowOuter(Transform map, int row, float z)
+        {
+            TreeAt(map, new Vector3(row % 2 == 0 ? OuterX : -OuterX, 0f, z + 4f), Trunk, Leaves, Mesh.Sphere, OuterScale(row));
+            TreeAt(map, new Vector3(row % 2 == 0 ? -OutermostX : OutermostX, 0f, z + 9f), Trunk, Leaves, Mesh.Sphere, OuterScale(row + 1));
+        }
+
+        /// <summary>
+        /// The outer rows' size, fixed by the row: they draw nothing from the race's random numbers, so adding
+        /// them leaves every race as it was.
+        /// </summary>
+        static float OuterScale(int row) => 2.5f + (row * 7 % 5) * 0.5f;
+
+        /// <param name="scale">A fixed size for the outer rows; 0 for a tree that picks its size and whether it shows.</param>
+        static void TreeAt(Transform map, Vector3 at, Material trunk, Material crown, Mesh crownMesh, float scale = 0f)
         {
             var go = new GameObject("Tree", map);
             go.layer = CourseLayers.Prop;
             go.transform.position = at;
             Shape(go.transform, "Trunk", Mesh.Cylinder, trunk, new Vector3(0f, 0.5f, 0f), new Vector3(0.3f, 0.5f, 0.3f));
             Shape(go.transform, "Crown", crownMesh, crown, new Vector3(0f, 1.5f, 0f), new Vector3(1.4f, 1.4f, 1.4f));
-            go.AddComponent<Tree>();
+            if (scale > 0f) go.transform.localScale = new Vector3(scale, scale, scale);
+            else go.AddComponent<Tree>();
         }
 
         /// <summary>A food stand: a burger, fries or a soda, one of them shown.</summary>
@@ -124,14 +148,21 @@ namespace Sumstack.Course
             if (row % 2 == 0) Windmill(map, new Vector3(row % 4 == 0 ? FarX : -FarX, 0f, z + 8f));
         }
 
-        static void CactusAt(Transform map, Vector3 at)
+        static void DesertOuter(Transform map, int row, float z)
+        {
+            CactusAt(map, new Vector3(row % 2 == 0 ? -OuterX : OuterX, 0f, z + 2f), OuterScale(row));
+            Shape(map, "Dune", Mesh.Sphere, Sand, new Vector3(row % 2 == 0 ? OutermostX : -OutermostX, -0.5f, z + 7f), new Vector3(8f, 2.5f, 6f));
+        }
+
+        static void CactusAt(Transform map, Vector3 at, float scale = 0f)
         {
             var go = new GameObject("Cactus", map);
             go.layer = CourseLayers.Prop;
             go.transform.position = at;
             Shape(go.transform, "Stem", Mesh.Capsule, Cactus, new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 1.2f, 0.5f));
             Shape(go.transform, "Arm", Mesh.Capsule, Cactus, new Vector3(0.45f, 1.4f, 0f), new Vector3(0.3f, 0.5f, 0.3f));
-            go.AddComponent<Tree>();
+            if (scale > 0f) go.transform.localScale = new Vector3(scale, scale, scale);
+            else go.AddComponent<Tree>();
         }
 
         static void Windmill(Transform map, Vector3 at)
@@ -170,6 +201,12 @@ namespace Sumstack.Course
             crystal.AddComponent<RotateParent>();
             // It spins over a pedestal on the ground instead of floating.
             Shape(map, "Pedestal", Mesh.Cylinder, Stick, new Vector3(crystal.transform.position.X, 0.6f, z + 3f), new Vector3(0.8f, 0.6f, 0.8f));
+        }
+
+        static void CandyOuter(Transform map, int row, float z)
+        {
+            TreeAt(map, new Vector3(row % 2 == 0 ? OuterX : -OuterX, 0f, z + 3f), Stick, Candy[(row + 2) % 3], Mesh.Sphere, OuterScale(row));
+            TreeAt(map, new Vector3(row % 2 == 0 ? -OutermostX : OutermostX, 0f, z + 8f), Stick, Candy[row % 3], Mesh.Sphere, OuterScale(row + 1));
         }
 
         static void Shape(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)

@@ -13,6 +13,14 @@ namespace Sumstack.Race
         /// <summary>A round spot fading out towards its rim (dust and puffs).</summary>
         public static Texture Dot => dot ??= Paint("Effect Dot", 32, (r, _) => Math.Clamp(1f - r, 0f, 1f) * Math.Clamp(1f - r, 0f, 1f));
 
+        static Texture blob;
+        /// <summary>A shadow's soft blob: dark across most of its middle, fading smoothly to nothing at its rim.</summary>
+        public static Texture Blob => blob ??= Paint("Shadow Blob", 64, (r, _) =>
+        {
+            float t = Math.Clamp((1f - r) / 0.6f, 0f, 1f);
+            return t * t * (3f - 2f * t);
+        });
+
         /// <summary>A five-pointed star with one tip up and a soft rim.</summary>
         public static Texture Star(string name, int size) => Paint(name, size, (r, a) =>
         {

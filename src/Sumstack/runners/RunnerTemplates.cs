@@ -107,6 +107,12 @@ namespace Sumstack.Runners
             capsule.height = 1.7f;
             collider = capsule;
             common = go.AddComponent<StickManCommon>();
+            // A blob under the feet (on the stack's top while it stacks) and a wider one under the stack's bottom step.
+            go.AddComponent<GroundShadow>().radius = 0.42f;
+            var stackShadow = go.AddComponent<GroundShadow>();
+            stackShadow.caster = GroundShadow.Caster.StackBottom;
+            stackShadow.radius = 0.85f;
+            stackShadow.mask = CourseLayers.TreadMask;
             return go;
         }
 
