@@ -74,6 +74,9 @@ namespace Sumstack.Shop
         /// <summary>Coins the skin slot pays instead when every skin is unlocked.</summary>
         public const int CoinsForSkin = 200;
 
+        /// <summary>Raised after a spin was taken and paid.</summary>
+        public static event System.Action Spun;
+
         /// <summary>True when a free spin is there today: the last one was on an earlier day.</summary>
         public static bool FreeSpinReady => WallClock.Today > Progress.WheelDay;
 
@@ -127,7 +130,11 @@ namespace Sumstack.Shop
                 return true;
             });
             outcome = result;
-            if (spun) Debug.Log($"wheel: slot {outcome.Slot}, {outcome.Words}");
+            if (spun)
+            {
+                Debug.Log($"wheel: slot {outcome.Slot}, {outcome.Words}");
+                Spun?.Invoke();
+            }
             return spun;
         }
 

@@ -7,6 +7,7 @@ using Sumstack.ProgressStore;
 using Sumstack.Race;
 using Sumstack.Screens;
 using Sumstack.Shop;
+using Sumstack.Tests.Race;
 using Sumstack.Tests.Reliability;
 using Xunit;
 using Xunit.Abstractions;
@@ -164,6 +165,28 @@ namespace Sumstack.Tests.Shop
             Assert.Single(states);
             Assert.True(KillPoints.Same(states[0], paid));
             Assert.True(KillPoints.Same(store.Now, paid));
+        }
+
+        [Fact]
+        public void The_home_buttons_badges_say_a_free_spin_is_there_and_how_many_quests_wait_to_be_claimed()
+        {
+            var (day, i) = DayWith(QuestKind.WinRaces);
+            using var clock = new TestClock(day);
+            using var f = new ShopFixture();
+            var badges = f.Host.Scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<DailyBadges>(true)).Single();
+            Assert.True(badges.wheelBadge.activeInHierarchy);
+            Assert.False(badges.questBadge.activeInHierarchy);
+            RaceHost.Do(f.Host, () => DailyQuests.Count(QuestKind.WinRaces, 5));
+            Assert.True(badges.questBadge.activeInHierarchy);
+            Assert.Equal("1", badges.questCount.text);
+            f.Tap("WheelButton");
+            f.Tap("SpinButton");
+            f.Tap("CloseWheelButton");
+            Assert.False(badges.wheelBadge.activeInHierarchy);
+            clock.Now = day.Date.AddDays(1);                                  // midnight, on an open home screen
+            f.Host.RunSeconds(6f);
+            Assert.True(badges.wheelBadge.activeInHierarchy);
+            Assert.False(badges.questBadge.activeInHierarchy);
         }
 
         static QuestRow Row(ShopFixture f, int i) => f.Ui.dailyQuestOject.GetComponent<QuestPanel>().rows[i];

@@ -81,12 +81,12 @@ namespace Sumstack.Screens.Layout
                 var row = UiKit.Centered("Quest" + i, box, UiKit.Center, new Vector2(880, 230), new Vector2(0, 300 - i * 260));
                 UiKit.Fill(row, new Color(0.2f, 0.22f, 0.34f), null, 30f);
                 var r = row.transform;
-                var text = UiKit.Text("Text", r, "", 46f, UiKit.Center, new Vector2(600, 110), new Vector2(-120, 45), align: TextAnchor.MiddleLeft);
+                var text = UiKit.Text("Text", r, "", 50f, UiKit.Center, new Vector2(600, 110), new Vector2(-120, 45), align: TextAnchor.MiddleLeft);
                 var back = UiKit.Centered("BarBack", r, UiKit.Center, new Vector2(600, 54), new Vector2(-120, -60));
                 UiKit.Fill(back, new Color(0.1f, 0.1f, 0.16f), null, 20f);
                 var bar = UiKit.Fill(UiKit.Centered("Bar", back.transform, UiKit.Center, new Vector2(600, 54), Vector2.Zero), UiKit.Gold, null, 20f);
                 bar.raycastTarget = false;
-                var count = UiKit.Text("Count", back.transform, "", 40f, UiKit.Center, new Vector2(580, 54), Vector2.Zero);
+                var count = UiKit.Text("Count", back.transform, "", 44f, UiKit.Center, new Vector2(580, 54), Vector2.Zero);
                 var claim = UiKit.Btn("ClaimQuest" + i, r, "+0", QuestPanel.ClaimWaiting, UiKit.Center, new Vector2(210, 150), new Vector2(320, 0),
                                       () => q.OnClick_Claim(quest), 56f);
                 q.rows[i] = new QuestRow
@@ -98,7 +98,7 @@ namespace Sumstack.Screens.Layout
                     claimCaption = claim.transform.GetChild(0).gameObject.GetComponent<Label>(),
                 };
             }
-            q.footerText = UiKit.Text("Footer", box, "", 46f, UiKit.Center, new Vector2(860, 70), new Vector2(0, -380), new Color(0.8f, 0.85f, 1f));
+            q.footerText = UiKit.Text("Footer", box, "", 50f, UiKit.Center, new Vector2(860, 70), new Vector2(0, -380), new Color(0.8f, 0.85f, 1f));
             UiKit.Btn("CloseQuestButton", box, "CLOSE", new Color(0.85f, 0.25f, 0.3f), UiKit.BottomCenter, new Vector2(420, 130), new Vector2(0, 50),
                       ui.OnClick_CloseDailyQuest, 64f);
             // The counting goes on while the panel is closed, for as long as the scene lives.

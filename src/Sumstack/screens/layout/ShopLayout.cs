@@ -101,11 +101,25 @@ namespace Sumstack.Screens.Layout
         static void BuildSideButtons(Transform side, UI ui)
         {
             if (side == null) return;
-            IconButton("WheelButton", side, "WHEEL", ShopSprites.WheelFace, new Color(0.55f, 0.2f, 0.6f), UiKit.Center,
+            var wheel = IconButton("WheelButton", side, "WHEEL", ShopSprites.WheelFace, new Color(0.55f, 0.2f, 0.6f), UiKit.Center,
                        new Vector2(180, 190), new Vector2(0, 110), ui.OnClick_OpenWheel);
             var quest = IconButton("DailyQuestButton", side, "QUESTS", null, new Color(0.15f, 0.55f, 0.65f), UiKit.Center,
                        new Vector2(180, 190), new Vector2(0, -110), ui.OnClick_OpenDailyQuest);
             UiKit.Text("Mark", quest.transform, "!", 100f, UiKit.Center, new Vector2(120, 110), new Vector2(0, 22), UiKit.Gold, outline: 6f);
+            var badges = side.gameObject.AddComponent<DailyBadges>();
+            badges.wheelBadge = Badge("FreeBadge", wheel.transform, new Vector2(150, 66), "FREE", out _);
+            badges.questBadge = Badge("ReadyBadge", quest.transform, new Vector2(72, 72), "0", out badges.questCount);
+        }
+
+        /// <summary>A red tag on a button's top right corner; shown by its owner when there is something to say.</summary>
+        static GameObject Badge(string name, Transform button, Vector2 size, string text, out Label label)
+        {
+            var badge = UiKit.Centered(name, button, UiKit.TopRight, size, new Vector2(-size.X * 0.25f, -size.Y * 0.2f));
+            UiKit.Fill(badge, new Color(0.9f, 0.15f, 0.2f), null, size.Y * 0.5f).raycastTarget = false;
+            label = UiKit.Text("Text", badge.transform, text, 48f, UiKit.Center, size - new Vector2(8, 6), Vector2.Zero, outline: 4f);
+            label.raycastTarget = false;
+            badge.SetActive(false);
+            return badge;
         }
 
         /// <summary>A rounded button with nothing on it yet.</summary>
