@@ -10,7 +10,7 @@ namespace Sumstack.Shop
     public sealed class QuestCounter : MonoBehaviour
     {
         RaceSignals signals;
-        int gates, bestGates;
+        int gates, missedBest;
 
         protected override void Start()
         {
@@ -42,12 +42,10 @@ namespace Sumstack.Shop
             gates++;
             DailyQuests.Count(QuestKind.AnswerGates);
             DailyQuests.Count(QuestKind.StackSteps, steps);
-            // A gate that allows nothing has no best value to earn.
-            if (best > 0 && steps >= best)
-            {
-                bestGates++;
-                DailyQuests.Count(QuestKind.BestGates);
-            }
+            // A gate that allows nothing has no best value to earn, and none to miss.
+            if (best <= 0) return;
+            if (steps >= best) DailyQuests.Count(QuestKind.BestGates);
+            else missedBest++;
         }
 
         void OnDecided(bool won)
@@ -55,7 +53,7 @@ namespace Sumstack.Shop
             DailyQuests.Count(QuestKind.PlayRaces);
             if (!won) return;
             DailyQuests.Count(QuestKind.WinRaces);
-            if (gates > 0 && bestGates == gates) DailyQuests.Count(QuestKind.PerfectWins);
+            if (gates > 0 && missedBest == 0) DailyQuests.Count(QuestKind.PerfectWins);
         }
     }
 }

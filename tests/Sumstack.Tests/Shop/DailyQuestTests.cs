@@ -197,11 +197,12 @@ namespace Sumstack.Tests.Shop
         /// counter ends at what the race did, watched apart from the counters, and the panel shows it after a restart.
         /// </summary>
         [Theory]
-        [InlineData(QuestKind.WinRaces, QuestKind.AnswerGates)]
-        [InlineData(QuestKind.StackSteps, QuestKind.CollectCoins)]
-        [InlineData(QuestKind.BestGates, QuestKind.PlayRaces)]
-        [InlineData(QuestKind.FindKeys, QuestKind.PerfectWins)]
-        public void A_whole_race_counts_towards_each_of_the_days_quests(QuestKind a, QuestKind b)
+        [InlineData(QuestKind.WinRaces, QuestKind.AnswerGates, true)]
+        [InlineData(QuestKind.StackSteps, QuestKind.CollectCoins, true)]
+        [InlineData(QuestKind.BestGates, QuestKind.PlayRaces, true)]
+        [InlineData(QuestKind.FindKeys, QuestKind.PerfectWins, true)]
+        [InlineData(QuestKind.PlayRaces, QuestKind.WinRaces, false)]      // a race lost, answered carelessly
+        public void A_whole_race_counts_towards_each_of_the_days_quests(QuestKind a, QuestKind b, bool best)
         {
             // A day with both; the third quest the day draws is checked too.
             DateTime day = Day1;
@@ -211,33 +212,37 @@ namespace Sumstack.Tests.Shop
                 if (kinds.Contains(a) && kinds.Contains(b)) { day = Day1.AddDays(d); break; }
             }
             using var clock = new TestClock(day);
-            var host = scenario.Boot(seed: 1, level: 0);
+            // A careless answer loses on level 11, where the rivals soon outrun it.
+            var host = best ? scenario.Boot(seed: 1, level: 0) : scenario.Boot(seed: 7, level: 10);
             var store = (MemoryPrefsStore)PlayerPrefs.Store;
             host.RunFrames(3);
             var race = GameManager.Instance;
-            int steps = 0, best = 0, gates = 0;
+            int steps = 0, bestGates = 0, missed = 0, gates = 0;
             scenario.Answered = m =>
             {
                 gates++;
                 steps += race.stickMan.numberMathf;
-                if (m.result > 0 && race.stickMan.numberMathf >= Mathf.Clamp(m.result, 0, GameManager.MaxPlayerSteps)) best++;
+                if (m.result <= 0) return;
+                if (race.stickMan.numberMathf >= Mathf.Clamp(m.result, 0, GameManager.MaxPlayerSteps)) bestGates++;
+                else missed++;
             };
             long coins0 = Progress.CoinsGained, keys0 = Progress.KeysGained;
             UIManager.Instance.OnClick_TapToPlay();
             Assert.True(host.RunUntil(() => race.isStart, 60 * 20));
-            Assert.True(scenario.AnswerGatesUntil(host, () => race.isComplete || race.isFail, true, 60, 60 * 400));
-            Assert.True(host.RunUntil(() => UIManager.Instance.winUI.activeSelf, 60 * 10), "no win screen");
+            Assert.True(scenario.AnswerGatesUntil(host, () => race.isComplete || race.isFail, best, 60, 60 * 400));
+            var end = best ? UIManager.Instance.winUI : UIManager.Instance.loseUI;
+            Assert.True(host.RunUntil(() => end.activeSelf, 60 * 10), best ? "no win screen" : "no lose screen");
             // The coins taken on the course: the board's gift is stored with the win too.
             int coins = (int)(Progress.CoinsGained - coins0) - race.End.WinGift, keys = (int)(Progress.KeysGained - keys0);
             scenario.AssertNoFaults();
 
             var did = new Dictionary<QuestKind, int>
             {
-                [QuestKind.WinRaces] = 1, [QuestKind.PlayRaces] = 1, [QuestKind.CollectCoins] = coins,
-                [QuestKind.BestGates] = best, [QuestKind.AnswerGates] = gates, [QuestKind.StackSteps] = steps,
-                [QuestKind.OpenChests] = 0, [QuestKind.FindKeys] = keys, [QuestKind.PerfectWins] = best == gates ? 1 : 0,
+                [QuestKind.WinRaces] = best ? 1 : 0, [QuestKind.PlayRaces] = 1, [QuestKind.CollectCoins] = coins,
+                [QuestKind.BestGates] = bestGates, [QuestKind.AnswerGates] = gates, [QuestKind.StackSteps] = steps,
+                [QuestKind.OpenChests] = 0, [QuestKind.FindKeys] = keys, [QuestKind.PerfectWins] = best && missed == 0 ? 1 : 0,
             };
-            output.WriteLine($"{day:yyyy-MM-dd}: gates {gates}, best {best}, steps {steps}, coins {coins}, keys {keys}");
+            output.WriteLine($"{day:yyyy-MM-dd}: gates {gates}, best {bestGates}, steps {steps}, coins {coins}, keys {keys}");
             var states = DailyQuests.Today();
             Assert.Contains(states, s => s.Quest.Kind == a);
             Assert.Contains(states, s => s.Quest.Kind == b);
