@@ -80,14 +80,26 @@ namespace Sumstack
         static int RecordWindow(GameOptions options)
         {
             int seed = options.Seed ?? (Environment.TickCount & int.MaxValue);
-            var recorder = new ReplayRecorder(options.Record, seed, options);
+            var recorder = ReplayRecorder.Start(options.Record, seed, options, null, out var problem);
+            if (recorder == null)
+            {
+                Console.Error.WriteLine(problem);
+                return 2;
+            }
             var host = new GameHost(GameScene.Build, seed);
             var watcher = new AutoplayDriver(host, new AutoplaySettings { plays = false, races = int.MaxValue, seed = seed });
-            int code = RunWindow(host, options, recorder.Wrap);
-            watcher.Detach();
-            string problem = recorder.Save(watcher.Races);
+            int code;
+            try
+            {
+                code = RunWindow(host, options, recorder.Wrap);
+            }
+            finally
+            {
+                watcher.Detach();
+            }
+            problem = recorder.Save(watcher.Races);
             if (problem != null) { Console.Error.WriteLine(problem); return code != 0 ? code : 2; }
-            Console.Out.WriteLine($"replay written to {recorder.Path} ({watcher.Races.Count} races, {recorder.Recording.frames.Count} frames)");
+            Console.Out.WriteLine($"replay written to {recorder.Path} ({watcher.Races.Count} races, {recorder.Frames} frames)");
             return code;
         }
 

@@ -1,17 +1,18 @@
+using System;
 using System.Numerics;
 
 namespace Sumstack.Engine
 {
-    /// <summary>Passes another source through unchanged and notes every frame's input and time step in a recording.</summary>
+    /// <summary>Passes another source through unchanged and hands every frame's input and time step to a recorder.</summary>
     public sealed class RecordingInput : IInputSource, IFrameClock
     {
         readonly IInputSource inner;
-        readonly InputRecording recording;
+        readonly Action<InputFrame> record;
 
-        public RecordingInput(IInputSource inner, InputRecording recording)
+        public RecordingInput(IInputSource inner, Action<InputFrame> record)
         {
             this.inner = inner ?? new ScriptedInput();
-            this.recording = recording;
+            this.record = record;
         }
 
         public void Poll() => inner.Poll();
@@ -24,7 +25,7 @@ namespace Sumstack.Engine
         public float FrameTime(float proposed)
         {
             float dt = inner is IFrameClock clock ? clock.FrameTime(proposed) : proposed;
-            recording.frames.Add(InputFrame.Capture(inner, dt, Input.screenSize));
+            record(InputFrame.Capture(inner, dt, Input.screenSize));
             return dt;
         }
     }

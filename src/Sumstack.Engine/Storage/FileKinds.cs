@@ -38,6 +38,24 @@ namespace Sumstack.Engine
             _ => "not a regular file",
         };
 
+        /// <summary>Null for a regular file (or a link to one); otherwise what is there instead, in a few words ("it is a named pipe, not a regular file").</summary>
+        public static string? NotARegularFile(string path)
+        {
+            var kind = Of(path);
+            if (kind == FileKind.Link)
+            {
+                var target = Of(path, followLinks: true);
+                if (target == FileKind.Regular) return null;
+                return target == FileKind.Missing ? "it is a link to nothing" : $"it is a link to {Describe(target)}, not a regular file";
+            }
+            return kind switch
+            {
+                FileKind.Regular => null,
+                FileKind.Missing => "the file does not exist",
+                _ => $"it is {Describe(kind)}, not a regular file",
+            };
+        }
+
         /// <summary>
         /// Why the game may not write a file of its own (a log, an events file, a database's side file) at
         /// <paramref name="path"/>, in a few words; null when nothing is there or it is a regular file with one

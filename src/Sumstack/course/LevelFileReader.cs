@@ -50,21 +50,6 @@ namespace Sumstack.Course
         }
 
         /// <summary>Null for a regular file (or a link to one); otherwise what is there instead.</summary>
-        public static string NotARegularFile(string path)
-        {
-            var kind = FileKinds.Of(path);
-            if (kind == FileKind.Link)
-            {
-                var target = FileKinds.Of(path, followLinks: true);
-                if (target == FileKind.Regular) return null;
-                return target == FileKind.Missing ? "it is a link to nothing" : $"it is a link to {FileKinds.Describe(target)}, not a regular file";
-            }
-            return kind switch
-            {
-                FileKind.Regular => null,
-                FileKind.Missing => "the file does not exist",
-                _ => $"it is {FileKinds.Describe(kind)}, not a regular file",
-            };
-        }
+        public static string NotARegularFile(string path) => FileKinds.NotARegularFile(path);
     }
 }

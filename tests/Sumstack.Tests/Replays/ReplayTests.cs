@@ -152,7 +152,7 @@ namespace Sumstack.Tests.Replays
         public void A_damaged_or_foreign_file_gets_a_clear_message(string damage, string message)
         {
             var rec = new InputRecording { seed = 3 };
-            for (int i = 0; i < 500; i++) rec.frames.Add(new InputFrame { deltaTime = 1f / 60f, pointerHeld = i % 7 == 0, pointer = new Vector2(i, 2 * i) });
+            for (int i = 0; i < 500; i++) rec.frames.Add(new InputFrame { deltaTime = 1f / 60f, pointerHeld = i % 7 == 0, pointer = new Vector2(i, 2 * i), screenSize = new Vector2(540, 960) });
             var mem = new MemoryStream();
             rec.Write(mem);
             byte[] bytes = mem.ToArray();

@@ -33,24 +33,32 @@ namespace Sumstack.Platform.Autoplay
             // In the window a person watches: taps and button presses come at a readable pace.
             settings.tapInterval = 0.35f;
             settings.buttonDelay = 0.8f;
-            var recorder = options.Record != null ? new ReplayRecorder(options.Record, settings.seed, options, settings) : null;
+            ReplayRecorder recorder = null;
+            if (options.Record != null && (recorder = StartRecording(options.Record, settings, options)) == null) return RecordFailed;
             var host = new GameHost(GameScene.Build, settings.seed);
             var driver = new AutoplayDriver(host, settings);
             var sounds = new RecordingAudio();
             Audio.Monitor = sounds;
             var clock = Stopwatch.StartNew();
-            driver.RaceEnded += r => output.WriteLine(AutoplayReport.Line(driver.Races.Count, r));
+            if (!options.Json) driver.RaceEnded += r => output.WriteLine(AutoplayReport.Line(driver.Races.Count, r));
             driver.RaceEnded += _ => { if (driver.Finished) Application.Quit(); };
-            int code = runWindow(host, windowInput =>
+            int code;
+            try
             {
-                driver.Taps.Inner = windowInput;
-                return recorder?.Wrap(driver.Taps) ?? driver.Taps;
-            });
-            Audio.Monitor = null;
-            driver.Detach();
+                code = runWindow(host, windowInput =>
+                {
+                    driver.Taps.Inner = windowInput;
+                    return recorder?.Wrap(driver.Taps) ?? driver.Taps;
+                });
+            }
+            finally
+            {
+                Audio.Monitor = null;
+                driver.Detach();
+            }
             Finish(options, driver, clock.Elapsed.TotalSeconds, driver.Frames, sounds, output);
-            SaveReplay(recorder, driver, output);
-            return code != 0 ? code : driver.Violation != null ? 1 : 0;
+            bool saved = SaveReplay(recorder, driver, options, output);
+            return code != 0 ? code : driver.Violation != null ? 1 : saved ? 0 : RecordFailed;
         }
 
         /// <param name="tune">Changes the soak's settings before it starts (tests tighten its limits).</param>
@@ -81,7 +89,12 @@ namespace Sumstack.Platform.Autoplay
             Time.Reset();
             // The soak always records, so a broken invariant can be replayed.
             string replayPath = options.Record ?? (settings.checks ? DefaultSoakReplay(settings.seed) : null);
-            var recorder = replayPath != null ? new ReplayRecorder(replayPath, settings.seed, options, settings) : null;
+            ReplayRecorder recorder = null;
+            if (replayPath != null && (recorder = StartRecording(replayPath, settings, options)) == null)
+            {
+                Debug.verbose = verbose;
+                return RecordFailed;
+            }
             try
             {
                 var host = new HeadlessHost(GameScene.Build, settings.seed);
@@ -102,11 +115,13 @@ namespace Sumstack.Platform.Autoplay
                 }
                 driver.Detach();
                 Finish(options, driver, clock.Elapsed.TotalSeconds, frames, host.Audio, output);
-                if (options.Record != null || driver.Violation != null) SaveReplay(recorder, driver, output);
-                return driver.Violation != null ? 1 : 0;
+                bool saved = options.Record == null && driver.Violation == null || SaveReplay(recorder, driver, options, output);
+                return driver.Violation != null ? 1 : saved ? 0 : RecordFailed;
             }
             finally
             {
+                // A run that needs no replay (no --record, no violation) leaves no file; a saved one is kept.
+                recorder?.Discard();
                 Debug.verbose = verbose;
                 Input.Source = new ScriptedInput();
             }
@@ -115,13 +130,26 @@ namespace Sumstack.Platform.Autoplay
         static string DefaultSoakReplay(int seed) =>
             Path.Combine(Path.GetTempPath(), $"sumstack-soak-seed{seed}-{Environment.ProcessId}.replay");
 
-        static void SaveReplay(ReplayRecorder recorder, AutoplayDriver driver, TextWriter output)
+        /// <summary>Exit code of a run whose recording could not be made or written.</summary>
+        public const int RecordFailed = 2;
+
+        static ReplayRecorder StartRecording(string path, AutoplaySettings settings, GameOptions options)
         {
-            if (recorder == null) return;
+            var recorder = ReplayRecorder.Start(path, settings.seed, options, settings, out var problem);
+            if (recorder == null) Console.Error.WriteLine(problem);
+            return recorder;
+        }
+
+        /// <summary>False (with a message) when the recording could not be written.</summary>
+        static bool SaveReplay(ReplayRecorder recorder, AutoplayDriver driver, GameOptions options, TextWriter output)
+        {
+            if (recorder == null) return true;
             string problem = recorder.Save(driver.Races, driver.Violation);
             if (problem != null) Console.Error.WriteLine(problem);
             else if (driver.Violation != null) Console.Error.WriteLine($"replay of the run: {recorder.Path} (--replay {recorder.Path} --headless plays it to the violation)");
-            else output.WriteLine($"replay written to {recorder.Path}");
+            // With --json the output is the one document; the note goes with the other notes.
+            else (options.Json ? Console.Error : output).WriteLine($"replay written to {recorder.Path}");
+            return problem == null;
         }
 
         static void Finish(GameOptions options, AutoplayDriver driver, double wallSeconds, int frames, RecordingAudio sounds, TextWriter output)

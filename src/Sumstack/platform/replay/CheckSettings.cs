@@ -31,6 +31,26 @@ namespace Sumstack.Platform.Replay
             if (float.TryParse(Get(info, "raceLimit"), NumberStyles.Float, Inv, out float race)) s.raceLimit = race;
         }
 
+        /// <summary>What is out of range among the recorded limits, or null: a damaged value would silently change what the replay checks.</summary>
+        public static string Problem(IReadOnlyDictionary<string, string> info)
+        {
+            string checks = Get(info, "checks");
+            if (checks == null) return null;
+            if (checks != "1" && checks != "0") return $"the checks switch '{checks}'";
+            if (checks == "0") return null;
+            if (!WholeIn(Get(info, "highestLevel"), 0, 999_999)) return $"a highest level of '{Get(info, "highestLevel")}'";
+            if (!WholeIn(Get(info, "poolLimit"), 1, 10_000_000)) return $"a step pool limit of '{Get(info, "poolLimit")}'";
+            if (!SecondsIn(Get(info, "gateCycleLimit"))) return $"a gate time limit of '{Get(info, "gateCycleLimit")}'";
+            if (!SecondsIn(Get(info, "raceLimit"))) return $"a race time limit of '{Get(info, "raceLimit")}'";
+            return null;
+        }
+
+        static bool WholeIn(string text, int min, int max) =>
+            int.TryParse(text, NumberStyles.Integer, Inv, out int v) && v >= min && v <= max;
+
+        static bool SecondsIn(string text) =>
+            float.TryParse(text, NumberStyles.Float, Inv, out float v) && float.IsFinite(v) && v > 0f && v <= 1_000_000f;
+
         static string Get(IReadOnlyDictionary<string, string> info, string key) => info.TryGetValue(key, out var v) ? v : null;
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using Sumstack.Course;
@@ -25,15 +26,22 @@ namespace Sumstack.Platform.Replay
             InputRecording rec;
             try
             {
-                rec = InputRecording.Load(path);
+                // The whole file is read and checked first; its frames are then played from it one by one.
+                rec = ReplayFileReader.Read(path, keepFrames: false);
             }
             catch (ReplayFileException e)
             {
                 Console.Error.WriteLine($"--replay {path}: {e.Message}");
                 return BadFile;
             }
-            if (rec.gameVersion != Application.version)
-                Console.Error.WriteLine($"--replay {path}: recorded with game version {rec.gameVersion}, this is {Application.version}; it may not end the same");
+            string bad = CheckSettings.Problem(rec.info) ?? RunState.Problem(rec.info) ?? LevelProblem(rec.info);
+            if (bad != null)
+            {
+                Console.Error.WriteLine($"--replay {path}: the replay file is damaged ({bad})");
+                return BadFile;
+            }
+            if (rec.gameVersion != AnalyticsSetup.VersionText)
+                Console.Error.WriteLine($"--replay {path}: recorded with game version {rec.gameVersion}, this is {AnalyticsSetup.VersionText}; it may not end the same");
 
             Progress.UseStore(new MemoryPrefsStore(rec.prefs, null));
             GameScene.DevTools = rec.Info("dev") == "1";
@@ -41,12 +49,12 @@ namespace Sumstack.Platform.Replay
             RunState.Restore(rec.info);
             Time.Reset();
             int width = 540, height = 960;
-            if (rec.frames.Count > 0) { width = (int)rec.frames[0].screenSize.X; height = (int)rec.frames[0].screenSize.Y; }
+            if (rec.FrameCount > 0) { width = (int)rec.FirstScreenSize.X; height = (int)rec.FirstScreenSize.Y; }
             ScreenSize.Apply(width, height);
 
             var settings = new AutoplaySettings { plays = false, races = int.MaxValue, seed = rec.seed };
             CheckSettings.Read(rec.info, settings);
-            var replay = new ReplayInput(rec.frames);
+            var replay = new ReplayInput(ReplayFileReader.Frames(path), rec.FrameCount);
             bool verbose = Debug.verbose;
             if (runWindow == null) Debug.verbose = false;
             AutoplayDriver watcher = null;
@@ -71,12 +79,26 @@ namespace Sumstack.Platform.Replay
             }
             finally
             {
+                replay.Dispose();
                 watcher?.Detach();
                 Debug.verbose = verbose;
                 Input.Source = new ScriptedInput();
             }
+            if (replay.Problem != null)
+            {
+                Console.Error.WriteLine($"--replay {path}: {replay.Problem}");
+                return BadFile;
+            }
             if (code != 0) return code;
             return Compare(rec, watcher, replay, output);
+        }
+
+        /// <summary>The level the run started on, when recorded, is a level the game can have.</summary>
+        static string LevelProblem(IReadOnlyDictionary<string, string> info)
+        {
+            if (!info.TryGetValue("level", out var text)) return null;
+            return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level >= 1 && level <= Progress.MaxLevel + 1
+                ? null : $"a starting level of '{text}'";
         }
 
         static int Compare(InputRecording rec, AutoplayDriver watcher, ReplayInput replay, TextWriter output)
@@ -85,7 +107,7 @@ namespace Sumstack.Platform.Replay
             foreach (var line in lines) output.WriteLine(line);
             if (!replay.Finished)
             {
-                output.WriteLine($"replay stopped after {replay.FramesPlayed} of {rec.frames.Count} recorded frames");
+                output.WriteLine($"replay stopped after {replay.FramesPlayed} of {rec.FrameCount} recorded frames");
                 return Differs;
             }
             int n = Math.Max(rec.results.Count, lines.Count);
@@ -98,7 +120,7 @@ namespace Sumstack.Platform.Replay
                 return Differs;
             }
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "replay: {0} frames, {1} races ended as recorded{2}",
-                rec.frames.Count, watcher.Races.Count, watcher.Violation != null ? ", with the same violation" : ""));
+                rec.FrameCount, watcher.Races.Count, watcher.Violation != null ? ", with the same violation" : ""));
             return watcher.Violation != null ? Differs : 0;
         }
     }

@@ -9,25 +9,37 @@ namespace Sumstack.Platform.Replay
 {
     /// <summary>
     /// Records a run from its first frame: the seed, the stored values the game reads, how the run was
-    /// started, every frame's input and time step; at the end, how each race ended.
+    /// started, every frame's input and time step, each written to the file as it is made; at the end,
+    /// how each race ended.
     /// </summary>
     public sealed class ReplayRecorder
     {
         readonly RecordingPrefsStore prefs;
+        ReplayFileWriter writer;
+        string problem;
 
-        public InputRecording Recording { get; } = new InputRecording();
         /// <summary>Where <see cref="Save"/> writes.</summary>
         public string Path { get; }
+        /// <summary>Frames recorded so far.</summary>
+        public int Frames { get; private set; }
 
-        /// <summary>Starts recording: the game's store is watched from now on and time starts from zero.</summary>
-        public ReplayRecorder(string path, int seed, GameOptions options, AutoplaySettings autoplay = null)
+        ReplayRecorder(string path, ReplayFileWriter writer)
         {
             Path = path;
-            Time.Reset();
+            this.writer = writer;
             prefs = Progress.WrapStore(inner => new RecordingPrefsStore(inner));
-            Recording.seed = seed;
-            Recording.gameVersion = Application.version;
-            var info = Recording.info;
+        }
+
+        /// <summary>
+        /// Starts recording into <paramref name="path"/>: the game's store is watched from now on and time starts from zero.
+        /// Null with the problem when the file cannot be made there.
+        /// </summary>
+        public static ReplayRecorder Start(string path, int seed, GameOptions options, AutoplaySettings autoplay, out string problem)
+        {
+            problem = null;
+            Time.Reset();
+            var start = new InputRecording { seed = seed, gameVersion = AnalyticsSetup.VersionText };
+            var info = start.info;
             info["level"] = (Progress.LevelGame + 1).ToString(CultureInfo.InvariantCulture);
             RunState.Capture(info);
             if (options.Dev) info["dev"] = "1";
@@ -37,27 +49,62 @@ namespace Sumstack.Platform.Replay
                 info["autoplay"] = autoplay.mixedPolicies ? "mixed" : GatePolicy.Name(autoplay.policy);
                 if (autoplay.checks) CheckSettings.Write(autoplay, info);
             }
-        }
-
-        /// <summary>The game's input as the recording sees it.</summary>
-        public IInputSource Wrap(IInputSource inner) => new RecordingInput(inner, Recording);
-
-        /// <summary>Writes the file with how the races ended; returns a problem, or null when written.</summary>
-        public string Save(IReadOnlyList<RaceRecord> races, string violation = null)
-        {
-            Recording.prefs.Clear();
-            foreach (var kv in prefs.Initial) Recording.prefs[kv.Key] = kv.Value;
-            Recording.results.Clear();
-            Recording.results.AddRange(ResultLines(races, violation));
             try
             {
-                Recording.Save(Path);
+                return new ReplayRecorder(path, new ReplayFileWriter(path, start));
+            }
+            catch (Exception e) when (IsFileProblem(e))
+            {
+                problem = $"the replay cannot be recorded to {path}: {e.Message}";
                 return null;
             }
-            catch (Exception e) when (e is System.IO.IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException)
+        }
+
+        static bool IsFileProblem(Exception e) =>
+            e is System.IO.IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException;
+
+        /// <summary>The game's input as the recording sees it.</summary>
+        public IInputSource Wrap(IInputSource inner) => new RecordingInput(inner, Add);
+
+        void Add(InputFrame frame)
+        {
+            Frames++;
+            if (writer == null) return;
+            try
+            {
+                writer.Add(frame);
+            }
+            catch (Exception e) when (IsFileProblem(e))
+            {
+                // The run goes on; the recording has failed and says so when it is saved.
+                problem = $"the replay could not be written to {Path}: {e.Message}";
+                writer.Discard();
+                writer = null;
+            }
+        }
+
+        /// <summary>Finishes the file with how the races ended; returns a problem, or null when written.</summary>
+        public string Save(IReadOnlyList<RaceRecord> races, string violation = null)
+        {
+            if (writer == null) return problem ?? $"the replay to {Path} was already closed";
+            var w = writer;
+            writer = null;
+            try
+            {
+                w.Finish(prefs.Initial, ResultLines(races, violation));
+                return null;
+            }
+            catch (Exception e) when (IsFileProblem(e))
             {
                 return $"the replay could not be written to {Path}: {e.Message}";
             }
+        }
+
+        /// <summary>Drops the file being written: the run needs no replay after all.</summary>
+        public void Discard()
+        {
+            writer?.Discard();
+            writer = null;
         }
 
         /// <summary>A line per race, then the broken invariant if there was one.</summary>

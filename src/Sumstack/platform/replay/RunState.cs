@@ -16,6 +16,14 @@ namespace Sumstack.Platform.Replay
             info["themeDue"] = ColorManager.isChange ? "1" : "0";
         }
 
+        /// <summary>A recorded switch that is neither on nor off, or null.</summary>
+        public static string Problem(IReadOnlyDictionary<string, string> info)
+        {
+            foreach (var key in new[] { "themeChosen", "themeDue", "dev" })
+                if (info.TryGetValue(key, out var v) && v != "0" && v != "1") return $"the {key} switch '{v}'";
+            return null;
+        }
+
         public static void Restore(IReadOnlyDictionary<string, string> info)
         {
             ColorManager.isFirstChange = info.TryGetValue("themeChosen", out var chosen) && chosen == "1";
