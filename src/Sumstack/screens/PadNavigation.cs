@@ -16,7 +16,7 @@ namespace Sumstack.Screens
     {
         /// <summary>Each screen's main button, by object name: the one that leads on.</summary>
         public static readonly string[] MainButtonNames =
-            { "ResumeButton", "PlayButton", "TryAgainButton", "ContinueButton", "CollectButton", "NextButton", "ClaimButton", "OpenButton" };
+            { "ResumeButton", "PlayButton", "TryAgainButton", "ContinueButton", "CollectButton", "NextButton", "ClaimButton", "OpenButton", "SpinButton" };
 
         /// <summary>A neighbour this far off to the side counts as much as one this far ahead (directions, not only distance, decide).</summary>
         const float SideWeight = 2.5f;

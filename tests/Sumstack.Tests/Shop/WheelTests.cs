@@ -225,6 +225,17 @@ namespace Sumstack.Tests.Shop
             Assert.True(KillPoints.Same(store.Now, taken));
         }
 
+        [Fact]
+        public void Enter_on_the_open_wheel_spins_it()
+        {
+            using var clock = new TestClock(Day1);
+            using var f = WheelOpen();
+            f.Host.Input.PressKey(KeyCode.Return);
+            f.Host.RunFrames(2);
+            Assert.NotNull(f.Ui.wheelScript.Spinning);
+            Assert.False(WheelPrizes.FreeSpinReady);
+        }
+
         static int SkinsUnlocked() => ShopFixture.UnlockedCount(false) + ShopFixture.UnlockedCount(true);
 
         [Fact]
