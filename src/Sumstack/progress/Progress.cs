@@ -14,7 +14,7 @@ namespace Sumstack.ProgressStore
     /// it. Compose several into one with <see cref="Atomically{T}"/>. Plain setters are for values that
     /// do not build on the old one.
     /// </summary>
-    public static class Progress
+    public static partial class Progress
     {
         public const int MaxKeys = 3;
         public const int MinStack = 1;
@@ -46,7 +46,11 @@ namespace Sumstack.ProgressStore
         public static int Key
         {
             get => ReadClamped(ProgressKeys.Key, 0, MaxKeys);
-            set => PlayerPrefs.SetInt(ProgressKeys.Key, Mathf.Clamp(value, 0, MaxKeys));
+            set
+            {
+                PlayerPrefs.SetInt(ProgressKeys.Key, Mathf.Clamp(value, 0, MaxKeys));
+                Changed(ref keysChanged);
+            }
         }
 
         public static bool IsLevelKeyCollected(int level) => PlayerPrefs.GetInt(ProgressKeys.KeyOfLevel(level)) != 0;
@@ -56,7 +60,11 @@ namespace Sumstack.ProgressStore
         public static int Coin
         {
             get => ReadClamped(ProgressKeys.Coin, 0, MaxCoins);
-            set => PlayerPrefs.SetInt(ProgressKeys.Coin, Mathf.Clamp(value, 0, MaxCoins));
+            set
+            {
+                PlayerPrefs.SetInt(ProgressKeys.Coin, Mathf.Clamp(value, 0, MaxCoins));
+                Changed(ref coinsChanged);
+            }
         }
 
         public static int ColorIndex
@@ -246,10 +254,26 @@ namespace Sumstack.ProgressStore
         /// together, and no other copy of the game writes in between. For a change of several keys at once,
         /// such as a purchase (<c>if (Progress.TrySpendCoins(price)) Progress.SetPlayerP(skin)</c> inside one call).
         /// </summary>
-        public static T Atomically<T>(System.Func<T> change) => PlayerPrefs.Atomically(change);
+        public static T Atomically<T>(System.Func<T> change)
+        {
+            transactionDepth++;
+            bool done = false;
+            try
+            {
+                var result = PlayerPrefs.Atomically(change);
+                done = true;
+                return result;
+            }
+            finally
+            {
+                transactionDepth--;
+                if (transactionDepth == 0) AnnounceChanges(done);
+            }
+        }
 
         /// <summary>Adds <paramref name="delta"/> (may be negative) to the coin balance, kept within 0 to <see cref="MaxCoins"/>; returns the new balance.</summary>
-        public static int AddCoins(int delta)
+        /// <param name="shownLater">A reward whose animation shows it: the coin counter holds the coins back until it does (<see cref="CoinsChanged"/>).</param>
+        public static int AddCoins(int delta, bool shownLater = false)
         {
             int before = 0;
             int after = Atomically(() =>
@@ -257,6 +281,7 @@ namespace Sumstack.ProgressStore
                 before = Coin;
                 int v = Clamped((long)before + delta, 0, MaxCoins);
                 Coin = v;
+                if (shownLater && v > before) coinsShownLater += v - before;
                 return v;
             });
             if (after > before) CoinsGained += after - before;
@@ -395,6 +420,8 @@ namespace Sumstack.ProgressStore
         {
             Debug.Log("All stored progress erased");
             PlayerPrefs.DeleteAll();
+            Changed(ref coinsChanged);
+            Changed(ref keysChanged);
         }
 
         /// <summary>

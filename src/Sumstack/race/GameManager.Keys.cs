@@ -21,9 +21,7 @@ namespace Sumstack.Race
         /// <summary>Counts the key the player's runner has just taken and remembers that this level's key is gone.</summary>
         public void SetKey()
         {
-            var icons = KeyIcons;
-            if (icons != null) icons.AddKeys(1);
-            else Progress.AddKeys(1);
+            Progress.AddKeys(1);
             Progress.SetLevelKeyCollected(levelGame);
             Signals.RaiseKeyTaken();
         }
@@ -76,17 +74,9 @@ namespace Sumstack.Race
         }
 
         /// <summary>
-        /// Stores the keys held again, capped at 3, and lights as many icons. It goes through the counter (adding
-        /// nothing) so that a key another copy of the game adds or spends meanwhile is never written over.
+        /// Stores the keys held again, capped at 3 (the icons follow the change). It goes through the counter
+        /// (adding nothing) so that a key another copy of the game adds or spends meanwhile is never written over.
         /// </summary>
-        static void RefreshKeys()
-        {
-            var icons = KeyIcons;
-            if (icons != null) icons.AddKeys(0);
-            else Progress.AddKeys(0);
-        }
-
-        /// <summary>The race screen's key icons, which own the stored count of keys held.</summary>
-        static PlayUI KeyIcons => UIManager.Instance != null ? UIManager.Instance.playUIScript : null;
+        static void RefreshKeys() => Progress.AddKeys(0);
     }
 }

@@ -14,6 +14,11 @@ namespace Sumstack.Race
         Transform IRaceView.Rival(int index) =>
             index >= 0 && index < stickManBot_1.Count && stickManBot_1[index] != null ? stickManBot_1[index].transform : null;
         int IRaceView.stickmanSkinIndex => stickmanSkinIndex;
+        event System.Action<bool> IRaceView.RaceDecided
+        {
+            add => Signals.RaceDecided += value;
+            remove => Signals.RaceDecided -= value;
+        }
 
         internal void UpdateFillBars()
         {

@@ -68,8 +68,6 @@ namespace Sumstack.Race
             });
             WinGift = climb.Gift;
             if (ui == null) return;
-            // The counter shows the gift when its coins fly in on the board.
-            ui.HoldBackCoins(climb.Gift);
             var board = ui.resultUI != null ? ui.resultUI.GetComponent<ResultUI>() : null;
             if (board != null) board.climb = climb;
         }

@@ -67,9 +67,7 @@ namespace Sumstack.Runners
         protected override void CoinTaken()
         {
             Sfx.Play(SoundId.Coin);
-            var ui = UIManager.Instance;
-            if (ui != null) ui.AddCoins(1);
-            else Progress.AddCoins(1);
+            Progress.AddCoins(1);
             Race?.Signals.RaiseCoinTaken();
         }
 

@@ -48,7 +48,8 @@ namespace Sumstack.Screens
                     climb.To = s == 0 ? Random.Range(15, 19) : s == 1 ? Random.Range(5, 8) : 0;
                     climb.Gift = ResultUI.Gift[s];
                     Progress.CurrentStt = climb.To;
-                    Progress.AddCoins(climb.Gift);
+                    // The board's coin flight shows the gift.
+                    Progress.AddCoins(climb.Gift, shownLater: true);
                 }
                 if (Progress.CountBoardWin().Advanced) DrawNames(namePool);
                 return climb;

@@ -41,20 +41,12 @@ namespace Sumstack.Screens
         }
 
         /// <summary>
-        /// Flies coins already stored into the counter: it shows the balance without them, and each coin as it
-        /// lands adds its share to what is shown, so the counter ends on the stored balance. Nothing is stored.
+        /// Flies coins already stored (as shown later) into the counter: each coin as it lands adds its share to
+        /// what is shown, so the counter ends on the stored balance. Nothing is stored.
         /// </summary>
         public void ShowPaid(int reward)
         {
-            var ui = UIManager.Instance;
-            if (reward <= 0)
-            {
-                ui?.ShowHeldCoins(0);
-                return;
-            }
-            ui?.HoldBackCoins(reward);
-            ui?.ShowHeldCoins(0);
-            CoinAnimation(reward, byPlace: true);
+            if (reward > 0) CoinAnimation(reward, byPlace: true);
         }
 
         /// <summary>The share coin <paramref name="i"/> of <paramref name="n"/> carries.</summary>

@@ -22,6 +22,8 @@ namespace Sumstack.Screens
         Transform Rival(int index);
         /// <summary>Selected runner skin, −1 for the default look.</summary>
         int stickmanSkinIndex { get; }
+        /// <summary>The race is decided: true for the player's win (told with the win stored), false for a loss.</summary>
+        event System.Action<bool> RaceDecided;
         /// <summary>Shows (true) or hides the runners; showing lets the rivals join.</summary>
         void ActiveStickMan(bool isActive);
     }

@@ -13,27 +13,15 @@ namespace Sumstack.Screens
         public Label scoreText;
         public GameObject[] keys = Array.Empty<GameObject>();
 
-        /// <summary>Keys held; a write is capped at 3 and lights that many icons, left to right.</summary>
+        /// <summary>Keys held; a write is capped at 3. The icons follow every change of the stored count (the HUD's owner tells them).</summary>
         public int Key
         {
             get => Progress.Key;
-            set
-            {
-                Progress.Key = value;
-                ShowKeys(Progress.Key);
-            }
-        }
-
-        /// <summary>Adds to the keys held on the stored count (see <see cref="Progress.AddKeys"/>) and lights the icons; returns the keys held.</summary>
-        public int AddKeys(int delta)
-        {
-            int held = Progress.AddKeys(delta);
-            ShowKeys(held);
-            return held;
+            set => Progress.Key = value;
         }
 
         /// <summary>Lights the first <paramref name="held"/> icons; the others show the outline of a key still to find.</summary>
-        void ShowKeys(int held)
+        public void ShowKeys(int held)
         {
             for (int i = 0; i < keys.Length; i++)
             {
@@ -42,6 +30,7 @@ namespace Sumstack.Screens
                 if (i < held) keys[i].SetActive(true);
             }
         }
+
 
         public int MyScore { get => Progress.MyScore; set => Progress.MyScore = value; }
         public int EnemyScore { get => Progress.EnemyScore; set => Progress.EnemyScore = value; }

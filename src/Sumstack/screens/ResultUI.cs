@@ -84,12 +84,7 @@ namespace Sumstack.Screens
             StopAllCoroutines();
             var ui = UIManager.Instance;
             int pool = BoardClimb.NamePool(ui);
-            if (climb == null)
-            {
-                climb = BoardClimb.Count(pool);
-                ui?.HoldBackCoins(climb.Gift);
-            }
-            shown = climb;
+            shown = climb ?? CountHere();
             climb = null;
             SetActive(buttonContinue, false);
             SetActive(buttonTextContinue, false);
@@ -119,6 +114,9 @@ namespace Sumstack.Screens
             StartCoroutine(C_SetMyResult());
         }
 
+        /// <summary>A win the board learns of itself (no race end counted it): counted and stored now.</summary>
+        static BoardClimb CountHere() => BoardClimb.Count(BoardClimb.NamePool(UIManager.Instance));
+
         /// <summary>Starts the climb; <see cref="ShowResult"/> starts it itself.</summary>
         public void SetMyResult() => StartCoroutine(C_SetMyResult());
 
@@ -139,7 +137,7 @@ namespace Sumstack.Screens
         /// <summary>The climb: every stored change was made when the win was counted; this only shows it.</summary>
         IEnumerator C_SetMyResult()
         {
-            var climb = shown ?? BoardClimb.Count(BoardClimb.NamePool(UIManager.Instance));
+            var climb = shown ??= CountHere();
             int s = climb.Step;
             if (climb.Climbs)
             {

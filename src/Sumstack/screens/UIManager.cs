@@ -53,23 +53,35 @@ namespace Sumstack.Screens
         const float CoinPulseScale = 1.2f;
         const float CoinPulseTime = 0.02f;
 
-        /// <summary>The coin balance; a write replaces it. To earn or spend, use <see cref="AddCoins"/>, which another copy of the game cannot undo.</summary>
+        /// <summary>The coin balance; a write replaces it. To earn or spend, use <see cref="Progress.AddCoins"/>, which another copy of the game cannot undo. The counter follows every change.</summary>
         public int Coin
         {
             get => Progress.Coin;
-            set
-            {
-                Progress.Coin = value;
-                ShowCoins(Progress.Coin);
-            }
+            set => Progress.Coin = value;
         }
 
-        /// <summary>Adds <paramref name="delta"/> coins to the stored balance (see <see cref="Progress.AddCoins"/>) and pulses the counter.</summary>
-        public int AddCoins(int delta)
+        /// <summary>The stored balance changed: the counter shows it, with its pulse, less a reward still to be shown.</summary>
+        void OnCoinsChanged(int balance, int shownLater)
         {
-            int balance = Progress.AddCoins(delta);
+            // A scene that has ended stops listening.
+            if (Instance != this || gameObject.Scene != Scene.Current)
+            {
+                Progress.CoinsChanged -= OnCoinsChanged;
+                return;
+            }
+            heldBack += shownLater;
             ShowCoins(balance);
-            return balance;
+        }
+
+        /// <summary>The keys held changed: the race screen's icons show them, shown or hidden.</summary>
+        void OnKeysChanged(int held)
+        {
+            if (Instance != this || gameObject.Scene != Scene.Current)
+            {
+                Progress.KeysChanged -= OnKeysChanged;
+                return;
+            }
+            if (playUIScript != null) playUIScript.ShowKeys(held);
         }
 
         /// <summary>
@@ -77,12 +89,6 @@ namespace Sumstack.Screens
         /// and the counter counts it on as its animation lands (<see cref="ShowHeldCoins"/>).
         /// </summary>
         int heldBack;
-
-        /// <summary>The counter leaves out <paramref name="coins"/> just stored until their animation shows them.</summary>
-        public void HoldBackCoins(int coins)
-        {
-            if (coins > 0) heldBack += coins;
-        }
 
         /// <summary>Counts <paramref name="coins"/> held back onto the counter, with its pulse.</summary>
         public void ShowHeldCoins(int coins)
@@ -92,7 +98,7 @@ namespace Sumstack.Screens
         }
 
         /// <summary>Shows <paramref name="balance"/> on the counter (less the coins held back), with its pulse, storing nothing.</summary>
-        public void ShowCoins(int balance)
+        void ShowCoins(int balance)
         {
             if (coinText == null) return;
             coinText.text = Math.Max(0, balance - heldBack).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -107,12 +113,22 @@ namespace Sumstack.Screens
         protected override void Awake()
         {
             Instance = this;
+            Progress.CoinsChanged += OnCoinsChanged;
+            Progress.KeysChanged += OnKeysChanged;
+        }
+
+        protected override void OnDestroy()
+        {
+            Progress.CoinsChanged -= OnCoinsChanged;
+            Progress.KeysChanged -= OnKeysChanged;
+            if (race != null) race.RaceDecided -= OnRaceDecided;
         }
 
         protected override void Start()
         {
             // Only shown: writing back the balance just read could undo coins another copy of the game adds meanwhile.
             ShowCoins(Progress.Coin);
+            if (race != null) race.RaceDecided += OnRaceDecided;
             FixedTopUI();
             Show_Home_UI();
         }
@@ -123,9 +139,17 @@ namespace Sumstack.Screens
             if (devShortcuts) DevelopmentShortcuts();
         }
 
+        /// <summary>The player has won: the race timer stops. (A rival's win leaves the race going on underneath, and the timer with it.)</summary>
+        bool raceWon;
+
+        void OnRaceDecided(bool won)
+        {
+            if (won) raceWon = true;
+        }
+
         void RunTimer()
         {
-            if (race == null || !race.isStart || race.isComplete || PauseMenu.IsPaused) return;
+            if (race == null || !race.isStart || raceWon || PauseMenu.IsPaused) return;
             // Unscaled: the timer keeps running while the game is paused at a tutorial hint.
             timmer += Time.unscaledDeltaTime;
             if (timmerText != null) timmerText.text = RaceTimerText.Cached(timmer);

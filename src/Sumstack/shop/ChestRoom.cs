@@ -42,6 +42,24 @@ namespace Sumstack.Shop
         /// <summary>Chests shown as opened before the first tap: those a visit the game closed during had already paid.</summary>
         int openedBefore;
 
+        protected override void OnEnable() => Progress.KeysChanged += OnKeysChanged;
+
+        protected override void OnDisable() => Progress.KeysChanged -= OnKeysChanged;
+
+        /// <summary>True while a tap decides its reward: the key it spends is not the room running out.</summary>
+        bool deciding;
+
+        /// <summary>Keys spent elsewhere (another copy of the game on the same progress) can empty the room: then its visit is done.</summary>
+        void OnKeysChanged(int held)
+        {
+            if (gameObject.Scene != Scene.Current)
+            {
+                Progress.KeysChanged -= OnKeysChanged;
+                return;
+            }
+            if (held == 0 && !isAnimation && !deciding) VisitDone?.Invoke();
+        }
+
         protected override void Start()
         {
             isChestOpen.Clear();
@@ -90,23 +108,32 @@ namespace Sumstack.Shop
             if (isAnimation || number < 0 || number >= isChestOpen.Count || isChestOpen[number]) return;
             var ui = UI.Instance;
             int coins = 0, skinWon = -1;
-            bool spent = Progress.Atomically(() =>
+            deciding = true;
+            bool spent;
+            try
             {
-                coins = 0;
-                skinWon = -1;
-                if (!Progress.TrySpendKey()) return false;
-                DailyQuests.Count(QuestKind.OpenChests);
-                float v = Random.value;
-                if (ui != null && ui.CanUnlock() && v > SkinChance && skin != 1) skinWon = ui.StoreIngredientWhenComplete();
-                if (skinWon < 0)
+                spent = Progress.Atomically(() =>
                 {
-                    coins = CoinsFor(Random.Range(0.6f, 1.4f));
-                    Progress.AddCoins(coins);
-                }
-                return true;
-            });
+                    coins = 0;
+                    skinWon = -1;
+                    if (!Progress.TrySpendKey()) return false;
+                    DailyQuests.Count(QuestKind.OpenChests);
+                    float v = Random.value;
+                    if (ui != null && ui.CanUnlock() && v > SkinChance && skin != 1) skinWon = ui.StoreIngredientWhenComplete();
+                    if (skinWon < 0)
+                    {
+                        coins = CoinsFor(Random.Range(0.6f, 1.4f));
+                        // The counter counts the coins on in the chest's own steps.
+                        Progress.AddCoins(coins, shownLater: true);
+                    }
+                    return true;
+                });
+            }
+            finally
+            {
+                deciding = false;
+            }
             if (!spent) return;
-            ShopCoins.ShowKeys();
             isAnimation = true;
             Sfx.Play(SoundId.ChestOpen);
             // A chest that gave a skin counts as open too, so a second tap on it is refused.
@@ -118,8 +145,6 @@ namespace Sumstack.Shop
                 return;
             }
 
-            // The counter counts the coins on in the chest's own steps.
-            UIManager.Instance?.HoldBackCoins(coins);
             var chest = number < chestAnimator.Length ? chestAnimator[number] : null;
             if (chest != null) chest.SetTrigger("Active");
             var label = RewardLabel(chest);

@@ -144,7 +144,8 @@ namespace Sumstack.Shop
                 var q = For(StartDay())[quest];
                 if (Progress.IsQuestClaimed(quest) || Progress.GetQuestProgress(quest) < q.Target) return 0;
                 Progress.SetQuestClaimed(quest, true);
-                Progress.AddCoins(q.Coins);
+                // The claim's coin flight shows them.
+                Progress.AddCoins(q.Coins, shownLater: true);
                 return q.Coins;
             });
             if (paid > 0)

@@ -48,7 +48,7 @@ namespace Sumstack.Shop
         {
             int paid = DailyQuests.Claim(quest);
             if (paid > 0 && coinFlight != null) coinFlight.ShowPaid(paid);
-            else if (paid > 0) UIManager.Instance?.ShowCoins(ProgressStore.Progress.Coin);
+            else if (paid > 0) UIManager.Instance?.ShowHeldCoins(paid);
             Refresh();
         }
 

@@ -22,7 +22,7 @@ namespace Sumstack.Shop
         public void OnClick_UnlockCoin()
         {
             Trigger(btnBuyCoinAnimator, "Bubble");
-            if (!CanUnlock() || ShopCoins.Balance < UnlockPrice) return;
+            if (!CanUnlock() || Progress.Coin < UnlockPrice) return;
             Debug.Log("unlock random ingredient _ COIN");
             Unlock(listIngredient, false, UnlockPrice);
         }
@@ -30,7 +30,7 @@ namespace Sumstack.Shop
         public void OnClick_UnlockCoin_PlayerP()
         {
             Trigger(btnBuyCoinAnimator, "Bubble");
-            if (!CanUnlockPlayer() || ShopCoins.Balance < UnlockPrice) return;
+            if (!CanUnlockPlayer() || Progress.Coin < UnlockPrice) return;
             Debug.Log("unlock random ingredient _ COIN");
             Unlock(listPlayerP, false, UnlockPrice);
         }
@@ -77,13 +77,12 @@ namespace Sumstack.Shop
             if (n < 0) return LogNothingToUnlock(steps ? "step" : "runner", isChest);
             bool done = Progress.Atomically(() =>
             {
-                if (price > 0 && !ShopCoins.TrySpend(price)) return false;
+                if (price > 0 && !Progress.TrySpendCoins(price)) return false;
                 // The skin is worn from the moment it is bought: the reveal that selects it on screen only shows it.
                 if (steps) { LastIngredient = n; SetIngredient(n); CurrentSelectStep = n; }
                 else { LastPlayerP = n; SetPlayerP(n); CurrentSelectPlayer = n; }
                 return true;
             });
-            if (price > 0) ShopCoins.Show();
             if (!done) return false;
             justBuy = true;
             Debug.Log("ingredient  " + n + "  UNLOCKED");

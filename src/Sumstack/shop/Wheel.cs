@@ -94,8 +94,6 @@ namespace Sumstack.Shop
                 return;
             }
             Spinning = outcome;
-            // The coins are stored; the counter leaves them out until the face has stopped and they fly in.
-            if (outcome.Paid == WheelPrizeKind.Coins) UIManager.Instance?.HoldBackCoins(outcome.Coins);
             spinTime = 0f;
             fromAngle = FaceAngle;
             toAngle = LandingAngle(fromAngle, outcome.Slot);
@@ -154,8 +152,6 @@ namespace Sumstack.Shop
                     else UIManager.Instance?.ShowHeldCoins(o.Coins);
                     break;
                 case WheelPrizeKind.Key:
-                    // Adding nothing stores nothing new; the key icons light up to the keys held.
-                    UIManager.Instance?.playUIScript?.AddKeys(0);
                     if (!instant) Sfx.Play(SoundId.Key);
                     break;
                 case WheelPrizeKind.Skin:

@@ -158,7 +158,8 @@ namespace Sumstack.Shop
                 WheelPrizeKind.Skin => CoinsForSkin,
                 _ => prize.Coins,
             };
-            Progress.AddCoins(coins);
+            // The wheel shows them when it stops.
+            Progress.AddCoins(coins, shownLater: true);
             return new WheelOutcome(slot, WheelPrizeKind.Coins, coins, false, -1);
         }
     }

@@ -97,8 +97,7 @@ namespace Sumstack.Tests.Screens
         /// <summary>A reward is stored when it is decided, and the counter holds it back for its animation to show.</summary>
         static void Store(ScreensFixture f, int reward)
         {
-            Progress.AddCoins(reward);
-            f.UI.HoldBackCoins(reward);
+            Progress.AddCoins(reward, shownLater: true);
         }
 
         static int Shown(ScreensFixture f) => int.Parse(f.UI.coinText.text, System.Globalization.CultureInfo.InvariantCulture);

@@ -43,7 +43,7 @@ namespace Sumstack.Tests.Screens
             f.Host.RunFrames(10);
             Assert.Equal("0.5", f.UI.timmerText.text);
             Time.timeScale = 1f;
-            f.Race.isComplete = true;
+            f.Race.End(won: true);
             f.Host.RunFrames(10);
             Assert.Equal("0.5", f.UI.timmerText.text);
         }

@@ -18,6 +18,13 @@ namespace Sumstack.Tests.Screens
         public Transform Rival(int index) => Rivals[index];
         public int stickmanSkinIndex { get; set; } = -1;
         public int shownRunners;
+        public event Action<bool> RaceDecided;
+        /// <summary>Decides the race as the race end does.</summary>
+        public void End(bool won)
+        {
+            isComplete = won;
+            RaceDecided?.Invoke(won);
+        }
         public void ActiveStickMan(bool isActive) { if (isActive) shownRunners++; }
     }
 

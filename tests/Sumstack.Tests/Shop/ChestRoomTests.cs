@@ -106,8 +106,7 @@ namespace Sumstack.Tests.Shop
             var additions = new List<int>();
             RaceHost.Do(f.Host, () => f.Room.gameObject.SetActive(true));
             // Stored when the chest was tapped, held back on the counter for the chest's steps to show.
-            Progress.AddCoins(coins);
-            UIManager.Instance.HoldBackCoins(coins);
+            Progress.AddCoins(coins, shownLater: true);
             RaceHost.Do(f.Host, () => f.Room.StartCoroutine(f.Room.C_EarnCoin(coins, null)));
             int Shown() => int.Parse(UIManager.Instance.coinText.text, System.Globalization.CultureInfo.InvariantCulture);
             int last = Shown();
@@ -133,8 +132,8 @@ namespace Sumstack.Tests.Shop
         {
             using var f = InTheRoom(allSkinsUnlocked: false);
             var room = f.Room;
-            Progress.Key = 0;   // the last key has been spent on this chest
             room.isAnimation = true;
+            Progress.Key = 0;   // the last key has been spent on this chest
             RaceHost.Do(f.Host, () => room.StartCoroutine(room.C_Ingredient(2)));
             Assert.Equal(1, room.skin);
             Assert.Equal("Active2", room.chestAnimator[2].lastTrigger);
@@ -178,13 +177,27 @@ namespace Sumstack.Tests.Shop
         {
             using var f = InTheRoom(allSkinsUnlocked: true);
             var room = f.Room;
-            Progress.Key = 0;
             room.isAnimation = true;
+            Progress.Key = 0;
             RaceHost.Do(f.Host, () => room.StartCoroutine(room.C_Ingredient(0)));
             f.Host.RunSeconds(1.5f);
             Assert.False(f.Ui.unlockIngredientScript.gameObject.activeSelf);
             Assert.False(room.isAnimation);
             Assert.False(f.Race.isChesting);
+        }
+
+        [Fact]
+        public void Keys_spent_by_another_copy_of_the_game_end_the_visit_instead_of_leaving_the_room_waiting()
+        {
+            using var f = InTheRoom(allSkinsUnlocked: true, frameTime: 0.05f);
+            f.Tap(f.Room.btnChest[0]);
+            Assert.True(f.Host.RunUntil(() => !f.Room.isAnimation, 200));
+            Assert.True(f.Race.isChesting);
+            // The same progress file, played elsewhere meanwhile.
+            Progress.AddKeys(-2);
+            Assert.False(f.Race.isChesting);
+            f.Host.RunSeconds(0.3f);
+            Assert.False(f.Ui.chestUI.activeSelf);
         }
 
         [Fact]

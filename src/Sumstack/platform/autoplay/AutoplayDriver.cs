@@ -55,6 +55,7 @@ namespace Sumstack.Platform.Autoplay
 
         // Per scene.
         RaceRecord current;
+        GameManager listenedRace;
         GatePolicyKind racePolicy;
         bool raceStarted, gateWasOpen, recorded, endSeen;
         double raceStartTime, endTime, lastGoTime = -1;
@@ -103,6 +104,9 @@ namespace Sumstack.Platform.Autoplay
             lastGoTime = -1;
             winner = -1;
             falls = 0;
+            // From the scene's start: a chest room reopened on the home screen pays before the race starts.
+            coinsAtStart = Progress.CoinsGained;
+            keysAtStart = Progress.KeysGained;
             System.Array.Clear(wasDown);
             taps.Clear();
             flowButtons.Clear();
@@ -121,6 +125,11 @@ namespace Sumstack.Platform.Autoplay
             Frames++;
             var race = GameManager.Instance;
             if (race == null) return;
+            if (!ReferenceEquals(race, listenedRace))
+            {
+                listenedRace = race;
+                race.Signals.RaceDecided += OnRaceDecided;
+            }
 
             WatchRace(race);
             AnswerGate();
@@ -139,8 +148,6 @@ namespace Sumstack.Platform.Autoplay
                 raceStarted = true;
                 raceStartTime = Time.timeAsDouble;
                 raceStartFrame = Time.frameCount;
-                coinsAtStart = Progress.CoinsGained;
-                keysAtStart = Progress.KeysGained;
                 current = new RaceRecord
                 {
                     level = race.levelGame,
@@ -152,12 +159,7 @@ namespace Sumstack.Platform.Autoplay
 
             if (winner < 0) winner = FirstFinisher(race);
             CountFalls(race);
-            if (!endSeen && (race.isComplete || race.isFail || winner >= 0))
-            {
-                endSeen = true;
-                endTime = Time.timeAsDouble;
-                endFrame = Time.frameCount;
-            }
+            if (!endSeen && winner >= 0) OnRaceDecided(winner == 0);
 
             var ui = UIManager.Instance;
             bool winShown = ui != null && ui.winUI != null && ui.winUI.activeInHierarchy;
@@ -165,6 +167,15 @@ namespace Sumstack.Platform.Autoplay
             if (winShown || loseShown) Record(winShown && !race.isFail ? "win" : "lose");
             else if (Time.timeAsDouble - raceStartTime > settings.raceLimit)
                 Fail($"race on {race.LevelForMessages} did not end within {settings.raceLimit} s of game time");
+        }
+
+        /// <summary>The race says it is decided: its end time and frame are taken from that moment.</summary>
+        void OnRaceDecided(bool won)
+        {
+            if (endSeen || !raceStarted) return;
+            endSeen = true;
+            endTime = Time.timeAsDouble;
+            endFrame = Time.frameCount;
         }
 
         void CountFalls(GameManager race)
@@ -205,23 +216,26 @@ namespace Sumstack.Platform.Autoplay
             // What this race earned, also while another copy of the game changes the same store: the chest room a
             // win opens pays before the win screen, and its coins are counted apart from those on the course.
             current.chestCoins = shop.ChestCoins;
-            // The board's gift is stored with the win at the finish, and counted as the reward.
-            giftAtEnd = outcome == "win" && GameManager.Instance != null ? GameManager.Instance.End.WinGift : 0;
-            current.coins = (int)(Progress.CoinsGained - coinsAtStart) - current.chestCoins - giftAtEnd;
-            current.keys = (int)(Progress.KeysGained - keysAtStart);
-            current.falls = falls;
-            current.brokenSteps = BrokenSteps(GameManager.Instance);
-            current.unlocked.AddRange(shop.Unlocked);
-            shop.Unlocked.Clear();
+            int spinKeys = 0;
             if (shop.Daily.Spin is Sumstack.Shop.WheelOutcome spin)
             {
                 current.spin = spin.Words;
                 current.spinSlot = spin.Slot;
                 current.spinCoins = spin.Paid == Sumstack.Shop.WheelPrizeKind.Coins ? spin.Coins : 0;
+                spinKeys = spin.Paid == Sumstack.Shop.WheelPrizeKind.Key ? 1 : 0;
                 shop.Daily.Spin = null;
             }
             current.questCoins = shop.Daily.QuestCoins;
             shop.Daily.QuestCoins = 0;
+            // The board's gift is stored with the win at the finish, and counted as the reward; what the home screen
+            // paid before the race (the wheel, the quests, a chest room reopened) is counted apart from the course's.
+            giftAtEnd = outcome == "win" && GameManager.Instance != null ? GameManager.Instance.End.WinGift : 0;
+            current.coins = (int)(Progress.CoinsGained - coinsAtStart) - current.chestCoins - giftAtEnd - current.spinCoins - current.questCoins;
+            current.keys = (int)(Progress.KeysGained - keysAtStart) - spinKeys;
+            current.falls = falls;
+            current.brokenSteps = BrokenSteps(GameManager.Instance);
+            current.unlocked.AddRange(shop.Unlocked);
+            shop.Unlocked.Clear();
             ended = current;
             coinsAtEnd = Progress.CoinsGained;
         }
