@@ -35,6 +35,7 @@ namespace Sumstack.Accessibility
         {
             if (panel == null) return;
             openedPaused = PauseMenu.IsPaused;
+            if (openedPaused) PauseMenu.Instance.SetCovered(true);
             panel.SetActive(true);
             panel.transform.SetAsLastSibling();
             Refresh();
@@ -43,6 +44,8 @@ namespace Sumstack.Accessibility
         public void Close()
         {
             if (panel != null) panel.SetActive(false);
+            if (openedPaused && PauseMenu.Instance != null) PauseMenu.Instance.SetCovered(false);
+            openedPaused = false;
         }
 
         public void OnClick_ColourVision()

@@ -17,6 +17,8 @@ namespace Sumstack.Screens
         static PauseMenu() => SceneSingletons.Register(() => Instance, () => Instance = null);
 
         public GameObject panel;
+        /// <summary>The panel's card of buttons and captions, put away while a panel opened from it covers it.</summary>
+        public GameObject card;
         public Label eventsCaption;
         public Button eventsButton;
         public bool isPaused;
@@ -80,17 +82,33 @@ namespace Sumstack.Screens
             SceneManager.LoadScene();
         }
 
+        /// <summary>
+        /// A panel opened from this one (the accessibility settings) covers it: the card steps away so none of its
+        /// captions read through, and comes back when that panel closes.
+        /// </summary>
+        public void SetCovered(bool covered)
+        {
+            if (card != null) card.SetActive(!covered);
+        }
+
         public void OnClick_Events()
         {
             AnalyticsManager.SetPlayerSwitch(!AnalyticsManager.AllowedByPlayer);
             ShowEventsSwitch();
         }
 
+        /// <summary>
+        /// What the switch does, in a player's words: the game notes each level started and finished in a file
+        /// that stays on this device.
+        /// </summary>
+        public static string EventsText(bool offForRun, bool on) =>
+            "RECORD MY GAMES: " + (offForRun ? "OFF THIS TIME" : on ? "ON" : "OFF") + "\n(kept on this device only)";
+
         void ShowEventsSwitch()
         {
             bool forRun = Platform.Analytics.AnalyticsOutput.switchedOffForRun;
             if (eventsCaption != null)
-                eventsCaption.text = forRun ? "EVENTS FILE: OFF FOR THIS RUN" : AnalyticsManager.AllowedByPlayer ? "EVENTS FILE: ON" : "EVENTS FILE: OFF";
+                eventsCaption.text = EventsText(forRun, AnalyticsManager.AllowedByPlayer);
             if (eventsButton != null) eventsButton.interactable = !forRun;
         }
     }

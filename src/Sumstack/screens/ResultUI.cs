@@ -35,12 +35,12 @@ namespace Sumstack.Screens
         /// <summary>Distance between two rows of the ladder.</summary>
         public const float RowPitch = 175f;
         /// <summary>
-        /// Where the top row sits above the board's middle while the ladder is at rest. The ladder's scroll
-        /// positions for the first win and for the later ones differ by 50, and the own row's top place is set
-        /// apart from both, so no one offset lets the own row cover its place exactly on every win: this one
-        /// splits the difference between the first and the third win's end (44 each way) and fits the second's.
+        /// Where the top row sits in the scrolling ladder on a win from board step <paramref name="step"/>. The
+        /// ladder's end scroll and the own row's end place are fixed for each win, and they are not the same
+        /// distance apart on the three wins; the rows are laid out for the win shown, so the place the own row
+        /// reaches lies exactly under it on every win.
         /// </summary>
-        public const float TopRowY = 363.75f;
+        public static float TopRowY(int step) => step == 0 ? 407.5f : step == 2 ? 320f : 357.5f;
 
         public const float MoveSeconds = 1f;
         public const float PulseSeconds = 0.2f;
@@ -49,8 +49,6 @@ namespace Sumstack.Screens
 
         /// <summary>The gift of each win on a board: first, second, third.</summary>
         public static readonly int[] Gift = { 50, 100, 200 };
-        /// <summary>The ladder at the first win shows its bottom places.</summary>
-        public static readonly Vector2 FirstLadderStart = new Vector2(0f, 3360f);
         /// <summary>The own row below the ladder (last place), in the middle (the climb) and at the top (first place).</summary>
         public static readonly Vector2 OwnRowBottom = new Vector2(0f, -405f), OwnRowMiddle = new Vector2(0f, -30f), OwnRowTop = new Vector2(0f, 320f);
 
@@ -59,8 +57,17 @@ namespace Sumstack.Screens
         /// <summary>The same for the second and third wins.</summary>
         public static float YPrime(int k) => RowPitch * k - 387.5f;
         public static int Score(int place) => TopScore - ScoreStep * place;
-        /// <summary>Where row <paramref name="place"/> lies in the scrolling ladder.</summary>
-        public static Vector2 RowPosition(int place) => new Vector2(0f, TopRowY - RowPitch * place);
+        /// <summary>Where row <paramref name="place"/> lies in the scrolling ladder on a win from board step <paramref name="step"/>.</summary>
+        public static Vector2 RowPosition(int place, int step) => new Vector2(0f, TopRowY(step) - RowPitch * place);
+
+        /// <summary>
+        /// Where the ladder starts on a win from <paramref name="step"/>: with the place the own row starts from
+        /// (<paramref name="from"/>) under the own row, which stands in for it until the climb.
+        /// </summary>
+        public static Vector2 LadderStart(int step, int from) => OwnRowStart(step) - RowPosition(from, step);
+
+        /// <summary>Where the own row starts: below the ladder on a board's first win, in the middle on the others.</summary>
+        public static Vector2 OwnRowStart(int step) => step == 0 ? OwnRowBottom : OwnRowMiddle;
 
         /// <summary>Index of the current board's title.</summary>
         public int LevelBoard
@@ -105,7 +112,7 @@ namespace Sumstack.Screens
                 {
                     var row = Instantiate(playerResultPrefab, playerResultParent.transform);
                     var rt = row.gameObject.GetComponent<RectTransform>();
-                    if (rt != null) rt.anchoredPosition = RowPosition(k);
+                    if (rt != null) rt.anchoredPosition = RowPosition(k, shown.Step);
                     int n = k < shown.Names.Length ? shown.Names[k] : 0;
                     row.Init(k + 1, pool > 0 ? ui.listName[n] : "", Score(k), pool > 0 ? ui.flagsSpr[n] : null);
                     listPlayerResult.Add(row);
@@ -149,13 +156,12 @@ namespace Sumstack.Screens
                 var ownTarget = s == 0 ? OwnRowMiddle : OwnRowTop;
 
                 if (giftCoin != null) giftCoin.text = "Gift: " + reward.ToString(CultureInfo.InvariantCulture);
-                if (playerResultParent != null)
-                    playerResultParent.anchoredPosition = s == 0 ? FirstLadderStart : new Vector2(0f, s == 1 ? Y(from) : YPrime(from));
+                if (playerResultParent != null) playerResultParent.anchoredPosition = LadderStart(s, from);
                 var own = OwnRect();
                 if (own != null)
                 {
                     Tweens.Kill(own);
-                    own.anchoredPosition = s == 0 ? OwnRowBottom : OwnRowMiddle;
+                    own.anchoredPosition = OwnRowStart(s);
                 }
                 InitOwnRow(from);
                 Row(from)?.HideProfile(false);

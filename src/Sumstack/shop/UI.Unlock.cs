@@ -185,9 +185,20 @@ namespace Sumstack.Shop
 
         public void MoveToTargetPage() => StartCoroutine(C_MovePageToTarget(step, isNext));
 
-        public IEnumerator C_MovePageToTarget(int step, bool isNext)
+        /// <summary>The block pager turns to the last block skin bought, which then reveals itself.</summary>
+        public IEnumerator C_MovePageToTarget(int step, bool isNext) =>
+            C_TurnToCard(ingredientPager, Card(listIngredient, LastIngredient, "last step skin"), step, isNext);
+
+        /// <summary>
+        /// The runner pager turns to the last runner skin bought the way the block pager does, so its reveal
+        /// plays where the player is looking.
+        /// </summary>
+        public void MoveToTargetPagePlayerP() =>
+            StartCoroutine(C_TurnToCard(playerpPager, Card(listPlayerP, LastPlayerP, "last runner skin"), step, isNext));
+
+        /// <summary>One page every 0.1 s, <paramref name="step"/> pages the way <paramref name="isNext"/> says; then the card's reveal.</summary>
+        IEnumerator C_TurnToCard(Pager pager, SkinCard card, int step, bool isNext)
         {
-            var card = Card(listIngredient, LastIngredient, "last step skin");
             if (step == 0)
             {
                 if (card != null) card.ShowAnimationOutline(RevealOnPageSeconds);
@@ -195,20 +206,13 @@ namespace Sumstack.Shop
             }
             for (int i = 0; i < step; i++)
             {
-                if (ingredientPager != null)
+                if (pager != null)
                 {
-                    if (isNext) ingredientPager.NextPage();
-                    else ingredientPager.PreviousPage();
+                    if (isNext) pager.NextPage();
+                    else pager.PreviousPage();
                 }
                 yield return new WaitForSeconds(PageTurnSeconds);
             }
-            if (card != null) card.ShowAnimationOutline(RevealSeconds);
-        }
-
-        /// <summary>The runner pager is not turned: the last runner skin reveals itself where it is.</summary>
-        public void MoveToTargetPagePlayerP()
-        {
-            var card = Card(listPlayerP, LastPlayerP, "last runner skin");
             if (card != null) card.ShowAnimationOutline(RevealSeconds);
         }
 

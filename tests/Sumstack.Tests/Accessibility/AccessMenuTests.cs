@@ -89,6 +89,12 @@ namespace Sumstack.Tests.Accessibility
                 Assert.True(PauseMenu.IsPaused);
                 Tap("AccessibilityButton");
                 Assert.True(PanelOpen);
+                // Nothing of the pause panel reads through the accessibility panel over it.
+                Assert.All(new[] { "ResumeButton", "EventsButton", "HomeButton", "AccessibilityButton" },
+                           name => Assert.False(GameObject.Find(name)?.activeInHierarchy == true, $"{name} shows through"));
+                Tap("DoneButton");
+                Assert.True(GameObject.Find("ResumeButton").activeInHierarchy);
+                Tap("AccessibilityButton");
                 Tap("ColourVisionButton");
                 Assert.Equal(ColourVision.RedGreenSafe, AccessSettings.ColourVision);
                 // Recoloured while paused, not on resume.
@@ -99,6 +105,10 @@ namespace Sumstack.Tests.Accessibility
                 host.RunFrames(2);
                 Assert.False(PauseMenu.IsPaused);
                 Assert.False(PanelOpen);
+                // The next pause shows its whole card again.
+                host.Input.PressKey(KeyCode.Escape);
+                host.RunFrames(2);
+                Assert.True(GameObject.Find("ResumeButton").activeInHierarchy);
             }
             finally
             {

@@ -51,7 +51,7 @@ namespace Sumstack.Tests.Screens
             Assert.Equal("Player", board.myResult.nameText.text);
             Assert.Same(f.UI.flagPlayer, board.myResult.flagImg.sprite);
             Assert.Equal(new Vector2(0, -405), Pos(board.myResult));
-            Assert.Equal(new Vector2(0, 3360), board.playerResultParent.anchoredPosition);
+            Assert.Equal(new Vector2(0, 3387.5f), board.playerResultParent.anchoredPosition);
             Assert.Equal("Gift: 50", board.giftCoin.text);
             Assert.True(Blank(board.listPlayerResult[24]));
             Assert.False(board.buttonContinue.activeSelf);
@@ -100,7 +100,8 @@ namespace Sumstack.Tests.Screens
                 Assert.Equal("Gift: " + gifts[win], board.giftCoin.text);
                 if (win > 0) Assert.Equal(new Vector2(0, -30), Pos(board.myResult));
                 var startLadder = board.playerResultParent.anchoredPosition;
-                Assert.Equal(win == 0 ? 3360f : win == 1 ? 175 * from - 437.5f : 175 * from - 387.5f, startLadder.Y);
+                Assert.Equal(win == 0 ? 3387.5f : win == 1 ? 175 * from - 387.5f : 175 * from - 350f, startLadder.Y);
+                OnItsSlot(board, from);
 
                 f.Host.RunSeconds(win == 2 ? 4.3f : 2.1f);
                 int to = PlayerPrefs.GetInt("CurrentStt");
@@ -108,6 +109,7 @@ namespace Sumstack.Tests.Screens
                 Assert.Equal((to + 1).ToString(), board.myResult.sttText.text);
                 Assert.Equal(win == 0 ? 175 * to - 437.5f : win == 1 ? 175 * to - 387.5f : 0f, board.playerResultParent.anchoredPosition.Y);
                 Assert.Equal(win == 0 ? -30f : win == 1 ? -30f : 320f, Pos(board.myResult).Y);
+                OnItsSlot(board, to);
                 Assert.True(board.buttonContinue.activeSelf);
                 balance += gifts[win];
                 Assert.Equal(balance, Progress.Coin);
@@ -126,6 +128,15 @@ namespace Sumstack.Tests.Screens
             }
         }
 
+        /// <summary>The own row covers the (blank) place it stands for, to the pixel, on the screen.</summary>
+        static void OnItsSlot(ResultUI board, int place)
+        {
+            var own = board.myResult.gameObject.GetComponent<RectTransform>().screenRect;
+            var slot = board.listPlayerResult[place].gameObject.GetComponent<RectTransform>().screenRect;
+            Assert.True(System.Math.Abs(own.center.Y - slot.center.Y) < 0.5f && System.Math.Abs(own.center.X - slot.center.X) < 0.5f,
+                        $"the own row stands {own.center.Y - slot.center.Y:0.0} px off place {place + 1}");
+        }
+
         /// <summary>What the board stores, carried from one scene load to the next.</summary>
         static System.Collections.Generic.IEnumerable<string> BoardKeys() =>
             new[] { "PlayTheFirstTime", "LevelBoard", "myStep", "CurrentStt", "Coin" }.Concat(Enumerable.Range(0, 25).Select(k => "player_result" + k));
@@ -136,7 +147,7 @@ namespace Sumstack.Tests.Screens
             using var f = Board(s => { s.Write("PlayTheFirstTime", 1); s.Write("myStep", 2); s.Write("CurrentStt", 6); });
             var board = Show(f);
             Assert.Equal("7", board.myResult.sttText.text);
-            Assert.Equal(new Vector2(0, 175 * 6 - 387.5f), board.playerResultParent.anchoredPosition);
+            Assert.Equal(new Vector2(0, 175 * 6 - 350f), board.playerResultParent.anchoredPosition);
             f.Host.RunSeconds(1.8f);
             Assert.Equal("1", board.myResult.sttText.text);
             Assert.Equal("5000", board.myResult.scoreText.text);

@@ -197,19 +197,22 @@ namespace Sumstack.Tests.Shop
         }
 
         [Fact]
-        public void A_runner_unlock_reveals_its_card_after_a_fifth_of_a_second_without_turning_the_pager()
+        public void A_runner_unlock_on_the_second_page_turns_the_runner_pager_to_its_card_then_reveals_and_selects_it()
         {
             using var f = new ShopFixture(() => { Progress.Coin = 400; ShopFixture.UnlockAllBut(true, 10); }, frameTime: 0.01f);
             f.Tap("ShopRunnersButton");
             f.Tap("BuyPlayerPButton");
             Assert.Equal(10, ShopUI.LastPlayerP);
+            Assert.Equal((0, 1, 1, true), (f.Ui.currentPage, f.Ui.targetPage, f.Ui.step, f.Ui.isNext));
             var card = f.Ui.listPlayerP[10];
             f.Ui.unlockIngredientScript.Onclick_OK();
-            f.Host.RunSeconds(0.19f);
+            Assert.Equal(1, f.Ui.playerpPager.CurrentPage);
+            Assert.Equal(0, f.Ui.ingredientPager.CurrentPage);
+            // 0.1 s after the turn the reveal waits 0.2 s more.
+            f.Host.RunSeconds(0.28f);
             Assert.False(card.isSelected);
-            f.Host.RunSeconds(0.02f);
+            f.Host.RunSeconds(0.04f);
             Assert.True(card.isSelected);
-            Assert.Equal(0, f.Ui.playerpPager.CurrentPage);
             Assert.Equal(10, ShopUI.CurrentSelectPlayer);
             Assert.Equal(10, f.Race.stickmanSkinIndex);
         }

@@ -32,7 +32,7 @@ namespace Sumstack.Screens.Layout
             if (set.audioManager != null) set.audioManager.alsoShownOn.Add(sound);
             if (set.vibrationManager != null) set.vibrationManager.alsoShownOn.Add(vibration);
 
-            menu.eventsButton = UiKit.Btn("EventsButton", t, "", new Color(0.3f, 0.33f, 0.45f), UiKit.TopCenter, new Vector2(620, 110), new Vector2(0, -780),
+            menu.eventsButton = UiKit.Btn("EventsButton", t, "", new Color(0.3f, 0.33f, 0.45f), UiKit.TopCenter, new Vector2(680, 120), new Vector2(0, -780),
                                           menu.OnClick_Events, 44f);
             menu.eventsCaption = menu.eventsButton.GetComponentInChildren<Label>();
             UiKit.Btn("AccessibilityButton", t, "ACCESSIBILITY", new Color(0.3f, 0.33f, 0.45f), UiKit.TopCenter, new Vector2(620, 110), new Vector2(0, -920),
@@ -41,6 +41,7 @@ namespace Sumstack.Screens.Layout
                       menu.OnClick_Home, 80f);
 
             menu.panel = panel;
+            menu.card = card;
             panel.SetActive(false);
             PadNavigation.Build(canvas);
             set.pauseMenu = menu;
