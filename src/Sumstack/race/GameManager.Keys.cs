@@ -21,9 +21,14 @@ namespace Sumstack.Race
         /// <summary>Counts the key the player's runner has just taken and remembers that this level's key is gone.</summary>
         public void SetKey()
         {
-            Progress.AddKeys(1);
-            Progress.SetLevelKeyCollected(levelGame);
-            Signals.RaiseKeyTaken();
+            // The key, its level's mark and what counts keys found (the daily quests) in one transaction.
+            Progress.Atomically(() =>
+            {
+                Progress.AddKeys(1);
+                Progress.SetLevelKeyCollected(levelGame);
+                Signals.RaiseKeyTaken();
+                return 0;
+            });
         }
 
         /// <summary>After a win: three keys open the chest popup, and the win waits until the chest room is done.</summary>

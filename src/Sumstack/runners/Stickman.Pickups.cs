@@ -67,8 +67,13 @@ namespace Sumstack.Runners
         protected override void CoinTaken()
         {
             Sfx.Play(SoundId.Coin);
-            Progress.AddCoins(1);
-            Race?.Signals.RaiseCoinTaken();
+            // What counts coins taken (the daily quests) counts this one in the same transaction.
+            Progress.Atomically(() =>
+            {
+                Progress.AddCoins(1);
+                Race?.Signals.RaiseCoinTaken();
+                return 0;
+            });
         }
 
         protected override void MetRock() => Dead();
