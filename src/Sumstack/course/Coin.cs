@@ -79,7 +79,8 @@ namespace Sumstack.Course
             go.AddComponent<BoxCollider>().size = ColliderSize;
             var coin = go.AddComponent<Coin>();
             var shadow = go.AddComponent<GroundShadow>();
-            shadow.radius = Diameter * 0.4f;
+            shadow.radius = Diameter * 0.35f;
+            shadow.strength = 0.45f;
             shadow.rayFrom = 0f;
             shadow.lowest = Diameter * 0.5f;
             shadow.still = true;

@@ -49,6 +49,16 @@ namespace Sumstack.Course
                 var tread = t.finish ? MakeFinish(go.transform, t) : MakeTread(go.transform, "Stair", t, CourseLayers.Stair, t.yellow ? CourseMaterials.Yellow : CourseMaterials.Tread);
                 if (!t.active) tread.SetActive(false);
             }
+            LookOfMover(go, s.pattern, s.move);
+        }
+
+        /// <summary>A moving piece wears the movers' chevrons; one that slides is drawn see-through where it passes a runner.</summary>
+        static void LookOfMover(GameObject section, Move? pattern, bool wave)
+        {
+            var heading = MoverLook.HeadingOf(pattern, wave);
+            if (!heading.HasValue) return;
+            MoverLook.Paint(section, heading.Value);
+            if (heading.Value == MoverLook.Heading.Sideways) section.AddComponent<MoverPassing>();
         }
 
         static void BuildStairRun(SectionData s, Transform level)
@@ -60,6 +70,7 @@ namespace Sumstack.Course
                 var tread = MakeTread(go.transform, "Stair", t, CourseLayers.Wall, CourseMaterials.Red);
                 if (!t.active) tread.SetActive(false);
             }
+            LookOfMover(go, s.pattern, false);
         }
 
         /// <summary>A tread: the top slab at its position, the collider reaching down, the foundation block as child 0.</summary>
@@ -153,6 +164,7 @@ namespace Sumstack.Course
                     Piece(block.transform, "Cap", new Vector3(0, G.TopAbovePosition, 0), new Vector3(G.CourseWidth, 0.04f, G.TreadDepth));
                 }
             }
+            LookOfMover(go, s.pattern, false);
         }
 
         static void Piece(Transform parent, string name, Vector3 position, Vector3 size)

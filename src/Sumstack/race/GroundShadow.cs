@@ -34,6 +34,8 @@ namespace Sumstack.Race
         public float lowest;
         /// <summary>The surfaces the blob may lie on.</summary>
         public int mask = CourseLayers.SupportMask;
+        /// <summary>Share of <see cref="Darkness"/> this blob gets: the many small coins cast lighter ones than a runner.</summary>
+        public float strength = 1f;
         /// <summary>For things that stay where they are (coins): the surface is found once.</summary>
         public bool still;
 
@@ -81,7 +83,7 @@ namespace Sumstack.Race
             float size = 2f * radius * (1f + 0.5f * (1f - fade));
             blob.transform.position = hit.point + new Vector3(0f, Lift, 0f);
             blob.transform.localScale = new Vector3(size, size, 1f);
-            material.color = new Color(Shade.r, Shade.g, Shade.b, Darkness * fade);
+            material.color = new Color(Shade.r, Shade.g, Shade.b, Darkness * System.Math.Clamp(strength, 0f, 1f) * fade);
             placed = true;
         }
 
