@@ -50,7 +50,7 @@ namespace Sumstack.Bench
             Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
             {
                 var (size, level) = runs[i];
-                var r = WindowProcess.Run(display.Display, 5 * 60 * 1000, "visibility", "--in-window", "--size", size,
+                var r = WindowProcess.Run(display.Display, 10 * 60 * 1000, "visibility", "--in-window", "--size", size,
                     "--level", level.ToString(Inv), "--every", every.ToString(Inv), "--shots", shots ?? "");
                 results[i] = RaceCounts.Parse(r.output);
                 if (results[i] == null)
