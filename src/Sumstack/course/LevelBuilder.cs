@@ -268,7 +268,7 @@ namespace Sumstack.Course
             tc.isTrigger = true;
             tc.radius = 0.5f * (RockRadius + RockTriggerReach) / RockRadius;
             var shadow = go.AddComponent<Sumstack.Race.GroundShadow>();
-            shadow.radius = RockRadius * 0.9f;
+            shadow.radius = RockRadius * 1.15f;
             shadow.rayFrom = 0f;
             shadow.lowest = RockRadius;
             var rock = go.AddComponent<Rock>();

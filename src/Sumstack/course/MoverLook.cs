@@ -7,8 +7,8 @@ namespace Sumstack.Course
     /// <summary>
     /// How a moving course piece (a stair group with a wave of treads, a rise, a wall or a run that slides or
     /// lifts) tells itself apart from the fixed ones: charcoal faces with pale chevrons that point the way it
-    /// moves (both ways for one that slides to and fro, up and down for one that bobs, diagonal bands for a
-    /// wave), and a charcoal foundation. Charcoal and pale cream are none of the five runner colours, nor the
+    /// moves (both ways for one that slides to and fro, up and down for one that bobs, forward and back on
+    /// the treads of a wave), and a charcoal foundation. Charcoal and pale cream are none of the five runner colours, nor the
     /// course's tints and brick. Only the look changes: the pieces move as they always did.
     /// </summary>
     public static class MoverLook
@@ -92,8 +92,8 @@ namespace Sumstack.Course
                         Heading.Sideways => ChevronAlong(i < cells / 2 ? -cx : cx, cy),
                         Heading.Rising => ChevronAlong(cy, cx),
                         Heading.Sinking => ChevronAlong(-cy, cx),
-                        Heading.Bobbing => ChevronAlong(i % 2 == 0 ? cy : -cy, cx),
-                        _ => Math.Abs(((x + (h - 1 - y)) % cell) - cell / 2) < cell / 5,
+                        // Bobbing, and a wave running to and fro along the course (the top faces' up is forward).
+                        _ => ChevronAlong(i % 2 == 0 ? cy : -cy, cx),
                     };
                     var c = on ? Chevron : Charcoal;
                     int o = (y * w + x) * 4;

@@ -23,8 +23,8 @@ namespace Sumstack.Platform.Gallery
         /// <summary>The screens in the order a player meets them, with the file each is saved under.</summary>
         public static readonly string[] Screens =
         {
-            "home", "match-intro", "countdown", "gate", "value-at-go", "climbing", "rock", "checkpoint", "pause",
-            "chest-room", "win", "results", "value-below-best", "lose", "quests", "wheel", "wheel-spun", "shop",
+            "home", "match-intro", "countdown", "gate", "value-at-go", "climbing", "moving-group", "rock-shadow", "rock", "checkpoint", "pause",
+            "chest-room", "win", "results", "value-below-best", "gate-coins", "lose", "quests", "wheel", "wheel-spun", "shop",
         };
 
         /// <summary>The level of the lost race, counted from 0.</summary>
@@ -117,11 +117,17 @@ namespace Sumstack.Platform.Gallery
             bool showing = banner != null && banner.IsShowing;
             Want("value-at-go", firstRace && Held("banner", showing) >= 0.25f);
             Want("value-below-best", secondRace && Held("banner-best", showing && banner.bestText != null && banner.bestText.gameObject.activeSelf) >= 0.25f);
+            // The first level's fourth gate, with the coin rows over the stairs between the camera and the runners.
+            Want("gate-coins", secondRace && gatesSeen == 4 && Held("gate-coins", open) >= 0.4f);
 
             var player = race.stickMan;
             bool climbing = player != null && player.stickManCommon != null && player.stickManCommon.isMoving && player.isGO;
             // In the second gate's climb, once the value earned at GO has gone, so the climb is seen clear.
             Want("climbing", firstRace && gatesSeen >= 2 && Held("climbing", climbing) >= 0.5f && !showing);
+
+            // A wave of treads just ahead of the player's runner, and a rock rolling down towards it with its shadow below.
+            Want("moving-group", firstRace && player != null && Held("moving", MovingGroupAhead(race, player.transform.position.Z)) >= 0.3f);
+            Want("rock-shadow", firstRace && player != null && Held("rolling", RockRollingAhead(race, player.transform.position.Z)) >= 0.2f);
 
             int broken = BrokenSteps(race);
             // A few frames after a rock breaks steps, the pieces are flying.
@@ -237,6 +243,29 @@ namespace Sumstack.Platform.Gallery
         {
             if (race.levelObject == null) return false;
             foreach (var cp in race.levelObject.GetComponentsInChildren<CheckPoint>(true)) if (cp.isCheckPoint) return true;
+            return false;
+        }
+
+        static bool MovingGroupAhead(GameManager race, float playerZ)
+        {
+            if (race.levelObject == null) return false;
+            foreach (var group in race.levelObject.GetComponentsInChildren<StairGroup>(false))
+            {
+                if (!group.isMove || group.listStair.Count == 0 || group.listStair[0] == null) continue;
+                float ahead = group.listStair[0].transform.position.Z - playerZ;
+                if (ahead > 3f && ahead < 9f) return true;
+            }
+            return false;
+        }
+
+        static bool RockRollingAhead(GameManager race, float playerZ)
+        {
+            if (race.levelObject == null) return false;
+            foreach (var rock in race.levelObject.GetComponentsInChildren<Rock>(false))
+            {
+                float ahead = rock.transform.position.Z - playerZ;
+                if (rock.isRun && rock.brokenSteps == 0 && rock.rigid != null && rock.rigid.velocity.Length() > 1f && ahead > 4f && ahead < 12f) return true;
+            }
             return false;
         }
 
