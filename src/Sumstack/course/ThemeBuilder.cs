@@ -97,7 +97,7 @@ namespace Sumstack.Course
         /// The outer rows' size, fixed by the row: they draw nothing from the race's random numbers, so adding
         /// them leaves every race as it was.
         /// </summary>
-        static float OuterScale(int row) => 2.5f + (row * 7 % 5) * 0.5f;
+        static float OuterScale(int row) => 1.8f + (row * 7 % 5) * 0.3f;
 
         /// <param name="scale">A fixed size for the outer rows; 0 for a tree that picks its size and whether it shows.</param>
         static void TreeAt(Transform map, Vector3 at, Material trunk, Material crown, Mesh crownMesh, float scale = 0f)

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.IO;
+using System.Numerics;
 using Sumstack.Course;
 using Sumstack.Engine;
 using Sumstack.Maths;
@@ -117,8 +118,8 @@ namespace Sumstack.Platform.Gallery
             bool showing = banner != null && banner.IsShowing;
             Want("value-at-go", firstRace && Held("banner", showing) >= 0.25f);
             Want("value-below-best", secondRace && Held("banner-best", showing && banner.bestText != null && banner.bestText.gameObject.activeSelf) >= 0.25f);
-            // The first level's fourth gate, with the coin rows over the stairs between the camera and the runners.
-            Want("gate-coins", secondRace && gatesSeen == 4 && Held("gate-coins", open) >= 0.4f);
+            // The first level's second gate, with the coin rows over the stairs between the camera and the runners.
+            Want("gate-coins", secondRace && gatesSeen == 2 && Held("gate-coins", open) >= 0.4f);
 
             var player = race.stickMan;
             bool climbing = player != null && player.stickManCommon != null && player.stickManCommon.isMoving && player.isGO;
@@ -264,7 +265,12 @@ namespace Sumstack.Platform.Gallery
             foreach (var rock in race.levelObject.GetComponentsInChildren<Rock>(false))
             {
                 float ahead = rock.transform.position.Z - playerZ;
-                if (rock.isRun && rock.brokenSteps == 0 && rock.rigid != null && rock.rigid.velocity.Length() > 1f && ahead > 4f && ahead < 12f) return true;
+                if (!rock.isRun || rock.brokenSteps > 0 || rock.rigid == null || rock.rigid.velocity.Length() < 1f || ahead < 2f) continue;
+                // In the open middle of the picture, clear of the top bar.
+                var cam = Camera.main;
+                var at = cam != null ? cam.WorldToScreenPoint(rock.transform.position) : Vector3.Zero;
+                float high = Input.screenSize.Y;
+                if (at.Z > 0f && at.Y > 0.35f * high && at.Y < 0.6f * high) return true;
             }
             return false;
         }
