@@ -5,7 +5,7 @@ using Sumstack.Shop;
 namespace Sumstack.Runners
 {
     /// <summary>
-    /// The runner skins the shop can hand out, each a named look painted over the stick figure's limbs.
+    /// The runner skins the shop and the chest room can hand out (the last two only from chests), each a named look painted over the stick figure's limbs.
     /// The runner's texture list starts with a plain entry that is never worn (skin k wears entry k + 1);
     /// the match intro's list is indexed by the skin itself.
     /// </summary>
@@ -33,9 +33,18 @@ namespace Sumstack.Runners
             new SkinLook("PIRATE", Rgb(200, 20, 30), Rgb(250, 250, 250), PatternKind.Stripes),
             new SkinLook("MINT", Rgb(150, 240, 200), Rgb(255, 255, 255), PatternKind.Dots),
             new SkinLook("SHADOW", Rgb(40, 40, 60), Rgb(120, 90, 220), PatternKind.Plaid),
+            // Only a chest gives these; the shop's RANDOM never draws them.
+            new SkinLook("KNIGHT", Rgb(200, 205, 215), Rgb(230, 180, 40), PatternKind.Frame),
+            new SkinLook("PHOENIX", Rgb(255, 90, 20), Rgb(255, 220, 80), PatternKind.Fade),
         };
 
         public static readonly int Count = Looks.Length;
+
+        /// <summary>How many of the looks the shop sells; the ones after them only come from chests.</summary>
+        public const int ShopCount = 18;
+
+        /// <summary>True for a look that only the chest room gives.</summary>
+        public static bool IsChestOnly(int skin) => skin >= ShopCount && skin < Count;
 
         public static SkinLook Look(int skin) => Looks[skin];
 

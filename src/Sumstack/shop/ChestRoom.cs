@@ -10,7 +10,7 @@ namespace Sumstack.Shop
     /// <summary>
     /// The chest room that three keys open after a win. Each tap on a closed chest spends a key and opens it:
     /// usually for 60 to 130 coins, counted onto the balance, sometimes (once a visit at most) for a locked
-    /// step skin. When the last key's reward is done the race end goes on to the win screen.
+    /// skin: one of those only chests give while any is locked, else a block skin of the shop. When the last key's reward is done the race end goes on to the win screen.
     /// </summary>
     public sealed class ChestRoom : MonoBehaviour
     {
@@ -95,8 +95,9 @@ namespace Sumstack.Shop
             if (btnUnlockAnimator != null) btnUnlockAnimator.SetTrigger("Bubble");
         }
 
-        /// <summary>The step skin the chest being opened gave, stored at its tap; −1 while none.</summary>
+        /// <summary>The skin the chest being opened gave, stored at its tap; −1 while none. A runner skin when <see cref="wonRunner"/>.</summary>
         int wonSkin = -1;
+        bool wonRunner;
 
         /// <summary>
         /// A tap on chest <paramref name="number"/>: spends a key and decides the chest's reward in the same
@@ -108,6 +109,7 @@ namespace Sumstack.Shop
             if (isAnimation || number < 0 || number >= isChestOpen.Count || isChestOpen[number]) return;
             var ui = UI.Instance;
             int coins = 0, skinWon = -1;
+            bool runnerWon = false;
             deciding = true;
             bool spent;
             try
@@ -116,10 +118,11 @@ namespace Sumstack.Shop
                 {
                     coins = 0;
                     skinWon = -1;
+                    runnerWon = false;
                     if (!Progress.TrySpendKey()) return false;
                     DailyQuests.Count(QuestKind.OpenChests);
                     float v = Random.value;
-                    if (ui != null && ui.CanUnlock() && v > SkinChance && skin != 1) skinWon = ui.StoreIngredientWhenComplete();
+                    if (ui != null && ui.HasChestSkin() && v > SkinChance && skin != 1) (runnerWon, skinWon) = ui.StoreChestSkin();
                     if (skinWon < 0)
                     {
                         coins = CoinsFor(Random.Range(0.6f, 1.4f));
@@ -141,6 +144,7 @@ namespace Sumstack.Shop
             if (skinWon >= 0)
             {
                 wonSkin = skinWon;
+                wonRunner = runnerWon;
                 StartCoroutine(C_Ingredient(number));
                 return;
             }
@@ -181,7 +185,8 @@ namespace Sumstack.Shop
             var ui = UI.Instance;
             int won = wonSkin;
             wonSkin = -1;
-            bool shown = ui != null && (won >= 0 ? ui.ShowIngredientWhenComplete(won) : ui.UnlockIngredientWhenComplete());
+            bool shown = ui != null && (won < 0 ? ui.UnlockIngredientWhenComplete()
+                                        : wonRunner ? ui.ShowWonSkin(true, won, true) : ui.ShowIngredientWhenComplete(won));
             // When no skin could be shown no popup opens, so the reward ends here.
             if (!shown) RewardDone(this);
         }

@@ -21,6 +21,8 @@ namespace Sumstack.Shop
         public Animator outlineAnimator, mainAnimator;
         public Image lockImg;
         public Texture questionSpr, chestSpr;
+        /// <summary>The locked face's question mark, and the chest that stands in for it on a chest-only card.</summary>
+        public GameObject questionMark, chestMark;
         public GameObject selectObject;
         public Button selectButton;
 
@@ -38,6 +40,8 @@ namespace Sumstack.Shop
             if (iconImg != null) iconImg.sprite = _icon;
             if (nameText != null) nameText.text = _name ?? "";
             if (lockImg != null) lockImg.sprite = _opacity;
+            if (questionMark != null) questionMark.SetActive(!_isChest);
+            if (chestMark != null) chestMark.SetActive(_isChest);
             if (selectButton != null) selectButton.onClick.AddListener(SelectButton);
             if (selectObject != null) selectObject.SetActive(isSelected);
         }

@@ -8,6 +8,8 @@ namespace Sumstack.Shop
         public Texture iconIngredient;
         /// <summary>Not read by the shop: every unlock costs the same.</summary>
         public int priceUpgrade;
+        /// <summary>Only the chest room gives this skin: the shop's RANDOM never draws it.</summary>
+        public bool chestOnly;
 
         /// <summary>The icon's name after its prefix, in capitals: an icon named "step_candy" reads CANDY.</summary>
         public string nameIngredient

@@ -35,13 +35,54 @@ namespace Sumstack.Shop
             Unlock(listPlayerP, false, UnlockPrice);
         }
 
-        /// <summary>The key purchase asks for chest-only skins, which no card of the shop is: it spends nothing and unlocks nothing.</summary>
+        /// <summary>
+        /// KEY: the skins only chests give. It unlocks nothing itself (a skin for nothing would undo the chests):
+        /// it opens the panel that shows them, which of them the player has, and how a chest room is reached.
+        /// </summary>
         public void OnClick_UnlockKey()
         {
             Trigger(btnBuyKeyAnimator, "Bubble");
-            if (!CanUnlock()) return;
-            Debug.Log("unlock random ingredient _ KEY");
-            UnlockIngredient(true);
+            if (chestSkinsPanel != null) chestSkinsPanel.Open();
+        }
+
+        /// <summary>The panel KEY opens.</summary>
+        public ChestSkinsPanel chestSkinsPanel;
+
+        /// <summary>True while RANDOM of the kind has a skin to draw: one the shop sells (not chest-only) still locked.</summary>
+        public bool CanBuy(bool runner) => runner
+            ? AnyLockedCard(listPlayerP, GetPlayerPNumber, false)
+            : AnyLockedCard(listIngredient, GetIngredientNumber, false);
+
+        static bool AnyLockedCard<T>(List<T> cards, System.Func<int, int> flag, bool chestOnly) where T : SkinCard
+        {
+            foreach (var c in cards) if (c != null && c.isChest == chestOnly && flag(c.ID) != 1) return true;
+            return false;
+        }
+
+        /// <summary>True while a chest has a skin to give: a chest-only one of either kind, or a block skin of the shop.</summary>
+        public bool HasChestSkin() =>
+            AnyLockedCard(listIngredient, GetIngredientNumber, true) || AnyLockedCard(listPlayerP, GetPlayerPNumber, true) || CanBuy(false);
+
+        /// <summary>
+        /// Draws and stores the skin a chest gives: a chest-only skin of either kind while one is locked (they come
+        /// from nowhere else), else a locked block skin of the shop. Stored unlocked, not selected; (false, −1) when
+        /// none is left. Joins the caller's transaction.
+        /// </summary>
+        public (bool runner, int id) StoreChestSkin()
+        {
+            var open = new List<(bool runner, int id)>();
+            foreach (var c in listIngredient) if (c != null && c.isChest && GetIngredientNumber(c.ID) != 1) open.Add((false, c.ID));
+            foreach (var c in listPlayerP) if (c != null && c.isChest && GetPlayerPNumber(c.ID) != 1) open.Add((true, c.ID));
+            if (open.Count == 0) return (false, StoreIngredientWhenComplete());
+            var won = open[Random.Range(0, open.Count)];
+            Debug.Log("UNLOCKED");
+            Progress.Atomically(() =>
+            {
+                if (won.runner) { LastPlayerP = won.id; SetPlayerP(won.id); }
+                else { LastIngredient = won.id; SetIngredient(won.id); }
+                return won.id;
+            });
+            return won;
         }
 
         public bool CanUnlock() => AnyLocked(ingredientData.Count, GetIngredientNumber);
@@ -136,15 +177,16 @@ namespace Sumstack.Shop
         }
 
         /// <summary>
-        /// A skin the wheel has given (stored already): its card shows it unlocked at once, and the unlock popup shows
+        /// A skin the wheel or a chest has given (stored already): its card shows it unlocked at once, and the unlock popup shows
         /// it unless <paramref name="popup"/> is off. Not selected, and no page turns: the popup's OK only closes it.
         /// </summary>
-        public void ShowWonSkin(bool runner, int id, bool popup)
+        public bool ShowWonSkin(bool runner, int id, bool popup)
         {
             SkinCard card = runner ? Card(listPlayerP, id, "runner skin") : Card(listIngredient, id, "step skin");
             if (card is Ingredient step) step.UpdateIngredient();
             else if (card is PlayerP person) person.UpdatePlayerP();
             if (card != null && popup) OpenPopup("", Icon(card));
+            return card != null && popup;
         }
 
         /// <summary>

@@ -162,7 +162,8 @@ namespace Sumstack.Shop
                 var holder = page.childCount > 0 ? page.GetChild(0) : page;
                 var card = Instantiate(prefab, holder);
                 var d = data[id];
-                card.Init(id, d != null ? d.iconIngredient : null, id < opacity.Length ? opacity[id] : null, d != null ? d.nameIngredient : "", false);
+                card.Init(id, d != null ? d.iconIngredient : null, id < opacity.Length ? opacity[id] : null, d != null ? d.nameIngredient : "",
+                          d != null && d.chestOnly);
                 cards.Add(card);
             }
         }

@@ -4,7 +4,7 @@ using Sumstack.Shop;
 namespace Sumstack.Steps
 {
     /// <summary>
-    /// The step skins the shop can hand out: skin k is entry k + 1 of a step's skin tables, entry 0 the
+    /// The step skins the shop and the chest room can hand out (the last few only from chests): skin k is entry k + 1 of a step's skin tables, entry 0 the
     /// default yellow block. Each skin is a named look (two colours and a pattern, lit or glowing) that the
     /// shop's cards show and the player's blocks wear on the course.
     /// </summary>
@@ -39,9 +39,19 @@ namespace Sumstack.Steps
             new SkinLook("DESERT", Rgb(230, 190, 120), Rgb(200, 140, 80), PatternKind.Waves),
             new SkinLook("GALAXY", Rgb(40, 10, 80), Rgb(120, 200, 255), PatternKind.Speckle, lit: false),
             new SkinLook("PIXEL", Rgb(60, 200, 80), Rgb(50, 90, 230), PatternKind.Checks),
+            // Only a chest gives these; the shop's RANDOM never draws them.
+            new SkinLook("CROWN", Rgb(120, 30, 160), Rgb(255, 210, 50), PatternKind.Diamonds, lit: false),
+            new SkinLook("AURORA", Rgb(20, 200, 170), Rgb(170, 80, 255), PatternKind.Fade, lit: false),
+            new SkinLook("EMBER", Rgb(40, 20, 20), Rgb(255, 120, 20), PatternKind.Zigzag, lit: false),
         };
 
         public static readonly int Count = Looks.Length;
+
+        /// <summary>How many of the looks the shop sells; the ones after them only come from chests.</summary>
+        public const int ShopCount = 27;
+
+        /// <summary>True for a look that only the chest room gives.</summary>
+        public static bool IsChestOnly(int skin) => skin >= ShopCount && skin < Count;
 
         public static SkinLook Look(int skin) => Looks[skin];
 

@@ -5,7 +5,9 @@ using Sumstack.Course;
 using Sumstack.Engine;
 using Sumstack.ProgressStore;
 using Sumstack.Screens;
+using Sumstack.Runners;
 using Sumstack.Shop;
+using Sumstack.Steps;
 using Sumstack.Tests.Race;
 using Xunit;
 using ShopUI = Sumstack.Shop.UI;
@@ -21,7 +23,7 @@ namespace Sumstack.Tests.Shop
             var f = new ShopFixture(() =>
             {
                 Progress.Key = 3;
-                if (allSkinsUnlocked) ShopFixture.UnlockAllBut(false);
+                if (allSkinsUnlocked) { ShopFixture.UnlockAllBut(false); ShopFixture.UnlockAllBut(true); }
             }, frameTime);
             f.Race.isChesting = true;
             f.Ui.ShowPopup3Key();
@@ -157,6 +159,28 @@ namespace Sumstack.Tests.Shop
         }
 
         [Fact]
+        public void A_chest_gives_the_chest_only_skins_of_both_kinds_first_then_the_shops_block_skins()
+        {
+            using var f = InTheRoom(allSkinsUnlocked: false);
+            var chestOnly = new HashSet<(bool, int)>();
+            for (int k = StepSkins.ShopCount; k < StepSkins.Count; k++) chestOnly.Add((false, k));
+            for (int k = RunnerSkins.ShopCount; k < RunnerSkins.Count; k++) chestOnly.Add((true, k));
+            Assert.True(chestOnly.Count >= 4 && chestOnly.Any(c => c.Item1) && chestOnly.Any(c => !c.Item1));
+            var won = new HashSet<(bool, int)>();
+            for (int i = 0; i < chestOnly.Count; i++)
+            {
+                Assert.True(f.Ui.HasChestSkin());
+                won.Add(f.Ui.StoreChestSkin());
+            }
+            Assert.Equal(chestOnly, won);
+            Assert.All(won, w => Assert.True(w.Item1 ? Progress.IsPlayerPUnlocked(w.Item2) : Progress.IsIngredientUnlocked(w.Item2)));
+            // None left: a block skin the shop sells, as before.
+            var next = f.Ui.StoreChestSkin();
+            Assert.False(next.runner);
+            Assert.InRange(next.id, 0, StepSkins.ShopCount - 1);
+        }
+
+        [Fact]
         public void After_one_skin_in_a_visit_every_chest_pays_coins()
         {
             using var f = InTheRoom(allSkinsUnlocked: false, frameTime: 0.05f);
@@ -228,6 +252,7 @@ namespace Sumstack.Tests.Shop
             PlayerPrefs.Store = new MemoryPrefsStore();
             Progress.Key = 3;
             ShopFixture.UnlockAllBut(false);
+            ShopFixture.UnlockAllBut(true);
             var host = RaceHost.Boot(store: (MemoryPrefsStore)PlayerPrefs.Store);
             host.FrameTime = 0.02f;
             var race = RaceHost.StartRace(host);

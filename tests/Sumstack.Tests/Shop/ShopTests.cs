@@ -3,6 +3,7 @@ using Sumstack.Engine;
 using Sumstack.ProgressStore;
 using Sumstack.Runners;
 using Sumstack.Screens;
+using Sumstack.Screens.Layout;
 using Sumstack.Shop;
 using Sumstack.Steps;
 using Xunit;
@@ -130,7 +131,7 @@ namespace Sumstack.Tests.Shop
         [InlineData(true)]
         public void The_last_locked_skin_is_the_one_bought_and_then_nothing_more_can_be(bool runner)
         {
-            int last = runner ? RunnerSkins.Count - 1 : 5;
+            int last = runner ? RunnerSkins.ShopCount - 1 : 5;
             using var f = new ShopFixture(() => { Progress.Coin = 800; ShopFixture.UnlockAllBut(runner, last); });
             f.Tap(runner ? "ShopRunnersButton" : "ShopBlocksButton");
             f.Tap(runner ? "BuyPlayerPButton" : "BuyIngredientButton");
@@ -147,18 +148,56 @@ namespace Sumstack.Tests.Shop
         }
 
         [Fact]
-        public void The_key_purchase_spends_nothing_and_unlocks_nothing()
+        public void Key_shows_the_chest_only_skins_says_how_to_win_them_and_spends_nothing()
         {
-            using var f = new ShopFixture(() => { Progress.Coin = 500; Progress.Key = 2; });
+            using var f = new ShopFixture(() =>
+            {
+                Progress.Coin = 500;
+                Progress.Key = 2;
+                ShopUI.SetPlayerP(RunnerSkins.ShopCount);
+            });
             f.Tap("ShopBlocksButton");
             f.Tap("BuyKeyButton");
             Assert.Equal("Bubble", f.Ui.btnBuyKeyAnimator.lastTrigger);
-            Assert.True(f.Log.Contains("unlock random ingredient _ KEY"));
+            var panel = f.Ui.chestSkinsPanel;
+            Assert.True(panel.IsOpen);
+            Assert.Equal(StepSkins.Count - StepSkins.ShopCount + RunnerSkins.Count - RunnerSkins.ShopCount, panel.tiles.Count);
+            Assert.All(panel.tiles, t => Assert.True(t.runner ? RunnerSkins.IsChestOnly(t.id) : StepSkins.IsChestOnly(t.id)));
+            Assert.All(panel.tiles, t => Assert.Equal(t.runner && t.id == RunnerSkins.ShopCount ? ChestSkinsPanel.Owned : ChestSkinsPanel.InChests, t.status.text));
+            Assert.Equal(ChestSkinsLayout.HowTo, GameObject.Find("HowTo").GetComponent<Label>().text);
+            Assert.Equal("Your keys: 2 of 3", panel.keysText.text);
             Assert.Equal(500, Progress.Coin);
             Assert.Equal(2, Progress.Key);
+            Assert.Equal(1, ShopFixture.UnlockedCount(true));
             Assert.Equal(0, ShopFixture.UnlockedCount(false));
             Assert.False(f.Ui.justBuy);
             Assert.False(f.Ui.unlockIngredientScript.gameObject.activeSelf);
+            f.Tap("CloseChestSkinsButton");
+            Assert.False(panel.IsOpen);
+        }
+
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void Random_never_draws_a_chest_only_skin_and_takes_nothing_once_only_they_are_left(bool runner)
+        {
+            int shopCount = runner ? RunnerSkins.ShopCount : StepSkins.ShopCount, count = runner ? RunnerSkins.Count : StepSkins.Count;
+            var locked = Enumerable.Range(shopCount, count - shopCount).Append(3).ToArray();
+            using var f = new ShopFixture(() => { Progress.Coin = 1000; ShopFixture.UnlockAllBut(runner, locked); });
+            SkinCard[] cards = runner ? f.Ui.listPlayerP.ToArray() : f.Ui.listIngredient.ToArray();
+            Assert.All(cards, c => Assert.Equal(c.ID >= shopCount, c.isChest));
+            Assert.All(cards.Where(c => c.isChest), c => Assert.True(c.chestMark.activeSelf && !c.questionMark.activeSelf));
+            f.Tap(runner ? "ShopRunnersButton" : "ShopBlocksButton");
+            f.Tap(runner ? "BuyPlayerPButton" : "BuyIngredientButton");
+            Assert.Equal(3, runner ? ShopUI.LastPlayerP : ShopUI.LastIngredient);
+            Assert.Equal(600, Progress.Coin);
+            f.Tap("UnlockOkButton");
+            f.Host.RunSeconds(1f);
+            Assert.False(f.Ui.CanBuy(runner));
+            f.Tap(runner ? "BuyPlayerPButton" : "BuyIngredientButton");
+            Assert.Equal(600, Progress.Coin);
+            Assert.False(f.Ui.unlockIngredientScript.gameObject.activeSelf);
+            Assert.Equal(shopCount, ShopFixture.UnlockedCount(runner));
         }
 
         [Fact]

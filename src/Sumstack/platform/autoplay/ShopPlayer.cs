@@ -32,7 +32,7 @@ namespace Sumstack.Platform.Autoplay
         bool shopping, doneShopping, chestSeen;
         double chestOpenedAt = -1;
         Purchase pending;
-        HashSet<int> stepsBeforeChest;
+        HashSet<int> stepsBeforeChest, runnersBeforeChest;
         readonly Dictionary<string, Button> buttons = new Dictionary<string, Button>();
 
         /// <summary>Skins unlocked since the last race record took them: ("step" or "runner", id).</summary>
@@ -153,8 +153,7 @@ namespace Sumstack.Platform.Autoplay
             if (Tap(runner ? "BuyPlayerPButton" : "BuyIngredientButton")) { purchase.tappedAt = Time.unscaledTime; pending = purchase; }
         }
 
-        static bool CanBuy(UI ui, bool runner) =>
-            Progress.Coin >= UI.UnlockPrice && UnlockedOf(runner).Count < (runner ? ui.playerData.Count : ui.ingredientData.Count);
+        static bool CanBuy(UI ui, bool runner) => Progress.Coin >= UI.UnlockPrice && ui.CanBuy(runner);
 
         void CheckPurchase(Purchase p)
         {
@@ -190,6 +189,7 @@ namespace Sumstack.Platform.Autoplay
                 chestOpenedAt = Time.timeAsDouble;
                 chestCoinsFrom = Progress.CoinsGained;
                 stepsBeforeChest = UnlockedOf(false);
+                runnersBeforeChest = UnlockedOf(true);
             }
             if (!chestSeen) return;
             if (!chesting)
@@ -199,6 +199,9 @@ namespace Sumstack.Platform.Autoplay
                     var after = UnlockedOf(false);
                     after.ExceptWith(stepsBeforeChest);
                     foreach (int id in after) Unlocked.Add(("step", id));
+                    var runners = UnlockedOf(true);
+                    runners.ExceptWith(runnersBeforeChest);
+                    foreach (int id in runners) Unlocked.Add(("runner", id));
                     ChestCoins = (int)(Progress.CoinsGained - chestCoinsFrom);
                     stepsBeforeChest = null;
                 }

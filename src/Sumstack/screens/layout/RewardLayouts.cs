@@ -19,6 +19,7 @@ namespace Sumstack.Screens.Layout
         {
             ui.wheelScript = BuildWheel(parent, ui);
             ui.dailyQuestOject = BuildDailyQuest(parent, ui);
+            ui.chestSkinsPanel = ChestSkinsLayout.Build(parent);
             ui.chestUI = BuildChestRoom(parent);
             ui.popup3keys = BuildPopup3Keys(parent, ui);
             ui.unlockIngredientCompleteScript = BuildChallengePopup(parent);

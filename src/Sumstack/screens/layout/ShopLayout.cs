@@ -44,14 +44,20 @@ namespace Sumstack.Screens.Layout
             ui.ingredientOpacity = new Texture[StepSkins.Count];
             for (int k = 0; k < StepSkins.Count; k++)
             {
-                ui.ingredientData.Add(new IngredientTableObject { iconIngredient = ShopSprites.StepIcon(k), priceUpgrade = UI.UnlockPrice });
+                ui.ingredientData.Add(new IngredientTableObject
+                {
+                    iconIngredient = ShopSprites.StepIcon(k), priceUpgrade = UI.UnlockPrice, chestOnly = StepSkins.IsChestOnly(k),
+                });
                 ui.ingredientOpacity[k] = ShopSprites.StepLocked(k);
             }
             ui.playerData = new System.Collections.Generic.List<PlayerTableObject>();
             ui.playerOpacity = new Texture[RunnerSkins.Count];
             for (int k = 0; k < RunnerSkins.Count; k++)
             {
-                ui.playerData.Add(new PlayerTableObject { iconIngredient = ShopSprites.RunnerIcon(k), priceUpgrade = UI.UnlockPrice });
+                ui.playerData.Add(new PlayerTableObject
+                {
+                    iconIngredient = ShopSprites.RunnerIcon(k), priceUpgrade = UI.UnlockPrice, chestOnly = RunnerSkins.IsChestOnly(k),
+                });
                 ui.playerOpacity[k] = ShopSprites.RunnerLocked(k);
             }
             ui.ingredientPrefab = CardTemplate<Ingredient>("IngredientCard", new Color(0.98f, 0.93f, 0.8f));
@@ -305,7 +311,10 @@ namespace Sumstack.Screens.Layout
             var locked = UiKit.Panel("Lock", t);
             UiKit.Fill(locked, new Color(0.16f, 0.18f, 0.3f), null, 30f).raycastTarget = false;
             var lockImg = UiKit.Picture("LockImage", locked.transform, null, UiKit.Center, new Vector2(210, 210), new Vector2(0, 20));
-            UiKit.Text("Question", locked.transform, "?", 120f, UiKit.Center, new Vector2(150, 150), new Vector2(0, 25), Color.white, outline: 6f);
+            var question = UiKit.Text("Question", locked.transform, "?", 120f, UiKit.Center, new Vector2(150, 150), new Vector2(0, 25), Color.white, outline: 6f);
+            // A chest-only card wears a chest where the others ask "?": it says where the skin comes from.
+            var chestMark = UiKit.Picture("ChestMark", locked.transform, ShopSprites.ChestClosed, UiKit.Center, new Vector2(150, 150), new Vector2(0, 30));
+            chestMark.gameObject.SetActive(false);
             UiKit.Picture("Padlock", locked.transform, ShopSprites.Padlock, UiKit.BottomCenter, new Vector2(64, 64), new Vector2(0, 45),
                           new Color(1f, 0.8f, 0.2f));
 
@@ -332,6 +341,8 @@ namespace Sumstack.Screens.Layout
             card.nameText = label;
             card.selectObject = frame.gameObject;
             card.selectButton = button;
+            card.questionMark = question.gameObject;
+            card.chestMark = chestMark.gameObject;
             card.questionSpr = null;
             card.chestSpr = ShopSprites.ChestClosed;
             card.mainAnimator = go.AddComponent<Animator>();
