@@ -119,6 +119,7 @@ namespace Sumstack.Raylib.UI
             lastFrame = -1;
             UiFont.Release();
             UiTextures.ReleaseAll();
+            labelFade.Release();
         }
 
         static void DrawTree(Transform t, Matrix3x2 press, bool pressed, float alpha)
@@ -266,6 +267,40 @@ namespace Sumstack.Raylib.UI
             }
 
             float ow = float.IsFinite(label.outlineWidth) ? label.outlineWidth : 0f;
+            // Fading text with an outline is drawn whole into a layer and faded as one picture: faded copy by copy,
+            // the outline's overlapping copies would show through the letters as a dark, blurred ghost.
+            int strength = Math.Max(color.A, outline.A);
+            bool layered = false;
+            var layer = default(Rect);
+            if (ow > 0f && outline.A > 0 && strength < 252 && strength > 2 && scissors.Count == 0)
+            {
+                float edge = ow * Scale(m) * 2f + 2f;
+                var tl = Vector2.Transform(new Vector2((size.X - widestLine) * hf, top), m);
+                var br = Vector2.Transform(new Vector2((size.X - widestLine) * hf + widestLine, top + block), m);
+                layer = new Rect(MathF.Floor(MathF.Min(tl.X, br.X) - edge), MathF.Floor(MathF.Min(tl.Y, br.Y) - edge),
+                                 MathF.Abs(br.X - tl.X) + 2f * edge, MathF.Abs(br.Y - tl.Y) + 2f * edge);
+                layered = labelFade.Begin(layer, screenW, screenH);
+            }
+            var at = m;
+            if (layered)
+            {
+                at = m * Matrix3x2.CreateTranslation(-layer.x, -layer.y);
+                color = Stronger(color, strength);
+                outline = Stronger(outline, strength);
+            }
+            DrawLabelText(font, lines, at, size, top, lineH, fs, spacing, hf, ow, color, outline);
+            if (layered) labelFade.End(strength / 255f);
+        }
+
+        static readonly Rendering.FadeLayer labelFade = new Rendering.FadeLayer();
+
+        /// <summary>A colour at full strength for a layer that is faded by <paramref name="strength"/> (0–255) as a whole.</summary>
+        static Raylib_cs.Color Stronger(Raylib_cs.Color c, int strength) =>
+            new Raylib_cs.Color(c.R, c.G, c.B, (byte)Math.Min(255, c.A * 255 / Math.Max(1, strength)));
+
+        static void DrawLabelText(UiFont font, string[] lines, in Matrix3x2 m, Vector2 size, float top, float lineH, float fs, float spacing,
+                                  float hf, float ow, Raylib_cs.Color color, Raylib_cs.Color outline)
+        {
             if (ow > 0f && outline.A > 0)
             {
                 // Thin outlines need eight copies; thick ones sixteen so corners stay round.

@@ -21,7 +21,13 @@ namespace Sumstack.Runners
         /// </summary>
         void ShowStepCount()
         {
-            if (numberStepText != null) numberStepText.text = Decimal(listStep.Count);
+            if (numberStepText != null)
+            {
+                numberStepText.text = Decimal(listStep.Count);
+                // The count is drawn on its badge, in the badge's colour (the colour-vision setting may change it) with the shape.
+                if (numberStep != null && numberStep.material != null) numberStepText.plateColor = numberStep.material.color;
+                if (shapeMark != null && shapeMark.material != null) numberStepText.icon = shapeMark.material.mainTexture;
+            }
             if (listStep.Count == 0)
             {
                 int value = EmptyStackNumber();

@@ -57,6 +57,9 @@ namespace Sumstack.Runners
             small.text = "0";
             small.color = new Color(1f, 0.35f, 0.35f);
             small.size = 0.45f;
+            // On top of the runner's other labels, never over its rank or name.
+            small.restsOn = nameTag;
+            small.keepInView = true;
             runner.smallNumberObject.SetActive(false);
 
             runner.fakeStep = GameObject.CreateChild("Fake Step", go.transform);
@@ -141,6 +144,9 @@ namespace Sumstack.Runners
             badgeRenderer.meshScale = new Vector3(BadgeWidth, 0.4f, 0.02f);
             badgeRenderer.material = new Material("Badge", RaceLook.RunnerColors[0]) { lit = false };
             runner.numberStep = badgeRenderer;
+            // The badge and its shape hold the runner's colour and shape; the count's label draws them on screen as one
+            // tag with the count, so the count never goes missing from its badge and the whole tag stays in the window.
+            badgeRenderer.enabled = false;
 
             // The shape at the badge's left end, the count beside it.
             var mark = GameObject.CreateChild("Shape Mark", canvas.transform);
@@ -150,24 +156,30 @@ namespace Sumstack.Runners
             markRenderer.meshScale = new Vector3(0.28f, 0.28f, 1f);
             markRenderer.material = new Material("Shape Mark", Color.white, transparent: true) { lit = false, mainTexture = RunnerShapes.MarkOf(0) };
             runner.shapeMark = markRenderer;
+            markRenderer.enabled = false;
 
             var count = GameObject.CreateChild("Number Step Text", canvas.transform);
-            count.transform.localPosition = new Vector3(0.12f, 0f, 0f);
+            count.transform.localPosition = Vector3.Zero;
             var countLabel = count.AddComponent<WorldLabel>();
             countLabel.text = "0";
             countLabel.size = 0.35f;
+            countLabel.keepInView = true;
             runner.numberStepText = countLabel;
 
             var rank = GameObject.CreateChild("Rank", holder.transform);
             rank.transform.localPosition = new Vector3(0f, LabelHeight + 0.33f, 0f);
             var rankLabel = rank.AddComponent<WorldLabel>();
             rankLabel.size = 0.3f;
+            rankLabel.restsOn = countLabel;
+            rankLabel.keepInView = true;
             common.sttText = rankLabel;
 
             var name = GameObject.CreateChild("Name", holder.transform);
             name.transform.localPosition = new Vector3(0f, LabelHeight + 0.62f, 0f);
             nameTag = name.AddComponent<WorldLabel>();
             nameTag.size = 0.3f;
+            nameTag.restsOn = rankLabel;
+            nameTag.keepInView = true;
             name.SetActive(false);
         }
     }
