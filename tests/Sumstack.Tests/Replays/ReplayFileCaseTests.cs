@@ -70,6 +70,7 @@ namespace Sumstack.Tests.Replays
             { "race limit NaN", ReplayCommand.BadFile, "damaged (a race time limit of 'NaN')" },
             { "pool limit negative", ReplayCommand.BadFile, "damaged (a step pool limit of '-5')" },
             { "theme switch odd", ReplayCommand.BadFile, "damaged (the themeChosen switch 'yes')" },
+            { "local time odd", ReplayCommand.BadFile, "damaged (a local time of '2027-13-40T25:00:00')" },
             { "start level 0", ReplayCommand.BadFile, "damaged (a starting level of '0')" },
             { "frame count wrong", ReplayCommand.BadFile, "damaged (the frame count does not match)" },
             { "text far too long", ReplayCommand.BadFile, "damaged (a text far too long)" },
@@ -122,6 +123,7 @@ namespace Sumstack.Tests.Replays
                     Small(r => { r.info["checks"] = "1"; r.info["highestLevel"] = "39"; r.info["poolLimit"] = "-5"; r.info["gateCycleLimit"] = "30"; r.info["raceLimit"] = "900"; }).Save(file);
                     break;
                 case "theme switch odd": Small(r => r.info["themeChosen"] = "yes").Save(file); break;
+                case "local time odd": Small(r => r.info["localTime"] = "2027-13-40T25:00:00").Save(file); break;
                 case "start level 0": Small(r => r.info["level"] = "0").Save(file); break;
                 case "frame count wrong": File.WriteAllBytes(file, Body(w => { Start(w); FirstFrame(w); w.Write((byte)0); w.Write((byte)0xFF); w.Write(5); })); break;
                 case "text far too long": File.WriteAllBytes(file, Body(w => { w.Write(3); w.Write(new string('v', 100_000)); })); break;

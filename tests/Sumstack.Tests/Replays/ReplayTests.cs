@@ -72,6 +72,23 @@ namespace Sumstack.Tests.Replays
         }
 
         [Fact]
+        public void A_run_replayed_on_another_day_meets_the_days_quests_and_wheel_it_was_recorded_on()
+        {
+            string file = FilePath("day.replay");
+            var recordedOn = new DateTime(2027, 6, 1, 20, 0, 0);
+            using (new Sumstack.Tests.Shop.TestClock(recordedOn))
+                Assert.Equal(0, Record(["--autoplay", "best", "--races", "2", "--seed", "4", "--headless", "--record", file], new StringWriter()));
+            using (new Sumstack.Tests.Shop.TestClock(recordedOn.AddDays(9)))
+            {
+                var (code, _) = Replay(file);
+                Assert.Equal(0, code);
+                // The replay's own store holds the quests of the day recorded, and its spin was taken on that day.
+                Assert.Equal(WallClock.DayNumber(recordedOn), Progress.QuestDay);
+                Assert.Equal(WallClock.DayNumber(recordedOn), Progress.WheelDay);
+            }
+        }
+
+        [Fact]
         public void A_soak_race_that_breaks_an_invariant_leaves_a_replay_that_breaks_it_again()
         {
             string file = Path.Combine(Path.GetTempPath(), $"sumstack-soak-seed5-{Environment.ProcessId}.replay");

@@ -46,7 +46,7 @@ namespace Sumstack.Platform.Replay
             Progress.UseStore(new MemoryPrefsStore(rec.prefs, null));
             GameScene.DevTools = rec.Info("dev") == "1";
             CourseLevels.LevelFile = rec.Info("levelFile");
-            RunState.Restore(rec.info);
+            var clock = RunState.Restore(rec.info);
             Time.Reset();
             int width = 540, height = 960;
             if (rec.FrameCount > 0) { width = (int)rec.FirstScreenSize.X; height = (int)rec.FirstScreenSize.Y; }
@@ -80,6 +80,7 @@ namespace Sumstack.Platform.Replay
             finally
             {
                 replay.Dispose();
+                clock?.Dispose();
                 watcher?.Detach();
                 Debug.verbose = verbose;
                 Input.Source = new ScriptedInput();
