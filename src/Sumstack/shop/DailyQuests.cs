@@ -19,36 +19,11 @@ namespace Sumstack.Shop
     }
 
     /// <summary>One quest of the pool: what it counts, how far, what it pays, and how it reads.</summary>
-    public readonly struct Quest
-    {
-        public readonly QuestKind Kind;
-        public readonly int Target;
-        public readonly int Coins;
-        public readonly string Text;
-
-        public Quest(QuestKind kind, int target, int coins, string text)
-        {
-            Kind = kind;
-            Target = target;
-            Coins = coins;
-            Text = text;
-        }
-    }
+    public readonly record struct Quest(QuestKind Kind, int Target, int Coins, string Text);
 
     /// <summary>Where one of today's quests stands.</summary>
-    public readonly struct QuestState
+    public readonly record struct QuestState(Quest Quest, int Progress, bool Claimed)
     {
-        public readonly Quest Quest;
-        public readonly int Progress;
-        public readonly bool Claimed;
-
-        public QuestState(Quest quest, int progress, bool claimed)
-        {
-            Quest = quest;
-            Progress = progress;
-            Claimed = claimed;
-        }
-
         public bool Done => Progress >= Quest.Target;
         public bool CanClaim => Done && !Claimed;
     }

@@ -7,39 +7,14 @@ namespace Sumstack.Shop
     public enum WheelPrizeKind { Coins, Key, Skin }
 
     /// <summary>One slot of the wheel: its prize and how often a spin lands on it (a weight among all slots).</summary>
-    public readonly struct WheelPrize
+    public readonly record struct WheelPrize(WheelPrizeKind Kind, int Coins, int Weight);
+
+    /// <summary>
+    /// What a spin paid: its slot, and the coins, the key or the skin that reached the player; for a skin, a runner
+    /// skin (<paramref name="Runner"/>) or a block skin, and its id.
+    /// </summary>
+    public readonly record struct WheelOutcome(int Slot, WheelPrizeKind Paid, int Coins, bool Runner, int Skin)
     {
-        public readonly WheelPrizeKind Kind;
-        public readonly int Coins;
-        public readonly int Weight;
-
-        public WheelPrize(WheelPrizeKind kind, int coins, int weight)
-        {
-            Kind = kind;
-            Coins = coins;
-            Weight = weight;
-        }
-    }
-
-    /// <summary>What a spin paid: its slot, and the coins, the key or the skin that reached the player.</summary>
-    public readonly struct WheelOutcome
-    {
-        public readonly int Slot;
-        public readonly WheelPrizeKind Paid;
-        public readonly int Coins;
-        /// <summary>For a skin: a runner skin (true) or a block skin, and its id.</summary>
-        public readonly bool Runner;
-        public readonly int Skin;
-
-        public WheelOutcome(int slot, WheelPrizeKind paid, int coins, bool runner, int skin)
-        {
-            Slot = slot;
-            Paid = paid;
-            Coins = coins;
-            Runner = runner;
-            Skin = skin;
-        }
-
         /// <summary>"100 coins", "a key", "a new look": the prize in a player's words.</summary>
         public string Words => Paid switch
         {
