@@ -329,6 +329,28 @@ namespace Sumstack.ProgressStore
             return true;
         });
 
+        /// <summary>
+        /// Buys one level of stack card <paramref name="id"/>: takes <paramref name="price"/> coins and counts the level
+        /// up in one transaction; false, with nothing taken, when the balance is short or the card is at its top.
+        /// </summary>
+        public static bool TryBuyStackLevel(int id, int price) => Atomically(() =>
+        {
+            int count = GetStack(id);
+            if (count >= MaxStack || !TrySpendCoins(price)) return false;
+            SetStack(id, count + 1);
+            return true;
+        });
+
+        /// <summary>Sells one level of stack card <paramref name="id"/> back for <paramref name="price"/> coins; false when it is at its first level.</summary>
+        public static bool TrySellStackLevel(int id, int price) => Atomically(() =>
+        {
+            int count = GetStack(id);
+            if (count < MinStack + 1) return false;
+            SetStack(id, count - 1);
+            AddCoins(price);
+            return true;
+        });
+
         /// <summary>Counts a won level on the stored counter (not on a copy read earlier); returns the new counter, at most <see cref="MaxLevel"/>.</summary>
         public static int AdvanceLevel() => Atomically(() =>
         {

@@ -1,5 +1,6 @@
 using System;
 using Sumstack.ProgressStore;
+using Sumstack.Shop;
 using Random = Sumstack.Engine.Random;
 
 namespace Sumstack.Screens
@@ -17,8 +18,10 @@ namespace Sumstack.Screens
         /// <summary>The place before and after the climb, 0 = top.</summary>
         public int From { get; private set; }
         public int To { get; private set; }
-        /// <summary>Coins the win paid; 0 when the stored step was broken.</summary>
+        /// <summary>Coins the win paid, the stack cards' bonus included; 0 when the stored step was broken.</summary>
         public int Gift { get; private set; }
+        /// <summary>The part of <see cref="Gift"/> the stack cards' levels added.</summary>
+        public int Bonus { get; private set; }
         /// <summary>The name and flag of each place on the board being climbed (the next board's are already stored after a third win).</summary>
         public int[] Names { get; private set; } = Array.Empty<int>();
         /// <summary>The title index of the board being climbed.</summary>
@@ -46,7 +49,8 @@ namespace Sumstack.Screens
                     int s = climb.Step;
                     climb.From = s == 0 ? Progress.BoardPlaces - 1 : Progress.CurrentStt;
                     climb.To = s == 0 ? Random.Range(15, 19) : s == 1 ? Random.Range(5, 8) : 0;
-                    climb.Gift = ResultUI.Gift[s];
+                    climb.Bonus = StackCards.WinBonus();
+                    climb.Gift = ResultUI.Gift[s] + climb.Bonus;
                     Progress.CurrentStt = climb.To;
                     // The board's coin flight shows the gift.
                     Progress.AddCoins(climb.Gift, shownLater: true);

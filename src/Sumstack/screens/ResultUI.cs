@@ -155,7 +155,7 @@ namespace Sumstack.Screens
                 bool ownRowMoves = s != 1;
                 var ownTarget = s == 0 ? OwnRowMiddle : OwnRowTop;
 
-                if (giftCoin != null) giftCoin.text = "Gift: " + reward.ToString(CultureInfo.InvariantCulture);
+                if (giftCoin != null) giftCoin.text = GiftText(reward - climb.Bonus, climb.Bonus);
                 if (playerResultParent != null) playerResultParent.anchoredPosition = LadderStart(s, from);
                 var own = OwnRect();
                 if (own != null)
@@ -203,6 +203,10 @@ namespace Sumstack.Screens
             SetActive(buttonContinue, true);
             SetActive(buttonTextContinue, true);
         }
+
+        /// <summary>"Gift: 50", and what the stack cards add: "Gift: 50 +12 STACKS".</summary>
+        public static string GiftText(int gift, int bonus) =>
+            "Gift: " + gift.ToString(CultureInfo.InvariantCulture) + (bonus > 0 ? " +" + bonus.ToString(CultureInfo.InvariantCulture) + " STACKS" : "");
 
         /// <summary>The gift flies into the counter, which shows it as the coins land; it was stored with the win.</summary>
         void PayReward(int reward)

@@ -90,6 +90,13 @@ namespace Sumstack.Screens
         /// </summary>
         int heldBack;
 
+        /// <summary>Answers a tap that costs more coins than the balance: the counter shakes.</summary>
+        public void ShakeCoinCounter()
+        {
+            var shake = coinUI != null ? coinUI.GetComponent<CounterShake>() : null;
+            if (shake != null) shake.Shake();
+        }
+
         /// <summary>Counts <paramref name="coins"/> held back onto the counter, with its pulse.</summary>
         public void ShowHeldCoins(int coins)
         {

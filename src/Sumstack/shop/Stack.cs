@@ -4,8 +4,9 @@ using Sumstack.ProgressStore;
 namespace Sumstack.Shop
 {
     /// <summary>
-    /// A stack-upgrade card: a stored count from 1 to 999 that plus and minus raise and lower. The count is
-    /// kept only; nothing else reads it, and the buttons move no coins.
+    /// A stack card: a stored count from 1 to 999. Plus buys a level for the card's price and minus sells one
+    /// back for it, each in one transaction on the stored coins and count; every level above the first adds
+    /// coins to each won race's gift (<see cref="StackCards"/>).
     /// </summary>
     public sealed class Stack : MonoBehaviour
     {
@@ -15,6 +16,8 @@ namespace Sumstack.Shop
         public Image icon;
         public Label stackNumberText;
         public Animator plusAnimator, minusAnimator, stackNumberAnimator;
+        /// <summary>The plus button's price look and its "100 needed" answer.</summary>
+        public PriceButton plusPrice;
 
         /// <summary>Prices above this never count up.</summary>
         public const int MaxPrice = 1000;
@@ -26,9 +29,14 @@ namespace Sumstack.Shop
             set
             {
                 Progress.SetStack(ID, value);
-                int v = Progress.GetStack(ID);
-                if (stackNumberText != null) stackNumberText.text = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                ShowCount();
             }
+        }
+
+        void ShowCount()
+        {
+            int v = Progress.GetStack(ID);
+            if (stackNumberText != null) stackNumberText.text = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
         public void Init(int _ID, Texture _sprite, int _price)
@@ -37,23 +45,29 @@ namespace Sumstack.Shop
             price = _price;
             if (priceText != null) priceText.text = _price.ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (icon != null) icon.sprite = _sprite;
+            if (plusPrice != null) plusPrice.price = _price;
             StackNumber = StackNumber;
         }
 
         public void OnClick_Plus()
         {
             Bubble(stackNumberAnimator); Bubble(plusAnimator);
-            if (price > MaxPrice) return;
+            if (price > MaxPrice || Progress.GetStack(ID) >= Progress.MaxStack) return;
+            if (!Progress.TryBuyStackLevel(ID, price))
+            {
+                if (plusPrice != null) plusPrice.AnswerShort();
+                return;
+            }
             Debug.Log("minue " + price + " coin ");
-            StackNumber = StackNumber + 1;
+            ShowCount();
         }
 
         public void OnClick_Minus()
         {
             Bubble(stackNumberAnimator); Bubble(minusAnimator);
-            if (StackNumber < 2) return;
+            if (StackNumber < 2 || !Progress.TrySellStackLevel(ID, price)) return;
             Debug.Log("plus " + price + " coin ");
-            StackNumber = StackNumber - 1;
+            ShowCount();
         }
 
         static void Bubble(Animator a) { if (a != null) a.SetTrigger("Bubble"); }

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Sumstack.Engine;
 using Sumstack.Platform.Sound;
 using Sumstack.ProgressStore;
+using Sumstack.Screens;
 
 namespace Sumstack.Shop
 {
@@ -19,10 +20,13 @@ namespace Sumstack.Shop
         /// <summary>Seconds before the reveal when the card is already on the page shown.</summary>
         public const float RevealOnPageSeconds = 0.1f;
 
+        /// <summary>The RANDOM buttons' price looks and answers; set by the layout.</summary>
+        public PriceButton stepsBuy, runnersBuy;
+
         public void OnClick_UnlockCoin()
         {
             Trigger(btnBuyCoinAnimator, "Bubble");
-            if (!CanUnlock() || Progress.Coin < UnlockPrice) return;
+            if (!Answered(stepsBuy, CanUnlock() && CanBuy(false))) return;
             Debug.Log("unlock random ingredient _ COIN");
             Unlock(listIngredient, false, UnlockPrice);
         }
@@ -30,9 +34,23 @@ namespace Sumstack.Shop
         public void OnClick_UnlockCoin_PlayerP()
         {
             Trigger(btnBuyCoinAnimator, "Bubble");
-            if (!CanUnlockPlayer() || Progress.Coin < UnlockPrice) return;
+            if (!Answered(runnersBuy, CanUnlockPlayer() && CanBuy(true))) return;
             Debug.Log("unlock random ingredient _ COIN");
             Unlock(listPlayerP, false, UnlockPrice);
+        }
+
+        /// <summary>True when RANDOM can go on; otherwise its button says why (every skin owned, or the coins it needs).</summary>
+        static bool Answered(PriceButton button, bool anyToBuy)
+        {
+            if (!anyToBuy)
+            {
+                if (button != null) button.Say(PriceButton.AllOwned);
+                return false;
+            }
+            if (Progress.Coin >= UnlockPrice) return true;
+            if (button != null) button.AnswerShort();
+            else UIManager.Instance?.ShakeCoinCounter();
+            return false;
         }
 
         /// <summary>

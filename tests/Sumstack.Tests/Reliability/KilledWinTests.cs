@@ -28,10 +28,12 @@ namespace Sumstack.Tests.Reliability
 
         /// <summary>The stored keys a chest's random reward changes; everything else must match exactly.</summary>
         static bool ChestDrawn(string key) =>
-            key == ProgressKeys.Coin || key == ProgressKeys.LastIngredient || key.StartsWith(ProgressKeys.IngredientPrefix, StringComparison.Ordinal);
+            key == ProgressKeys.Coin || key == ProgressKeys.LastIngredient || key == ProgressKeys.LastPlayerP
+            || key.StartsWith(ProgressKeys.IngredientPrefix, StringComparison.Ordinal) || key.StartsWith(ProgressKeys.PlayerPPrefix, StringComparison.Ordinal);
 
         static int Skins(IReadOnlyDictionary<string, int> s) =>
-            s.Count(kv => kv.Key.StartsWith(ProgressKeys.IngredientPrefix, StringComparison.Ordinal) && kv.Key != ProgressKeys.LastIngredient && kv.Value == 1);
+            s.Count(kv => (kv.Key.StartsWith(ProgressKeys.IngredientPrefix, StringComparison.Ordinal) && kv.Key != ProgressKeys.LastIngredient
+                           || kv.Key.StartsWith(ProgressKeys.PlayerPPrefix, StringComparison.Ordinal)) && kv.Value == 1);
 
         /// <summary>As a freshly started game process: the store is all that is left.</summary>
         static void FreshProcess(IPrefsStore store)

@@ -113,7 +113,19 @@ namespace Sumstack.Tests.Shop
             Assert.Equal(0, ShopFixture.UnlockedCount(!runner));
             Assert.Equal(unlocked == 1, f.Ui.unlockIngredientScript.gameObject.activeSelf);
             Assert.Equal("Bubble", f.Ui.btnBuyCoinAnimator.lastTrigger);
-            if (unlocked == 0) return;
+            // Too few coins: the button is greyed, says what it needs, and the counter shakes.
+            var price = runner ? f.Ui.runnersBuy : f.Ui.stepsBuy;
+            Assert.Equal(unlocked == 0, price.NoteShown);
+            Assert.Equal(unlocked == 0, UIManager.Instance.coinUI.GetComponent<CounterShake>().Shaking);
+            if (unlocked == 0)
+            {
+                Assert.Equal("400 needed", price.note.text);
+                Assert.Equal(PriceButton.Waiting, price.face.color);
+                f.Host.RunSeconds(PriceButton.NoteSeconds + 0.1f);
+                Assert.False(price.NoteShown);
+                Assert.False(UIManager.Instance.coinUI.GetComponent<CounterShake>().Shaking);
+                return;
+            }
             Assert.True(f.Log.Contains("unlock random ingredient _ COIN"));
             int n = runner ? ShopUI.LastPlayerP : ShopUI.LastIngredient;
             Assert.True(f.Log.Contains("ingredient  " + n + "  UNLOCKED"));
@@ -198,6 +210,9 @@ namespace Sumstack.Tests.Shop
             Assert.Equal(600, Progress.Coin);
             Assert.False(f.Ui.unlockIngredientScript.gameObject.activeSelf);
             Assert.Equal(shopCount, ShopFixture.UnlockedCount(runner));
+            var price = runner ? f.Ui.runnersBuy : f.Ui.stepsBuy;
+            Assert.Equal(PriceButton.AllOwned, price.note.text);
+            Assert.Equal(PriceButton.Waiting, price.face.color);
         }
 
         [Fact]

@@ -41,9 +41,12 @@ namespace Sumstack.Screens.Layout
             UiKit.Fill(counter, new Color(0f, 0f, 0f, 0.45f), null, 55f).raycastTarget = false;
             counter.AddComponent<LabelShield>();
             counter.AddComponent<KeepInColumn>();
-            UiKit.Picture("CoinIcon", counter.transform, ScreenSprites.Coin, UiKit.Left, new Vector2(86, 86), new Vector2(55, 0));
+            var icon = UiKit.Picture("CoinIcon", counter.transform, ScreenSprites.Coin, UiKit.Left, new Vector2(86, 86), new Vector2(55, 0));
             ui.coinText = UiKit.Text("CoinText", counter.transform, "0", 72f, UiKit.Left, new Vector2(210, 100), new Vector2(215, 0),
                                      align: TextAnchor.MiddleCenter);
+            var shake = counter.AddComponent<CounterShake>();
+            shake.parts = new[] { icon.rectTransform, ui.coinText.rectTransform };
+            shake.number = ui.coinText;
             return counter;
         }
 

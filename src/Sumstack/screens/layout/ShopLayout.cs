@@ -23,7 +23,6 @@ namespace Sumstack.Screens.Layout
         static readonly Vector2 BoxSize = new Vector2(1020, 1640);
         static readonly Vector2 CardSize = new Vector2(290, 300);
         const float CardGap = 20f;
-        static readonly (string name, int price)[] StackCards = { ("BRONZE", 100), ("SILVER", 250), ("GOLD", 500), ("DIAMOND", 1000) };
 
         public static UI Build(Transform canvas, UIManager manager, ScreenSet set)
         {
@@ -174,11 +173,13 @@ namespace Sumstack.Screens.Layout
             ui.ingredientTab = SkinTab("IngredientTab", b, out ui.ingredientPager, out ui.paginationIngredientParent);
             ui.pageIngredientParent = ui.ingredientPager.content.transform;
             ui.btnBuy_Coin = BuyButton("BuyIngredientButton", ui.ingredientTab.transform, new Vector2(-150, 0), ui.OnClick_UnlockCoin, ui.btnBuyCoinAnimator);
+            ui.stepsBuy = Priced(ui.btnBuy_Coin.GetComponent<Button>(), Green, UI.UnlockPrice, () => ui.CanBuy(false), Vector2.Zero);
             ui.btnBuy_Key = KeyButton(ui.ingredientTab.transform, ui);
 
             ui.stackTab = SkinTab("StackTab", b, out ui.playerpPager, out ui.paginationStackParent);
             ui.pagePlayerParent = ui.playerpPager.content.transform;
-            BuyButton("BuyPlayerPButton", ui.stackTab.transform, Vector2.Zero, ui.OnClick_UnlockCoin_PlayerP, ui.btnBuyCoinAnimator);
+            var runnersBuy = BuyButton("BuyPlayerPButton", ui.stackTab.transform, Vector2.Zero, ui.OnClick_UnlockCoin_PlayerP, ui.btnBuyCoinAnimator);
+            ui.runnersBuy = Priced(runnersBuy.GetComponent<Button>(), Green, UI.UnlockPrice, () => ui.CanBuy(true), Vector2.Zero);
             ui.stackTab.SetActive(false);
 
             ui.offlineTab = StackTab(b, ui);
@@ -258,32 +259,63 @@ namespace Sumstack.Screens.Layout
             return b.gameObject;
         }
 
-        /// <summary>The third tab: the stack cards, each with its price, its count and plus and minus.</summary>
+        /// <summary>
+        /// The third tab: the stack cards, each with its price, what a level adds to a win, its count and minus and
+        /// plus; below them what every win pays more with the levels bought.
+        /// </summary>
         static GameObject StackTab(Transform box, UI ui)
         {
             var tab = UiKit.Panel("OfflineTab", box, 30, 30, 170, 190);
             var t = tab.transform;
             UiKit.Text("Title", t, "STACK UPGRADES", 64f, UiKit.TopCenter, new Vector2(800, 90), new Vector2(0, -30), new Color(0.75f, 0.85f, 1f));
-            for (int i = 0; i < StackCards.Length; i++)
+            for (int i = 0; i < StackCards.All.Length; i++)
             {
-                var card = UiKit.Centered("StackCard" + i, t, UiKit.TopCenter, new Vector2(900, 230), new Vector2(0, -240 - i * 260f));
+                var spec = StackCards.All[i];
+                var card = UiKit.Centered("StackCard" + i, t, UiKit.TopCenter, new Vector2(940, 230), new Vector2(0, -220 - i * 250f));
                 UiKit.Fill(card, PanelLight, null, 36f);
                 var c = card.transform;
                 var s = card.AddComponent<Stack>();
-                s.icon = UiKit.Picture("Icon", c, null, UiKit.Left, new Vector2(180, 180), new Vector2(110, 0));
-                UiKit.Text("Name", c, StackCards[i].name, 54f, UiKit.Left, new Vector2(300, 80), new Vector2(360, 40), align: TextAnchor.MiddleLeft);
-                UiKit.Picture("Coin", c, ScreenSprites.Coin, UiKit.Left, new Vector2(56, 56), new Vector2(240, -45));
-                s.priceText = UiKit.Text("Price", c, "0", 50f, UiKit.Left, new Vector2(200, 70), new Vector2(380, -45), UiKit.Gold, TextAnchor.MiddleLeft);
+                s.icon = UiKit.Picture("Icon", c, null, UiKit.Left, new Vector2(150, 150), new Vector2(95, 0));
+                UiKit.Text("Name", c, spec.Name, 54f, UiKit.Left, new Vector2(340, 72), new Vector2(360, 62), align: TextAnchor.MiddleLeft);
+                UiKit.Text("Effect", c, StackCards.EffectText(i), 34f, UiKit.Left, new Vector2(340, 52), new Vector2(360, 2),
+                           new Color(0.75f, 1f, 0.8f), TextAnchor.MiddleLeft);
+                UiKit.Picture("Coin", c, ScreenSprites.Coin, UiKit.Left, new Vector2(52, 52), new Vector2(216, -58));
+                s.priceText = UiKit.Text("Price", c, "0", 48f, UiKit.Left, new Vector2(200, 64), new Vector2(350, -58), UiKit.Gold, TextAnchor.MiddleLeft);
                 var minus = UiKit.Btn("MinusButton", c, "-", Orange, UiKit.Right, new Vector2(110, 110), new Vector2(-330, 0), s.OnClick_Minus, 80f);
                 s.stackNumberText = UiKit.Text("Count", c, "1", 64f, UiKit.Right, new Vector2(120, 100), new Vector2(-205, 0));
                 var plus = UiKit.Btn("PlusButton", c, "+", Green, UiKit.Right, new Vector2(110, 110), new Vector2(-80, 0), s.OnClick_Plus, 80f);
+                s.plusPrice = Priced(plus, Green, spec.Price, null, new Vector2(-60, 0));
                 s.minusAnimator = Bouncing(minus.gameObject);
                 s.plusAnimator = Bouncing(plus.gameObject);
                 s.stackNumberAnimator = Bouncing(s.stackNumberText.gameObject);
-                s.Init(i, ShopSprites.StackIcon(i), StackCards[i].price);
+                s.Init(i, ShopSprites.StackIcon(i), spec.Price);
                 ui.listStack.Add(s);
             }
+            var total = UiKit.Text("StackTotal", t, StackCards.TotalText(0), 50f, UiKit.TopCenter, new Vector2(900, 80), new Vector2(0, -1225), UiKit.Gold);
+            total.gameObject.AddComponent<StackTotalLabel>().label = total;
             return tab;
+        }
+
+        /// <summary>
+        /// Gives a button that costs coins its price look and its answer: a red note over it (offset by
+        /// <paramref name="noteAt"/> from its top) that says what a tap the balance cannot pay for needs.
+        /// </summary>
+        static PriceButton Priced(Button b, Color ready, int price, Func<bool> available, Vector2 noteAt)
+        {
+            var look = b.gameObject.AddComponent<PriceButton>();
+            look.face = b.targetGraphic as Image;
+            look.ready = ready;
+            look.price = price;
+            look.available = available;
+            var noteBack = UiKit.Centered("ShortNote", b.transform, UiKit.TopCenter, new Vector2(330, 80), noteAt + new Vector2(0, 50));
+            UiKit.Fill(noteBack, new Color(0.55f, 0.05f, 0.1f, 0.95f), null, 30f).raycastTarget = false;
+            var note = UiKit.Text("Text", noteBack.transform, PriceButton.Needed(price), 46f, UiKit.Center, new Vector2(310, 70), Vector2.Zero);
+            note.raycastTarget = false;
+            look.note = note;
+            // The note shows and hides as a whole: its backing goes with its text.
+            look.noteHolder = noteBack;
+            noteBack.SetActive(false);
+            return look;
         }
 
         /// <summary>An animator whose "Bubble" bounces its own object.</summary>
