@@ -141,7 +141,9 @@ namespace Sumstack.Screens.Layout
         /// <summary>The runner's marker: its shape, in its colour.</summary>
         static RectTransform Marker(string name, Transform parent, int runner, float size, float y)
         {
-            var dot = UiKit.Picture(name, parent, RunnerShapes.MarkOf(runner), UiKit.Center, new Vector2(size, size), new Vector2(-UIManager.BarHalfWidth, y),
+            // Until the race starts every runner stands at the start; the rivals' markers stand side by side there.
+            float x = -UIManager.BarHalfWidth + (runner > 0 ? (runner - 1) * UIManager.RivalMarkerGap : 0f);
+            var dot = UiKit.Picture(name, parent, RunnerShapes.MarkOf(runner), UiKit.Center, new Vector2(size, size), new Vector2(x, y),
                                     RunnerPalette.For(runner));
             return dot.gameObject.GetComponent<RectTransform>();
         }
