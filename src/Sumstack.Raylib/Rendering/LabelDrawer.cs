@@ -71,11 +71,14 @@ namespace Sumstack.Raylib.Rendering
             Rlgl.DisableDepthMask();
             try
             {
+                // Signs and banners first, then the runners' labels over them.
+                for (int pass = 0; pass < 2; pass++)
                 for (int i = 0; i < labels.Count; i++)
                 {
                     ref var p = ref stacks.At(i);
                     if (!p.shown || p.alpha <= 0.01f) continue;
                     var root = labels[p.root];
+                    if (root.keepInView != (pass == 1)) continue;
                     // A runner's labels read over whatever stands in front of it (a coin, another stack); others are hidden by it.
                     UiQuads.Depth = root.keepInView ? NearestDepth : DepthOf(CurvedWorld.TransformPosition(root.transform.position), camPos, viewProj);
                     // A fading label is drawn whole first and then faded as one picture, so its outline copies never show through.
