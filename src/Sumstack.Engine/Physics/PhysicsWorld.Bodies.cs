@@ -13,14 +13,15 @@ namespace Sumstack.Engine
     internal sealed class BodyLink
     {
         public readonly Rigidbody rb;
-        public readonly RigidBody jbody;
+        /// <summary>Made the first time the body is simulated: a body that only follows its transform costs the library nothing.</summary>
+        public RigidBody? jbody;
         /// <summary>Simulated (dynamic and active) rather than following its transform.</summary>
         public bool simulated;
         public int writtenVersion = int.MinValue;
         public float appliedMass = -1f;
         public readonly List<ColliderProxy> attached = new List<ColliderProxy>(1);
 
-        public BodyLink(Rigidbody rb, RigidBody jbody) { this.rb = rb; this.jbody = jbody; }
+        public BodyLink(Rigidbody rb) { this.rb = rb; }
     }
 
     /// <summary>A pooled static body of the physics library standing in for one collider near a simulated body.</summary>
@@ -80,10 +81,7 @@ namespace Sumstack.Engine
         void RegisterBody(Rigidbody rb)
         {
             if (rb.physicsHandle != null || rb.gameObject == null || rb.gameObject.IsTemplate) return;
-            var jb = EnsureLibraryWorld().CreateRigidBody();
-            var link = new BodyLink(rb, jb);
-            jb.Tag = link;
-            jb.MotionType = MotionType.Static;
+            var link = new BodyLink(rb);
             rb.physicsHandle = link;
             bodies.Add(link);
             UpdateMode(link);
@@ -95,7 +93,7 @@ namespace Sumstack.Engine
             SetSimulated(link, false);
             rb.physicsHandle = null;
             bodies.Remove(link);
-            jworld?.Remove(link.jbody);
+            if (link.jbody != null) jworld?.Remove(link.jbody);
         }
 
         void ClearBodies()
@@ -128,7 +126,12 @@ namespace Sumstack.Engine
         {
             if (link.simulated == simulate) return;
             link.simulated = simulate;
-            var jb = link.jbody;
+            if (simulate && link.jbody == null)
+            {
+                link.jbody = EnsureLibraryWorld().CreateRigidBody();
+                link.jbody.Tag = link;
+            }
+            var jb = link.jbody!;
             if (simulate)
             {
                 simulatedCount++;
@@ -169,7 +172,7 @@ namespace Sumstack.Engine
             var placed = p.attachedShape ??= new TransformedShape(p.twinBasic, JVector.Zero, JMatrix.Identity);
             p.body = link;
             PlaceOnBody(p, placed, link);
-            link.jbody.AddShape(placed);
+            link.jbody!.AddShape(placed);
             link.attached.Add(p);
             ApplyMass(link, force: true);
         }
@@ -180,7 +183,7 @@ namespace Sumstack.Engine
             if (link == null) return;
             p.body = null;
             link.attached.Remove(p);
-            if (p.attachedShape?.RigidBody != null) link.jbody.RemoveShape(p.attachedShape);
+            if (p.attachedShape?.RigidBody != null) link.jbody!.RemoveShape(p.attachedShape);
             ApplyMass(link, force: true);
         }
 
@@ -373,7 +376,7 @@ namespace Sumstack.Engine
                 Debug.LogWarningOnce("physics.mass." + link.rb.name, $"Rigidbody on '{link.rb.name}' has mass {mass}; using 1");
                 mass = 1f;
             }
-            if (link.jbody.MotionType == MotionType.Dynamic) link.jbody.SetMassInertia(mass);
+            if (link.jbody?.MotionType == MotionType.Dynamic) link.jbody.SetMassInertia(mass);
         }
 
         // ---- the step ----
@@ -412,7 +415,7 @@ namespace Sumstack.Engine
         static void PrepareBody(BodyLink link, float dt)
         {
             var rb = link.rb;
-            var jb = link.jbody;
+            var jb = link.jbody!;
             var t = rb.transform;
             ApplyMass(link);
             if (t.version != link.writtenVersion && IsFinite(t.position))
@@ -442,7 +445,7 @@ namespace Sumstack.Engine
 
         static void WriteBack(BodyLink link)
         {
-            var jb = link.jbody;
+            var jb = link.jbody!;
             var rb = link.rb;
             var t = rb.transform;
             t.SetPositionAndRotation(JitterConvert.ToV(jb.Position), JitterConvert.ToQ(jb.Orientation));

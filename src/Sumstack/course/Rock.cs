@@ -5,7 +5,7 @@ using Sumstack.Race;
 namespace Sumstack.Course
 {
     /// <summary>
-    /// A rolling rock. It lies still until the race is on and the player's runner has come near, then is
+    /// A rolling rock. It lies still (held in place, not simulated) until the race is on and the player's runner has come near, then is
     /// turned over by a steady torque for the rest of the race and breaks the steps it touches
     /// (the steps see it through its trigger volume).
     /// </summary>
@@ -29,16 +29,17 @@ namespace Sumstack.Course
             var race = GameManager.Instance;
             var player = race != null ? race.stickMan : null;
             bool near = player != null && MoveType.IsNear(transform.position.Z, player.transform.position.Z, NearDistance);
-            if (near || isRun)
-            {
-                isRun = true;
-                if (race != null && race.isStart)
-                {
-                    rigid?.AddTorque(new Vector3(1f, 0f, 0f) * (moveSpeed * TorquePerSpeed));
-                    return;
-                }
-            }
+            if (near) isRun = true;
+            bool rolling = isRun && race != null && race.isStart;
             if (rigid == null) return;
+            // A rock that is not rolling is held where it lies without the physics: while no rock rolls, the
+            // physics has nothing to simulate and its step is skipped.
+            rigid.isKinematic = !rolling;
+            if (rolling)
+            {
+                rigid.AddTorque(new Vector3(1f, 0f, 0f) * (moveSpeed * TorquePerSpeed));
+                return;
+            }
             rigid.velocity = Vector3.Zero;
             rigid.angularVelocity = Vector3.Zero;
         }
