@@ -259,8 +259,6 @@ namespace Sumstack.Course
             var body = go.AddComponent<Rigidbody>();
             body.useGravity = true;
             body.mass = 5f;
-            // Held where it lies until it is set rolling (see Rock).
-            body.isKinematic = true;
             // Rocks roll through steps and runners (they only collide with the course); the steps learn of a
             // rock through this trigger, on a layer that meets everything.
             var trigger = GameObject.CreateChild("Rock Trigger", go.transform);

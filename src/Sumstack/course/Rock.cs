@@ -5,7 +5,7 @@ using Sumstack.Race;
 namespace Sumstack.Course
 {
     /// <summary>
-    /// A rolling rock. It lies still (held in place, not simulated) until the race is on and the player's runner has come near, then is
+    /// A rolling rock. It settles where it is placed and then lies still (held there, not simulated) until the race is on and the player's runner has come near, then is
     /// turned over by a steady torque for the rest of the race and breaks the steps it touches
     /// (the steps see it through its trigger volume).
     /// </summary>
@@ -24,6 +24,15 @@ namespace Sumstack.Course
         /// <summary>Steps this rock has broken.</summary>
         public int brokenSteps;
 
+        /// <summary>A rock that moved less than this (world units) in each of <see cref="SettleSteps"/> physics steps has come to rest.</summary>
+        public const float SettledMove = 1e-3f;
+        public const int SettleSteps = 10;
+
+        Vector3 lastPosition = new Vector3(float.NaN, float.NaN, float.NaN);
+        int stillSteps;
+        /// <summary>Has come to rest where it was placed and is held there, out of the physics, until it is set rolling.</summary>
+        public bool isAsleep;
+
         protected override void FixedUpdate()
         {
             var race = GameManager.Instance;
@@ -32,16 +41,23 @@ namespace Sumstack.Course
             if (near) isRun = true;
             bool rolling = isRun && race != null && race.isStart;
             if (rigid == null) return;
-            // A rock that is not rolling is held where it lies without the physics: while no rock rolls, the
-            // physics has nothing to simulate and its step is skipped.
-            rigid.isKinematic = !rolling;
             if (rolling)
             {
+                rigid.isKinematic = false;
                 rigid.AddTorque(new Vector3(1f, 0f, 0f) * (moveSpeed * TorquePerSpeed));
                 return;
             }
             rigid.velocity = Vector3.Zero;
             rigid.angularVelocity = Vector3.Zero;
+            if (isAsleep) return;
+            // Placed a little into or over its tread, a rock first settles under the physics; once it lies
+            // still it is held there without it, so while no rock rolls the physics step is skipped.
+            var p = transform.position;
+            stillSteps = (p - lastPosition).LengthSquared() < SettledMove * SettledMove ? stillSteps + 1 : 0;
+            lastPosition = p;
+            if (stillSteps < SettleSteps) return;
+            isAsleep = true;
+            rigid.isKinematic = true;
         }
     }
 }
