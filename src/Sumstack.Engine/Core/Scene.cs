@@ -57,11 +57,23 @@ namespace Sumstack.Engine
 
         // ---- bookkeeping ----
 
-        internal void AddRoot(GameObject go) => roots.Add(go);
+        internal void AddRoot(GameObject go)
+        {
+            roots.Add(go);
+            AddedVersion++;
+        }
+
         internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+        /// <summary>
+        /// Moves on whenever a root object or a component joins the scene (a clone, a new object): a look for
+        /// objects of some kind need not be repeated while it stands still.
+        /// </summary>
+        public int AddedVersion { get; private set; }
 
         internal void OnComponentAdded(Component c)
         {
+            AddedVersion++;
             for (int i = 0; i < systems.Count; i++) systems[i].ComponentAdded(c);
         }
 

@@ -383,14 +383,14 @@ namespace Sumstack.Engine
 
         void StepBodies(float dt)
         {
-            if (jworld == null) return;
+            // The library's world is made with the first simulated body, so every body's flags are looked at first.
             for (int i = 0; i < bodies.Count; i++)
             {
                 var link = bodies[i];
                 UpdateMode(link);
                 if (!link.simulated) link.rb.accumulatedForce = link.rb.accumulatedTorque = link.rb.accumulatedVelocityChange = Vector3.Zero;
             }
-            if (simulatedCount == 0)
+            if (simulatedCount == 0 || jworld == null)
             {
                 // Nothing to simulate: the library's world idles, and stand-ins go back to the pool.
                 for (int i = liveTwins.Count - 1; i >= 0; i--) ReleaseTwin(liveTwins[i].owner!);

@@ -30,8 +30,21 @@ namespace Sumstack.Engine
         public float dragThreshold = 0.02f;
 
         /// <summary>True when the pointer is over a tap target, or a press that began on one is held.</summary>
-        public static bool PointerOverUI => Current?.pointerOverUI ?? false;
+        public static bool PointerOverUI => Current?.IsPointerOverUI() ?? false;
         bool pointerOverUI;
+        // Set on a frame where the pointer neither went down, nor was held on a press, nor went up: the hit
+        // test is then made only when someone asks, not every frame.
+        bool pointerOverUIPending;
+
+        bool IsPointerOverUI()
+        {
+            if (pointerOverUIPending)
+            {
+                pointerOverUIPending = false;
+                pointerOverUI = Raycast(Input.mousePosition) != null;
+            }
+            return pointerOverUI;
+        }
 
         /// <summary>The UI system of the open scene.</summary>
         public static UISystem? Current => Scene.Current?.GetSystem<UISystem>();
@@ -91,7 +104,7 @@ namespace Sumstack.Engine
         {
             canvases.Clear(); layouts.Clear(); pagers.Clear();
             ResetPress();
-            pointerOverUI = false;
+            pointerOverUI = pointerOverUIPending = false;
         }
 
         /// <summary>Places the children of every layout group and the pages of every pager.</summary>
@@ -111,10 +124,18 @@ namespace Sumstack.Engine
 
         void RoutePointer()
         {
+            pointerOverUIPending = false;
+            bool down = Input.GetMouseButtonDown(0), up = Input.GetMouseButtonUp(0);
+            if (!down && !up && !pressActive)
+            {
+                // No press starts, goes on or ends: nothing to route.
+                pointerOverUIPending = true;
+                return;
+            }
             var pos = Input.mousePosition;
             var hit = Raycast(pos);
 
-            if (Input.GetMouseButtonDown(0))
+            if (down)
             {
                 ResetPress();
                 pressActive = hit != null;
@@ -144,7 +165,7 @@ namespace Sumstack.Engine
                 if (dragging && pressedPager != null) pressedPager.Drag(pos);
                 if (pressedButton != null) pressedButton.isPressed = FindUp<Button>(hit) == pressedButton;
             }
-            else if (Input.GetMouseButtonUp(0) && pressActive)
+            else if (up && pressActive)
             {
                 if (dragging && pressedPager != null) pressedPager.EndDrag();
                 else if (pressedButton != null && FindUp<Button>(hit) == pressedButton)

@@ -42,8 +42,20 @@ namespace Sumstack.Course
         {
             if (face == null) return;
             var cam = Camera.main;
-            bool tooNear = cam != null && Vector3.DistanceSquared(cam.transform.position, face.position) < NearCameraRadius * NearCameraRadius;
-            if (face.gameObject.activeSelf == tooNear) face.gameObject.SetActive(!tooNear);
+            bool tooNear = false;
+            if (cam != null)
+            {
+                var eye = cam.transform;
+                var offset = face.position - eye.position;
+                float distanceSquared = offset.LengthSquared();
+                tooNear = distanceSquared < NearCameraRadius * NearCameraRadius;
+                if (face.gameObject.activeSelf == tooNear) face.gameObject.SetActive(!tooNear);
+                // Out of sight (behind the camera, or lost in the fog): neither its turn nor its being in the
+                // runner's way would be seen. The pose follows the clock, so a coin coming into sight shows the
+                // same turn as if it had never stopped.
+                if (OutOfSight(offset, distanceSquared, eye.forward)) return;
+            }
+            else if (!face.gameObject.activeSelf) face.gameObject.SetActive(true);
             bool inTheWay = !tooNear && RunnerSight.Blocks(face.position, CoinTemplate.Diameter * 0.5f);
             if (inTheWay != seeThrough)
             {
@@ -55,6 +67,17 @@ namespace Sumstack.Course
             float t = Time.time;
             face.localRotation = Rotation.Euler(0f, t * DegreesPerSecond + phase * Mathf.Rad2Deg, 0f);
             face.localPosition = new Vector3(0f, BobHeight * Mathf.Sin((t * BobsPerSecond * 2f * System.MathF.PI) + phase), 0f);
+        }
+
+        /// <summary>World units beyond the fog's end (and behind the eye) that still count as in sight, for the world's bend.</summary>
+        const float SightMargin = 10f;
+
+        static bool OutOfSight(Vector3 offset, float distanceSquared, Vector3 forward)
+        {
+            if (Vector3.Dot(offset, forward) < -SightMargin) return true;
+            if (!RenderSettings.fog) return false;
+            float far = RenderSettings.fogEndDistance + SightMargin;
+            return distanceSquared > far * far;
         }
     }
 

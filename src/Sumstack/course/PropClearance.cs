@@ -31,13 +31,21 @@ namespace Sumstack.Course
         // Kept from scan to scan, so the look for new props allocates nothing once the scene has settled.
         readonly HashSet<Transform> known = new HashSet<Transform>(128);
         int nextScan;
+        int scannedVersion = -1;
 
         protected override void LateUpdate()
         {
             if (Time.frameCount >= nextScan)
             {
                 nextScan = Time.frameCount + RescanFrames;
-                Scan();
+                // Nothing joined the scene since the last look: no new prop to find, and the walk of the
+                // whole scene is skipped.
+                var scene = gameObject.Scene;
+                if (scene == null || scene.AddedVersion != scannedVersion)
+                {
+                    scannedVersion = scene?.AddedVersion ?? -1;
+                    Scan();
+                }
             }
             var cam = Camera.main;
             if (cam == null) return;

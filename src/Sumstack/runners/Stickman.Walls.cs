@@ -71,12 +71,23 @@ namespace Sumstack.Runners
         /// <summary>True while the ground one unit ahead and one unit behind differ in height (climbing or dropping).</summary>
         public bool IsMoveToUpStair()
         {
+            // Asked more than once a frame (the trail follows the runner twice); the runner standing where it
+            // stood, the same frame gets the same answer without its two rays.
+            var pos = transform.position;
+            if (stairAnswerFrame == Time.frameCount && stairAnswerAt == pos) return stairAnswer;
             float a = 0f, b = 0f;
-            var top = transform.position + Vec3.up;
+            var top = pos + Vec3.up;
             if (Physics.Raycast(top + Vec3.forward, Vec3.down, out RaycastHit ahead, float.PositiveInfinity, layer1)) a = ahead.point.Y;
             if (Physics.Raycast(top - Vec3.forward, Vec3.down, out RaycastHit behind, float.PositiveInfinity, layer1)) b = behind.point.Y;
-            return a != b;
+            stairAnswerFrame = Time.frameCount;
+            stairAnswerAt = pos;
+            stairAnswer = a != b;
+            return stairAnswer;
         }
+
+        int stairAnswerFrame = -1;
+        Vector3 stairAnswerAt;
+        bool stairAnswer;
 
         protected override void HideLabelsOnLose()
         {
