@@ -25,6 +25,16 @@ namespace Sumstack.Raylib
         /// <summary>Called after every drawn frame with the frame number (benchmarks sample here).</summary>
         public static Action<int> FrameDrawn;
 
+        /// <summary>
+        /// Shapes outside the view or lost in the fog are left out of the drawing (the default); false draws
+        /// everything, to check that leaving them out keeps the picture.
+        /// </summary>
+        public static bool LeaveOutUnseen
+        {
+            get => Rendering.SceneRenderer.LeaveOutUnseen;
+            set => Rendering.SceneRenderer.LeaveOutUnseen = value;
+        }
+
         /// <summary>Set to free GPU copies of dropped meshes and textures at the next frame instead of waiting for the periodic sweep.</summary>
         public static bool sweepResourcesNow;
 

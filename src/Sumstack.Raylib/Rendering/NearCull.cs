@@ -31,18 +31,7 @@ namespace Sumstack.Raylib.Rendering
         /// <summary>True when <paramref name="mesh"/> drawn with <paramref name="model"/> cannot reach the picture.</summary>
         public bool Hides(Mesh mesh, in Matrix4x4 model, bool bends)
         {
-            float halfHeight;
-            switch (mesh.shape)
-            {
-                case MeshShape.Box: case MeshShape.Sphere: halfHeight = 0.5f; break;
-                case MeshShape.Cylinder: case MeshShape.Capsule: halfHeight = 1f; break;
-                default: return false;
-            }
-            float sx = new Vector3(model.M11, model.M12, model.M13).Length() * 0.5f;
-            float sy = new Vector3(model.M21, model.M22, model.M23).Length() * halfHeight;
-            float sz = new Vector3(model.M31, model.M32, model.M33).Length() * 0.5f;
-            float radius = MathF.Sqrt(sx * sx + sy * sy + sz * sz);
-            var centre = model.Translation;
+            if (!MeshBounds.Sphere(mesh, model, out var centre, out float radius)) return false;
             if (!float.IsFinite(radius) || !float.IsFinite(centre.X + centre.Y + centre.Z)) return false;
             if (bends && bendType == 2) return false;
             if (bends && bendType == 1 && centre.Z + radius > flatUntilZ) return false;

@@ -101,7 +101,8 @@ namespace Sumstack.Raylib.Rendering
 
             ClearBatches();
             var behind = new NearCull(camPos, camForward, cam.nearClipPlane);
-            CollectMeshes(camPos, camForward, height / (2f * MathF.Tan(cam.fieldOfView * (MathF.PI / 360f))), behind);
+            var sight = new SightCull(viewProj, camPos, SameColour(cam.backgroundColor, RenderSettings.fogColor));
+            CollectMeshes(camPos, camForward, height / (2f * MathF.Tan(cam.fieldOfView * (MathF.PI / 360f))), behind, sight);
             if (markPass != MarkPass.MarkedAlone)
             {
                 CollectParticles(camPos, camForward, camRot);
@@ -188,9 +189,16 @@ namespace Sumstack.Raylib.Rendering
         /// <summary>Round shapes smaller than this many pixels on screen are drawn with their fewer-sided twin.</summary>
         internal const float CoarseBelowPixels = 16f;
 
-        void CollectMeshes(Vector3 camPos, Vector3 camForward, float pixelsPerUnitAtOne, in NearCull behind)
+        /// <summary>Shapes outside the view or lost in the fog are left out (see <see cref="WindowHost.LeaveOutUnseen"/>).</summary>
+        internal static bool LeaveOutUnseen = true;
+
+        static bool SameColour(Engine.Color a, Engine.Color b) =>
+            MathF.Abs(a.r - b.r) < 1e-3f && MathF.Abs(a.g - b.g) < 1e-3f && MathF.Abs(a.b - b.b) < 1e-3f;
+
+        void CollectMeshes(Vector3 camPos, Vector3 camForward, float pixelsPerUnitAtOne, in NearCull behind, in SightCull sight)
         {
             var list = collector.meshes;
+            bool leaveOut = LeaveOutUnseen;
             for (int i = 0; i < list.Count; i++)
             {
                 var r = list[i];
@@ -199,6 +207,7 @@ namespace Sumstack.Raylib.Rendering
                 if (markPass == MarkPass.MarkedAlone && !isMarked) continue;
                 var model = r.DrawMatrix();
                 if (behind.Hides(r.mesh, model, r.bendInCurvedWorld)) continue;
+                if (leaveOut && sight.Hides(r.mesh, model, r.bendInCurvedWorld)) continue;
                 var gpu = resources.Mesh(DetailFor(r.mesh, model, camPos, camForward, pixelsPerUnitAtOne));
                 if (gpu.IsEmpty) continue;
                 var mat = r.material ?? fallbackMaterial;

@@ -99,6 +99,36 @@ namespace Sumstack.Tests.Rendering
             Assert.True(rc.r > 0.5f && rc.g < 0.35f && rc.b < 0.4f, $"red block expected at {red}, found {rc}");
         }
 
+        /// <summary>
+        /// Leaving out the shapes outside the view and beyond the fog keeps the race picture: at most one pixel
+        /// in ten thousand may change by more than a few levels of a colour channel (a rim pixel where two
+        /// drawings of a fogged edge round differently), beyond what two drawings of one moment differ anyway.
+        /// A flat level, a curved one and the last one, in portrait and landscape.
+        /// </summary>
+        [Theory]
+        [InlineData(0, 540, 960)]
+        [InlineData(9, 540, 960)]
+        [InlineData(39, 540, 960)]
+        [InlineData(0, 960, 540)]
+        [InlineData(9, 960, 540)]
+        [InlineData(39, 960, 540)]
+        public void Leaving_out_what_the_view_cannot_show_keeps_the_race_picture(int level, int w, int h)
+        {
+            if (Skipped()) return;
+            var r = WindowProcess.Run(display.Display, TimeLimitMs, new[] { "cull-check", "--level", level.ToString(), "--size", $"{w}x{h}", "--frames", "300" });
+            output.WriteLine(r.output);
+            output.WriteLine(r.errors);
+            Assert.False(r.timedOut, "the window run did not finish in time");
+            Assert.True(r.exitCode == 0, $"the window run failed with {r.exitCode}: {r.errors}");
+            var m = Regex.Match(r.output, @"(\d+) of (\d+) pixels changed by leaving out unseen shapes \((\d+) between two drawings of the same moment\); shapes drawn (\d+) of (\d+)");
+            Assert.True(m.Success, "no cull-check line");
+            int changed = int.Parse(m.Groups[1].Value), total = int.Parse(m.Groups[2].Value), noise = int.Parse(m.Groups[3].Value);
+            Assert.Equal(w * h, total);
+            Assert.True(changed - noise <= total / 10_000, $"{changed} pixels changed ({noise} between two drawings of one moment)");
+            // Something was left out: the check saw the culling at work.
+            Assert.True(int.Parse(m.Groups[4].Value) < int.Parse(m.Groups[5].Value), "no shape was left out");
+        }
+
         [Fact]
         public void The_camera_has_the_window_aspect_before_the_first_frame_and_follows_a_resize()
         {
