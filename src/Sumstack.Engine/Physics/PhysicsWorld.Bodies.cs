@@ -75,12 +75,38 @@ namespace Sumstack.Engine
                 // sorts them first. Only a few bodies are ever simulated at once, so the cost does not show.
                 SolveMode = SolveMode.Deterministic,
             };
+            // Stand-ins made with the world, when the scene is set up, so the first bodies that come near the
+            // course in a race find them ready instead of growing the library's storage then.
+            for (int i = 0; i < PreparedTwins.Length; i++)
+                for (int n = 0; n < PreparedTwins[i]; n++) Park(NewTwin((ShapeKind)i, UnitShape((ShapeKind)i)));
             return jworld;
         }
+
+        /// <summary>Stand-ins made with the library's world, per shape kind (boxes, spheres, capsules): the course is mostly boxes.</summary>
+        static readonly int[] PreparedTwins = { 32, 4, 4 };
+
+        ColliderTwin NewTwin(ShapeKind kind, RigidBodyShape shape)
+        {
+            var jb = jworld!.CreateRigidBody();
+            jb.MotionType = MotionType.Static;
+            var twin = new ColliderTwin { jbody = jb, kind = kind, shape = shape, index = twinCount++ };
+            jb.AddShape(shape);
+            return twin;
+        }
+
+        static RigidBodyShape UnitShape(ShapeKind kind) => kind switch
+        {
+            ShapeKind.Box => new BoxShape(JVector.One),
+            ShapeKind.Sphere => new SphereShape(0.5f),
+            _ => new CapsuleShape(0.5f, 1f),
+        };
 
         void RegisterBody(Rigidbody rb)
         {
             if (rb.physicsHandle != null || rb.gameObject == null || rb.gameObject.IsTemplate) return;
+            // The library's world (and its stand-ins) is made with the scene's first body, at set-up; the body's
+            // own part in it only once it is simulated.
+            EnsureLibraryWorld();
             var link = new BodyLink(rb);
             rb.physicsHandle = link;
             bodies.Add(link);
@@ -242,10 +268,8 @@ namespace Sumstack.Engine
                 }
                 else
                 {
-                    var jb = EnsureLibraryWorld().CreateRigidBody();
-                    jb.MotionType = MotionType.Static;
-                    twin = new ColliderTwin { jbody = jb, kind = p.kind, shape = MakeShape(p), index = twinCount++ };
-                    jb.AddShape(twin.shape);
+                    EnsureLibraryWorld();
+                    twin = NewTwin(p.kind, MakeShape(p));
                 }
                 twin.owner = p;
                 twin.jbody.Tag = p;

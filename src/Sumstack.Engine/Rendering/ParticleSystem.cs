@@ -162,7 +162,9 @@ namespace Sumstack.Engine
         internal override void OnCloned()
         {
             base.OnCloned();
-            particles = Array.Empty<Particle>();
+            // A copy is made when its pool is filled: its particle store is sized then, not at its first
+            // burst in the middle of a race.
+            particles = new Particle[FirstCapacity()];
             count = 0;
             playing = emitting = burstPending = false;
         }
@@ -238,13 +240,20 @@ namespace Sumstack.Engine
             if (!emitting && playing && count == 0 && !loop) playing = false;
         }
 
+        /// <summary>Room for one burst and a cycle of emission, within the particle limit.</summary>
+        int FirstCapacity()
+        {
+            int cap = maxParticles > 0 ? maxParticles : 1;
+            return Math.Min(cap, Math.Max(16, burstCount + (int)(emissionRate * Math.Max(duration, 0.1f))));
+        }
+
         void Spawn(Vector3 worldOrigin, Quaternion rotation, Transform t)
         {
             int cap = maxParticles > 0 ? maxParticles : 1;
             if (count >= cap) return;
             if (count == particles.Length)
             {
-                int size = particles.Length == 0 ? Math.Min(cap, Math.Max(16, burstCount + (int)(emissionRate * Math.Max(duration, 0.1f)))) : Math.Min(cap, particles.Length * 2);
+                int size = particles.Length == 0 ? FirstCapacity() : Math.Min(cap, particles.Length * 2);
                 if (size <= count) size = count + 1;
                 Array.Resize(ref particles, size);
             }

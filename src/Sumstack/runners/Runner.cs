@@ -120,9 +120,10 @@ namespace Sumstack.Runners
                 else
                 {
                     s.transform.localPosition = Vector3.Zero;
+                    s.stackedBy = this;
                     s.transform.TweenLocalMove(new Vector3(0f, h, 0f), StackSlideSeconds)
                         .SetEase(Ease.Linear)
-                        .OnComplete(StackedCall(s));
+                        .OnComplete(s.StackedCall);
                 }
                 listStep.Add(s);
                 listAllStep.Add(s);
@@ -141,19 +142,6 @@ namespace Sumstack.Runners
                 transform.TweenLocalMove(new Vector3(0f, StandHeight, 0f), StackSlideSeconds).SetEase(Ease.Linear);
             }
             if (listStep.Count == 1) MoveStep();
-        }
-
-        // The end of each step's slide onto this runner's stack, made once per step, so stacking allocates nothing.
-        readonly Dictionary<Step, System.Action> stackedCalls = new Dictionary<Step, System.Action>(ReferenceEqualityComparer.Instance);
-
-        System.Action StackedCall(Step step)
-        {
-            if (!stackedCalls.TryGetValue(step, out var call))
-            {
-                call = () => GenerateCompleteStep(step);
-                stackedCalls.Add(step, call);
-            }
-            return call;
         }
 
         public void GenerateCompleteStep(Step _step)

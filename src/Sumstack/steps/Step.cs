@@ -137,6 +137,7 @@ namespace Sumstack.Steps
         public void PrepareReuse()
         {
             doneMoveStepCall = DoneMoveStep;
+            stackedCall = Stacked;
             moveRoutine = new MoveStepRoutine { step = this };
         }
 
@@ -152,6 +153,23 @@ namespace Sumstack.Steps
                 return false;
             }
         }
+
+        /// <summary>The runner whose stack this step last slid onto; told when the slide ends.</summary>
+        internal Runner stackedBy;
+
+        // The end of the slide onto a stack, made with the step (a clone's copy still points at its original,
+        // hence the check), so stacking allocates nothing whichever runner takes the step.
+        System.Action stackedCall;
+        internal System.Action StackedCall
+        {
+            get
+            {
+                if (stackedCall == null || !ReferenceEquals(stackedCall.Target, this)) stackedCall = Stacked;
+                return stackedCall;
+            }
+        }
+
+        void Stacked() => stackedBy?.GenerateCompleteStep(this);
 
         // Made once per step (a clone's copy still points at its original, hence the check), so laying allocates nothing.
         System.Action doneMoveStepCall;
