@@ -73,17 +73,18 @@ namespace Sumstack.ProgressStore
             set => PlayerPrefs.SetInt(ProgressKeys.ColorIndex, value < 0 ? 0 : value);
         }
 
-        /// <summary>Left side of the race screen's score line; nothing in the game writes it.</summary>
+        /// <summary>Races won: the left side of the race screen's score line, 0 to <see cref="MaxCounter"/>.</summary>
         public static int MyScore
         {
-            get => PlayerPrefs.GetInt(ProgressKeys.MyScore);
-            set => PlayerPrefs.SetInt(ProgressKeys.MyScore, value);
+            get => ReadClamped(ProgressKeys.MyScore, 0, MaxCounter);
+            set => PlayerPrefs.SetInt(ProgressKeys.MyScore, Mathf.Clamp(value, 0, MaxCounter));
         }
 
+        /// <summary>Races lost: the right side of the score line.</summary>
         public static int EnemyScore
         {
-            get => PlayerPrefs.GetInt(ProgressKeys.EnemyScore);
-            set => PlayerPrefs.SetInt(ProgressKeys.EnemyScore, value);
+            get => ReadClamped(ProgressKeys.EnemyScore, 0, MaxCounter);
+            set => PlayerPrefs.SetInt(ProgressKeys.EnemyScore, Mathf.Clamp(value, 0, MaxCounter));
         }
 
         public static bool PlayTheFirstTime
@@ -356,6 +357,15 @@ namespace Sumstack.ProgressStore
         {
             int v = Clamped((long)LevelGame + 1, 0, MaxLevel);
             LevelGame = v;
+            return v;
+        });
+
+        /// <summary>Counts a race on the score line, won or lost, on the stored count; returns the new count of that side.</summary>
+        public static int CountRace(bool won) => Atomically(() =>
+        {
+            int v = Clamped((long)(won ? MyScore : EnemyScore) + 1, 0, MaxCounter);
+            if (won) MyScore = v;
+            else EnemyScore = v;
             return v;
         });
 

@@ -44,8 +44,8 @@ namespace Sumstack.Race
 
         /// <summary>
         /// Stores everything a win pays the moment the player's runner finishes, in one transaction: the level
-        /// step, the scripted equations used, the board's climb with its gift, whether a chest room is owed, and
-        /// what the race's listeners count of the win.
+        /// step, the scripted equations used, the board's climb with its gift, whether a chest room is owed, the
+        /// win on the score line, and what the race's listeners count of it.
         /// What follows (the camera, the fireworks, the chest room, the win screen, the board) only shows it,
         /// so the game closing at any moment after the finish has paid the win exactly once. Once per race.
         /// </summary>
@@ -62,7 +62,8 @@ namespace Sumstack.Race
                 climb = BoardClimb.Count(BoardClimb.NamePool(ui));
                 // Three keys open the chest room after this win, and again after a restart until they are spent.
                 if (Progress.Key >= Progress.MaxKeys && race.showPopup3Key != null) Progress.ChestVisit = true;
-                // What counts wins (the daily quests) counts this one in the same transaction.
+                Progress.CountRace(won: true);
+                // What counts wins (the score line, the daily quests) counts this one in the same transaction.
                 race.Signals.RaiseRaceDecided(true);
                 return level;
             });
@@ -171,7 +172,13 @@ namespace Sumstack.Race
             Debug.Log("__ FAIL __");
             race.isFail = true;
             Sfx.Play(SoundId.Lose);
-            race.Signals.RaiseRaceDecided(false);
+            // The loss on the score line and what its listeners count, in one transaction.
+            Progress.Atomically(() =>
+            {
+                Progress.CountRace(won: false);
+                race.Signals.RaiseRaceDecided(false);
+                return 0;
+            });
             race.StartCoroutine(C_Fail());
         }
 

@@ -32,6 +32,12 @@ namespace Sumstack.Screens
         }
 
 
+        /// <summary>The score line: races won, then races lost.</summary>
+        public void ShowScore()
+        {
+            if (scoreText != null) scoreText.text = MyScore + " - " + EnemyScore;
+        }
+
         public int MyScore { get => Progress.MyScore; set => Progress.MyScore = value; }
         public int EnemyScore { get => Progress.EnemyScore; set => Progress.EnemyScore = value; }
 
@@ -42,7 +48,7 @@ namespace Sumstack.Screens
             if (playerFlag != null) playerFlag.sprite = ui.flagPlayer;
             if (enemyFlag != null) enemyFlag.sprite = ui.flagEnemy;
             if (enemyText != null) enemyText.text = ui.nameEnemy ?? "";
-            if (scoreText != null) scoreText.text = MyScore + " - " + EnemyScore;
+            ShowScore();
         }
     }
 }

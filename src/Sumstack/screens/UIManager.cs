@@ -149,9 +149,11 @@ namespace Sumstack.Screens
         /// <summary>The player has won: the race timer stops. (A rival's win leaves the race going on underneath, and the timer with it.)</summary>
         bool raceWon;
 
+        /// <summary>The race is decided (and counted): the timer stops on a win, and the score line shows the new record.</summary>
         void OnRaceDecided(bool won)
         {
             if (won) raceWon = true;
+            if (playUIScript != null) playUIScript.ShowScore();
         }
 
         void RunTimer()

@@ -181,5 +181,43 @@ namespace Sumstack.Tests.Race
             Assert.True(ui.winUI.activeSelf);
             Assert.False(race.chestUI.activeSelf);
         }
+        [Theory]
+        [InlineData("win")]
+        [InlineData("rival")]
+        [InlineData("fall")]
+        public void The_score_line_counts_each_race_won_or_lost_once_with_the_race_and_shows_the_record(string outcome)
+        {
+            var store = new MemoryPrefsStore();
+            store.Write("MyScore", 4);
+            store.Write("EnemyScore", 2);
+            var host = RaceHost.Boot(store: store);
+            host.FrameTime = 0.02f;
+            var race = Race(host);
+            // The race screen, as the match intro opens it.
+            UIManager.Instance.playUI.SetActive(true);
+            var line = UIManager.Instance.playUIScript.scoreText;
+            Assert.Equal("4 - 2", line.text);
+
+            if (outcome == "fall") RaceHost.Do(host, race.Fail);
+            else Enter(host, outcome == "win" ? race.stickMan : race.stickManBot_1[0]);
+            bool won = outcome == "win";
+            string record = won ? "5 - 2" : "4 - 3";
+            Assert.Equal(won ? 5 : 4, Progress.MyScore);
+            Assert.Equal(won ? 2 : 3, Progress.EnemyScore);
+            Assert.Equal(record, line.text);
+
+            // Whoever comes over the line afterwards counts nothing more.
+            Enter(host, race.stickManBot_1[1]);
+            if (outcome != "win") Enter(host, race.stickMan);
+            host.RunSeconds(3f);
+            Assert.Equal(won ? 5 : 4, Progress.MyScore);
+            Assert.Equal(won ? 2 : 3, Progress.EnemyScore);
+
+            // The next race shows the record.
+            var next = RaceHost.Boot(store: store);
+            Race(next);
+            UIManager.Instance.playUI.SetActive(true);
+            Assert.Equal(record, UIManager.Instance.playUIScript.scoreText.text);
+        }
     }
 }
