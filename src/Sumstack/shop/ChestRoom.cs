@@ -42,14 +42,18 @@ namespace Sumstack.Shop
         /// <summary>Chests shown as opened before the first tap: those a visit the game closed during had already paid.</summary>
         int openedBefore;
 
-        protected override void OnEnable() => Progress.KeysChanged += OnKeysChanged;
+        protected override void OnEnable()
+        {
+            emptied = false;
+            Progress.KeysChanged += OnKeysChanged;
+        }
 
         protected override void OnDisable() => Progress.KeysChanged -= OnKeysChanged;
 
         /// <summary>True while a tap decides its reward: the key it spends is not the room running out.</summary>
         bool deciding;
 
-        /// <summary>Keys spent elsewhere (another copy of the game on the same progress) can empty the room: then its visit is done.</summary>
+        /// <summary>Keys spent elsewhere (a shop, another copy of the game on the same progress) can empty the room: then its visit is done.</summary>
         void OnKeysChanged(int held)
         {
             if (gameObject.Scene != Scene.Current)
@@ -57,8 +61,30 @@ namespace Sumstack.Shop
                 Progress.KeysChanged -= OnKeysChanged;
                 return;
             }
-            if (held == 0 && !isAnimation && !deciding) VisitDone?.Invoke();
+            if (held == 0) EndIfEmptied();
         }
+
+        /// <summary>Seconds between two looks at the stored keys while the room waits for a tap.</summary>
+        const float EmptyCheckSeconds = 0.5f;
+        float nextEmptyCheck;
+
+        /// <summary>Another copy of the game tells this one nothing: a room left waiting looks at the stored keys now and then.</summary>
+        protected override void Update()
+        {
+            if (isAnimation || Time.unscaledTime < nextEmptyCheck) return;
+            nextEmptyCheck = Time.unscaledTime + EmptyCheckSeconds;
+            if (Progress.Key == 0) EndIfEmptied();
+        }
+
+        void EndIfEmptied()
+        {
+            if (isAnimation || deciding || emptied) return;
+            emptied = true;
+            VisitDone?.Invoke();
+        }
+
+        /// <summary>The room's visit has been told done; once is enough.</summary>
+        bool emptied;
 
         protected override void Start()
         {
@@ -198,7 +224,7 @@ namespace Sumstack.Shop
         void EndReward()
         {
             isAnimation = false;
-            if (Progress.Key == 0) VisitDone?.Invoke();
+            if (Progress.Key == 0) EndIfEmptied();
         }
 
         /// <summary>The chest's first child: the picture recoloured once its coins are paid.</summary>

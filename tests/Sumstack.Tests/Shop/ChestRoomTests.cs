@@ -210,15 +210,19 @@ namespace Sumstack.Tests.Shop
             Assert.False(f.Race.isChesting);
         }
 
-        [Fact]
-        public void Keys_spent_by_another_copy_of_the_game_end_the_visit_instead_of_leaving_the_room_waiting()
+        [Theory]
+        // Spent in this game (told at once) or by another copy on the same file (found within half a second).
+        [InlineData(true)]
+        [InlineData(false)]
+        public void Keys_spent_elsewhere_end_the_visit_instead_of_leaving_the_room_waiting(bool here)
         {
             using var f = InTheRoom(allSkinsUnlocked: true, frameTime: 0.05f);
             f.Tap(f.Room.btnChest[0]);
             Assert.True(f.Host.RunUntil(() => !f.Room.isAnimation, 200));
             Assert.True(f.Race.isChesting);
-            // The same progress file, played elsewhere meanwhile.
-            Progress.AddKeys(-2);
+            if (here) Progress.AddKeys(-2);
+            else f.Store.Write("Key", 0);
+            f.Host.RunSeconds(here ? 0f : 0.55f);
             Assert.False(f.Race.isChesting);
             f.Host.RunSeconds(0.3f);
             Assert.False(f.Ui.chestUI.activeSelf);
