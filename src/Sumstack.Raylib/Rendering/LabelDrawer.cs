@@ -73,22 +73,24 @@ namespace Sumstack.Raylib.Rendering
             {
                 // Signs and banners first, then the runners' labels over them.
                 for (int pass = 0; pass < 2; pass++)
-                for (int i = 0; i < labels.Count; i++)
                 {
-                    ref var p = ref stacks.At(i);
-                    if (!p.shown || p.alpha <= 0.01f) continue;
-                    var root = labels[p.root];
-                    if (root.keepInView != (pass == 1)) continue;
-                    // A runner's labels read over whatever stands in front of it (a coin, another stack); others are hidden by it.
-                    UiQuads.Depth = root.keepInView ? NearestDepth : DepthOf(CurvedWorld.TransformPosition(root.transform.position), camPos, viewProj);
-                    // A fading label is drawn whole first and then faded as one picture, so its outline copies never show through.
-                    float e = MathF.Ceiling(p.outline * 2f);
-                    var area = new Rect(p.box.x - e, p.box.y - e, p.box.width + 2f * e, p.box.height + 2f * e);
-                    bool layered = p.alpha < 0.99f && fade.Begin(area, width, height);
-                    float a = layered ? 1f : p.alpha;
-                    DrawOne(labels[i], in p, font, a, layered ? -area.x : 0f, layered ? -area.y : 0f);
-                    if (layered) fade.End(p.alpha);
-                    calls++;
+                    for (int i = 0; i < labels.Count; i++)
+                    {
+                        ref var p = ref stacks.At(i);
+                        if (!p.shown || p.alpha <= 0.01f) continue;
+                        var root = labels[p.root];
+                        if (root.keepInView != (pass == 1)) continue;
+                        // A runner's labels read over whatever stands in front of it (a coin, another stack); others are hidden by it.
+                        UiQuads.Depth = root.keepInView ? NearestDepth : DepthOf(CurvedWorld.TransformPosition(root.transform.position), camPos, viewProj);
+                        // A fading label is drawn whole first and then faded as one picture, so its outline copies never show through.
+                        float e = MathF.Ceiling(p.outline * 2f);
+                        var area = new Rect(p.box.x - e, p.box.y - e, p.box.width + 2f * e, p.box.height + 2f * e);
+                        bool layered = p.alpha < 0.99f && fade.Begin(area, width, height);
+                        float a = layered ? 1f : p.alpha;
+                        DrawOne(labels[i], in p, font, a, layered ? -area.x : 0f, layered ? -area.y : 0f);
+                        if (layered) fade.End(p.alpha);
+                        calls++;
+                    }
                 }
                 Rlgl.DrawRenderBatchActive();
             }

@@ -4,7 +4,7 @@ namespace Sumstack.Raylib.Rendering
 {
     /// <summary>
     /// Where a world label's text goes on screen and how opaque it is: kept inside the window's sides,
-    /// faded where it would be cut by the bottom edge, run into the top bar or grow huge near the camera.
+    /// faded out before the bottom edge could cut it, as it runs into the top bar or grows huge near the camera.
     /// </summary>
     internal static class LabelPlacement
     {
@@ -34,7 +34,8 @@ namespace Sumstack.Raylib.Rendering
                 alpha *= Clamp01((end - px) / (end - start));
             }
             if (clearTop > 0f) alpha *= Clamp01((y - clearTop * height) / px);
-            alpha *= Clamp01((height - (y + px)) / (px * 0.5f) + 1f);
+            // Gone before the bottom edge could cut it: a label is drawn whole or not at all.
+            alpha *= Clamp01((height - (y + px)) / (px * 0.5f));
             return alpha;
         }
 

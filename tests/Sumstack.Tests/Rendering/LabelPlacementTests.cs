@@ -37,6 +37,20 @@ namespace Sumstack.Tests.Rendering
             Assert.Equal(0f, Place(sx, sy, 20, 60, out _, out _));
         }
 
+        [Theory]
+        // Left, right and bottom edges, each a little in and right at the edge; the top bar's edge.
+        [InlineData(15f, 500f)]
+        [InlineData(525f, 500f)]
+        [InlineData(270f, 938f)]
+        [InlineData(270f, 948f)]
+        [InlineData(270f, 955f)]
+        [InlineData(270f, 196f)]
+        public void A_label_that_is_drawn_is_wholly_inside_the_window(float sx, float sy)
+        {
+            float alpha = Place(sx, sy, 20, 60, out float x, out float y);
+            if (alpha > 0f) Assert.True(x >= 0f && x + 60f <= W && y >= 0.19f * H && y + 20f <= H, $"drawn at {x},{y} with {alpha}");
+        }
+
         [Fact]
         public void Labels_fade_in_as_they_come_out_from_under_the_top_bar()
         {

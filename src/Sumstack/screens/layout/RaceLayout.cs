@@ -18,8 +18,8 @@ namespace Sumstack.Screens.Layout
         public static Color RivalRed => RunnerPalette.For(2);
 
         /// <summary>
-        /// Share of the window's height, from the top, that the top bar can take: its lowest row ends 365 units down
-        /// (405 on tall phones, where the canvas is scaled by the width and so takes less of the height) of 1920.
+        /// Share of the window's height, from the top, that the top bar takes before its band has measured itself
+        /// (the band then keeps labels below its real edge, see <see cref="TopBarBacking"/>).
         /// </summary>
         public const float TopBarFraction = 0.19f;
 
