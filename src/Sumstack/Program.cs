@@ -5,6 +5,7 @@ using Sumstack.Platform;
 using Sumstack.Platform.Analytics;
 using Sumstack.Platform.Autoplay;
 using Sumstack.Platform.Gallery;
+using Sumstack.Platform.Levels;
 using Sumstack.Platform.Replay;
 using Sumstack.Platform.Sound;
 using Sumstack.ProgressStore;
@@ -30,6 +31,10 @@ namespace Sumstack
             if (options.FixLevelsDir != null)
             {
                 GameStartup.AttachLogs(null);
+                if (options.MakeLevels is (int from, int to))
+                    return LevelMaker.Run(options.FixLevelsDir, from, to, options.Seed ?? 1, Console.Out);
+                if (options.LevelTable is (int first, int last))
+                    return LevelTable.Run(options.FixLevelsDir, first, last, Console.Out);
                 return LevelTools.Run(options.FixLevelsDir, options.FixOps, Console.Out);
             }
             if (options.Replay != null)

@@ -100,7 +100,7 @@ namespace Sumstack.Course
             return null;
         }
 
-        /// <summary>Reads every .json file directly inside <paramref name="folder"/>, in file-name order.</summary>
+        /// <summary>Reads every .json file directly inside <paramref name="folder"/>, in file-name order (numbers by value, <see cref="LevelFileOrder"/>).</summary>
         public static LevelLibrary LoadFolder(string folder)
         {
             var lib = new LevelLibrary();
@@ -143,7 +143,7 @@ namespace Sumstack.Course
                         : $"the levels folder '{folder}' cannot be read ({e.GetType().Name})";
                     return reading;
                 }
-                Array.Sort(paths, StringComparer.Ordinal);
+                Array.Sort(paths, LevelFileOrder.Instance);
                 foreach (var path in paths)
                 {
                     string name = Path.GetFileName(path);

@@ -173,7 +173,7 @@ namespace Sumstack.Course
         /// exclusively: if anything already lies under that name (a stale file, a planted link) nothing is written.
         /// Returns null when done, else the problem.
         /// </summary>
-        static string WriteReplacing(string full, string text)
+        internal static string WriteReplacing(string full, string text)
         {
             string temp = full + ".tmp";
             var there = FileKinds.Of(temp);

@@ -79,6 +79,13 @@ namespace Sumstack.Maths
             SetShown(textTutorial, true);
         }
 
+        /// <summary>What the hint over the panel says while this equation is shown.</summary>
+        public void SetHint(string text)
+        {
+            var label = textTutorial != null ? textTutorial.GetComponent<Label>() : null;
+            if (label != null) label.text = text;
+        }
+
         public void Hide()
         {
             SetShown(select, false);

@@ -38,6 +38,8 @@ namespace Sumstack.Maths
         public MathfGame[] mathfGameArray = new MathfGame[3];
         public int maxNumber;
         int currentStaticEquation;
+        /// <summary>The hint of the scripted equation now shown; null for a random one.</summary>
+        string hint;
         public MathSuffle mathSuffle_2;
         public MathSuffle mathSuffle_3;
         public MathSuffle mathSuffle_4;
@@ -88,8 +90,10 @@ namespace Sumstack.Maths
             numberMathfPlayer = 0;
             maxNumber = _maxNumber;
             mathfGame = PanelFor(_typeEquation);
+            hint = null;
             GetEquation();
             isGateOpen = true;
+            mathfGame?.SetHint(hint ?? GatePanels.HintText);
             if (mathfGame != null) mathfGame.Active(number, mathf);
             else Debug.LogWarning($"No operator panel for {typeEquation}; the gate cannot be shown.");
         }
@@ -127,6 +131,7 @@ namespace Sumstack.Maths
             }
             number = entry.numberArray;
             mathf = entry.mathfArray;
+            hint = entry.hint;
             typeEquation = mathf.Length == 2 ? TypeEquation.equation_2
                 : mathf.Length == 3 ? TypeEquation.equation_3
                 : TypeEquation.equation_4;

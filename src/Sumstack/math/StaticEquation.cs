@@ -6,6 +6,8 @@ namespace Sumstack.Maths
         public int[] numberArray;
         /// <summary>Operator texts "+", "-", "*", "/"; one fewer than the numbers.</summary>
         public string[] mathfArray;
+        /// <summary>What the hint over the panel says at this gate; null for the usual hint.</summary>
+        public string hint;
 
         public StaticEquation() { }
 
@@ -13,6 +15,13 @@ namespace Sumstack.Maths
         {
             numberArray = numbers;
             mathfArray = operators;
+        }
+
+        /// <summary>The same equation with a hint of its own.</summary>
+        public StaticEquation WithHint(string text)
+        {
+            hint = text;
+            return this;
         }
     }
 }

@@ -67,6 +67,10 @@ namespace Sumstack.Platform
                     NonEmpty, (g, v) => g.FixLevelsDir = v);
             o.Values<string>("--fix", "OP", "with --fix-levels: one preparation operation (bottom, yellow, generate or duplicate:FILE:SECTION:PERCENT); may be repeated",
                      NonEmpty, (g, v) => g.FixOps.Add(v));
+            o.Value<(int, int)>("--make-levels", "FROM-TO", "with --fix-levels: generate levels FROM to TO from --seed (default 1), each kept only if it passes the checks and plays well headless",
+                    ParseLevelRange, (g, v) => g.MakeLevels = v);
+            o.Value<(int, int)>("--level-table", "FROM-TO", "with --fix-levels: play levels FROM to TO headless (best, worst and random answers, seeds 1 to 5) and print a table row for each",
+                    ParseLevelRange, (g, v) => g.LevelTable = v);
         }
 
         /// <summary>Rules between options, checked once each option on its own is fine.</summary>
@@ -86,6 +90,10 @@ namespace Sumstack.Platform
                 g.Problems.Add("--overwrite-progress needs --prefs FILE: without it the game plays itself on a store of its own");
             if (g.Open != null && !g.Dev)
                 g.Problems.Add("--open is a development shortcut and needs --dev");
+            if ((g.MakeLevels.HasValue || g.LevelTable.HasValue) && g.FixLevelsDir == null)
+                g.Problems.Add("--make-levels and --level-table need --fix-levels DIR: the folder of the level files");
+            if ((g.MakeLevels.HasValue ? 1 : 0) + (g.LevelTable.HasValue ? 1 : 0) + (g.FixOps.Count > 0 ? 1 : 0) > 1)
+                g.Problems.Add("--make-levels, --level-table and --fix are different jobs of the level tool; give one of them");
             if (g.FixOps.Count > 0 && g.FixLevelsDir == null)
                 g.Problems.Add("--fix needs --fix-levels DIR: the folder whose level files it rewrites");
             if (g.Headless && g.ScreenshotFile != null)
@@ -159,6 +167,21 @@ namespace Sumstack.Platform
             value = text;
             problem = string.IsNullOrWhiteSpace(text) ? "wants a name, not an empty one" : null;
             return problem == null;
+        }
+
+        static bool ParseLevelRange(string text, out (int, int) value, out string problem)
+        {
+            value = default;
+            problem = null;
+            var parts = (text ?? "").Split('-');
+            if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int from)
+                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int to) && from >= 1 && to >= from && to <= 999)
+            {
+                value = (from, to);
+                return true;
+            }
+            problem = $"wants two level numbers FROM-TO with 1 <= FROM <= TO <= 999, not '{text}'";
+            return false;
         }
 
         static bool ParseSize(string text, out (int, int) value, out string problem)

@@ -44,6 +44,10 @@ namespace Sumstack.Platform
         public string FixLevelsDir;
         /// <summary>Level-preparation operations, in order.</summary>
         public readonly List<string> FixOps = new List<string>();
+        /// <summary>With the level tool: levels to generate, from and to (level numbers from 1).</summary>
+        public (int from, int to)? MakeLevels;
+        /// <summary>With the level tool: levels to play and print a table row for.</summary>
+        public (int from, int to)? LevelTable;
 
         /// <summary>Why the command line was refused, one line each; empty when it is fine.</summary>
         public readonly List<string> Problems = new List<string>();

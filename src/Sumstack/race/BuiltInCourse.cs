@@ -38,7 +38,7 @@ namespace Sumstack.Race
                 treads.treads.Add(new TreadData
                 {
                     z = z0 + i * CourseGeometry.TreadDepth,
-                    y = Rises[i] * CourseGeometry.StepHeight + CourseGeometry.TopAbovePosition,
+                    y = Rises[i] * CourseGeometry.StepHeight + CourseGeometry.GroundTreadY,
                     yellow = i > 0 && Rises[i] > Rises[i - 1],
                     finish = i == Rises.Length - 1,
                 });

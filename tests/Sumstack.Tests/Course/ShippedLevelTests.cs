@@ -3,6 +3,7 @@ using System.IO;
 using System.Linq;
 using Sumstack.Course;
 using Sumstack.Engine;
+using Sumstack.Platform.Levels;
 using Sumstack.Race;
 using Xunit;
 
@@ -107,6 +108,39 @@ namespace Sumstack.Tests.Course
             Assert.NotEmpty(curved);
             foreach (var l in curved) Assert.NotNull(l.Template.transform.Find(LevelBuilder.CurvedWorldName));
             Assert.Null(Shipped.Levels[0].Template.transform.Find(LevelBuilder.CurvedWorldName));
+        }
+
+        [Fact]
+        public void A_hundred_levels_ship_no_two_alike_and_the_generated_ones_grow_in_length_and_hazards_with_their_themes_in_turn()
+        {
+            var levels = Shipped.Levels;
+            Assert.True(levels.Count >= 100, $"{levels.Count} levels");
+            Assert.Equal(levels.Count, levels.Select(l => LevelMaker.Signature(l.Data)).Distinct().Count());
+            Assert.Equal("level100.json", levels[99].FileName);
+            var generated = levels.Skip(40).Select(l => l.Data).ToList();
+            for (int i = 0; i < generated.Count; i++) Assert.StartsWith(CourseGenerator.ThemeOf(41 + i), generated[i].name);
+            static int Hazards(LevelData d)
+            {
+                var h = LevelTable.Hazards(d);
+                return h.rocks + h.moving + h.hidden + h.lifts + h.sliding + h.bobbing;
+            }
+            float FinishZ(LevelData d) => d.sections.SelectMany(s => s.treads).First(t => t.finish).z;
+            Assert.True(generated.TakeLast(10).Sum(Hazards) > 1.3 * generated.Take(10).Sum(Hazards));
+            Assert.True(generated.TakeLast(10).Average(FinishZ) > 1.5 * generated.Take(10).Average(FinishZ));
+            // Their rocks lie out of reach at the start: each starts rolling as the runners come near.
+            Assert.All(generated.SelectMany(d => d.sections).Where(s => s.kind == SectionKind.Rock), s => Assert.True(s.z >= Rock.NearDistance));
+        }
+
+        [Theory]
+        [InlineData("level9.json", "level10.json")]
+        [InlineData("level99.json", "level100.json")]
+        [InlineData("level01.json", "level2.json")]
+        [InlineData("a.json", "b.json")]
+        [InlineData("level01.json", "level1.json")]
+        public void Level_files_are_played_in_name_order_with_numbers_by_value(string first, string second)
+        {
+            Assert.True(LevelFileOrder.Instance.Compare(first, second) < 0);
+            Assert.True(LevelFileOrder.Instance.Compare(second, first) > 0);
         }
     }
 }

@@ -77,7 +77,7 @@ namespace Sumstack.Tests.Gates
             Assert.True(Race.stickMan.transform.position.Z > startZ + 1f, "the runner did not climb");
             Assert.False(Race.stickMan.isGO);
             Assert.All(Race.stickManBot_1, b => Assert.False(b.isGO));
-            Assert.Equal(new[] { 5, 4, 3 }, M.number);
+            Assert.Equal(ScriptedEquations.Create()[1].numberArray, M.number); // the second scripted equation
             Assert.Equal(0, exceptions);
         }
 

@@ -16,7 +16,7 @@ namespace Sumstack.Platform.Gallery
     /// <summary>
     /// Plays the gallery's short scripted game through the automatic player and says which frames to save:
     /// a won race on a level with rocks and checkpoints (three keys held, so the chest room opens at the win),
-    /// a lost race answered carelessly on the first level, and the home screen with the shop open. Each screen is saved once,
+    /// a lost race answered carelessly on the first level as a new player meets it (its first gate too), and the home screen with the shop open. Each screen is saved once,
     /// the moment it reads best; the window closes after the last one.
     /// </summary>
     public sealed class GalleryDirector
@@ -25,7 +25,7 @@ namespace Sumstack.Platform.Gallery
         public static readonly string[] Screens =
         {
             "home", "match-intro", "countdown", "gate", "value-at-go", "climbing", "moving-group", "rock-shadow", "rock", "checkpoint", "pause",
-            "chest-room", "win", "results", "value-below-best", "gate-coins", "lose", "quests", "wheel", "wheel-spun", "shop",
+            "chest-room", "win", "results", "first-gate", "value-below-best", "gate-coins", "lose", "quests", "wheel", "wheel-spun", "shop",
         };
 
         /// <summary>The level of the lost race, counted from 0.</summary>
@@ -113,6 +113,8 @@ namespace Sumstack.Platform.Gallery
             if (open && !gateWasOpen) gatesSeen++;
             gateWasOpen = open;
             Want("gate", firstRace && Held("gate", open) >= 0.25f);
+            // The second race is level 1 as a new player meets it: its first gate and the hint over it.
+            Want("first-gate", secondRace && gatesSeen == 1 && Held("first-gate", open) >= 0.25f);
 
             var banner = GateValueBanner.Instance;
             bool showing = banner != null && banner.IsShowing;
@@ -145,7 +147,11 @@ namespace Sumstack.Platform.Gallery
             // (Set before its scene is built: the automatic player picks its policy as a scene starts.)
             // It is played on the first level, where the rivals' counts soon outrun careless answers.
             if (firstRace && On(ui.winUI)) settings.policy = GatePolicyKind.Worst;
-            if (firstRace && On(ui.resultUI)) Progress.LevelGame = LoseLevel;
+            if (firstRace && On(ui.resultUI))
+            {
+                Progress.LevelGame = LoseLevel;
+                Progress.CurrentStaticEquation = 0;
+            }
             Want("results", Held("results", On(ui.resultUI)) >= 2.2f);
             // Once the header says YOU LOSE and the view has found the player's own runner; the automatic player
             // waits on the lose screen until then.
