@@ -219,7 +219,9 @@ namespace Sumstack.Course
                 var s = Treads("Rock Lane", 8);
                 rocks++;
                 var end = s.treads[^1];
-                float[] lanes = { -2.25f, -0.75f, 0.75f, 2.25f };
+                // Rocks roll down the rivals' side lanes: they break rivals' stacks beside the player's runner, whose
+                // own climb then depends on its answers alone.
+                float[] lanes = { -3f, -2.25f, 2.25f, 3f };
                 data.sections.Add(new SectionData
                 {
                     kind = SectionKind.Rock,

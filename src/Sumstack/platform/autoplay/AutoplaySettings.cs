@@ -20,8 +20,8 @@ namespace Sumstack.Platform.Autoplay
         public float tapInterval;
         /// <summary>Check the stacks, the pool, exceptions and the gate cycle after every frame.</summary>
         public bool checks;
-        /// <summary>With checks: the stored level counter wraps to 0 past this level.</summary>
-        public int highestLevel = 40;
+        /// <summary>With checks: the stored level counter wraps to 0 past this level (the shipped levels: a soak meets them all).</summary>
+        public int highestLevel = 100;
         /// <summary>Game seconds a gate cycle may take from GO to the next gate.</summary>
         public float gateCycleLimit = 30f;
         /// <summary>Game seconds after which a race that has not ended counts as stuck.</summary>

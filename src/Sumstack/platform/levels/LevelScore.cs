@@ -11,11 +11,15 @@ namespace Sumstack.Platform.Levels
     {
         /// <summary>The seeds every policy races: 1 to 5.</summary>
         public static readonly int[] Seeds = { 1, 2, 3, 4, 5 };
+        /// <summary>More seeds the best answers must also win before the generator keeps a level: a level should not be lost by luck.</summary>
+        public static readonly int[] MoreBestSeeds = { 6, 7, 8, 9, 10, 11, 12, 13, 14, 15 };
 
         /// <summary>Best answers must win at least this share, worst answers lose at least <see cref="WorstMostWins"/>'s complement.</summary>
         public const double BestLeastWins = 0.95, WorstMostWins = 0.10;
 
         public readonly List<TrialResult> best = new List<TrialResult>(), worst = new List<TrialResult>(), random = new List<TrialResult>();
+        /// <summary>The first of <see cref="MoreBestSeeds"/> the best answers lost, 0 when none (or not raced).</summary>
+        public int moreBestLost;
 
         public static double WinRate(List<TrialResult> races) => races.Count == 0 ? 0 : races.Count(r => r.won) / (double)races.Count;
         public double BestWins => WinRate(best);
@@ -35,6 +39,13 @@ namespace Sumstack.Platform.Levels
                 s.best.Add(r);
                 if (stopEarly && !r.won) return s;
             }
+            if (stopEarly)
+                foreach (int seed in MoreBestSeeds)
+                    if (!LevelTrial.Play(template, levelIndex, GatePolicyKind.Best, seed, scriptedUsed).won)
+                    {
+                        s.moreBestLost = seed;
+                        return s;
+                    }
             foreach (int seed in Seeds)
             {
                 var r = LevelTrial.Play(template, levelIndex, GatePolicyKind.Worst, seed, scriptedUsed);
@@ -49,6 +60,7 @@ namespace Sumstack.Platform.Levels
         public string Problem()
         {
             if (best.Count < Seeds.Length || BestWins < BestLeastWins) return $"the best answers won {Rate(best)}";
+            if (moreBestLost != 0) return $"the best answers lost on seed {moreBestLost}";
             if (worst.Count < Seeds.Length || WorstWins > WorstMostWins) return $"the worst answers won {Rate(worst)}";
             double r = RandomWins;
             // Random answers must sit between the two: some of their races won, some lost.
