@@ -285,7 +285,8 @@ namespace Sumstack.Steps
         {
             var race = Race;
             race?.Vibration();
-            if (number == 0) Sfx.Play(SoundId.Lay);
+            // A step still in flight when the player's runner crosses the finish lands quietly under the win cue.
+            if (number == 0 && !(race?.stickMan?.isFinish ?? false)) Sfx.Play(SoundId.Lay);
             CheckStopMoveStairGroup();
             isMove = false;
             Owner?.DoneStep(this);

@@ -28,8 +28,8 @@ namespace Sumstack.Tests.Reliability
         [InlineData(-1, "--autoplay worst --level 3", 4)]
         [InlineData(9, "--autoplay worst --level 9", 10)]
         [InlineData(9, "--autoplay worst --level 0 --overwrite-progress", 1)]
-        [InlineData(50, "--soak 1", 51)]
-        [InlineData(50, "--soak 1 --overwrite-progress", 1)]
+        [InlineData(150, "--soak 1", 151)]
+        [InlineData(150, "--soak 1 --overwrite-progress", 1)]
         public void A_self_playing_run_moves_stored_progress_back_only_when_told_to(int storedLevel, string run, int firstRaceLevel)
         {
             var prefs = Path.Combine(dir, "prefs.db");

@@ -63,7 +63,7 @@ namespace Sumstack.Platform.Levels
 
         static TrialResult PlayQuietly(GameObject template, int levelIndex, GatePolicyKind policy, int seed, int scriptedUsed)
         {
-            PlayerPrefs.Store = new MemoryPrefsStore();
+            Progress.UseStore(new MemoryPrefsStore());
             Progress.LevelGame = levelIndex;
             Progress.CurrentStaticEquation = scriptedUsed;
             // Every trial starts as a fresh launch of the game would, whatever ran before it in this process.
