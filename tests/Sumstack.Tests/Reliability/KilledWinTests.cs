@@ -27,6 +27,7 @@ namespace Sumstack.Tests.Reliability
         static int Get(IReadOnlyDictionary<string, int> s, string key) => s.TryGetValue(key, out var v) ? v : 0;
 
         /// <summary>The stored keys a chest's random reward changes; everything else must match exactly.</summary>
+        // A chest may give a block skin or one of the runner skins only chests give.
         static bool ChestDrawn(string key) =>
             key == ProgressKeys.Coin || key == ProgressKeys.LastIngredient || key == ProgressKeys.LastPlayerP
             || key.StartsWith(ProgressKeys.IngredientPrefix, StringComparison.Ordinal) || key.StartsWith(ProgressKeys.PlayerPPrefix, StringComparison.Ordinal);
