@@ -59,7 +59,9 @@ namespace Sumstack.Platform.Autoplay
             switch (step)
             {
                 case Step.OpenWheel:
-                    if (wheel == null || !WheelPrizes.FreeSpinReady) Go(Step.OpenQuests);
+                    if (wheel == null) Go(Step.OpenQuests);
+                    // Another copy of the game on the same store may take the free spin while the panel opens.
+                    else if (!WheelPrizes.FreeSpinReady) Go(wheelOpen ? Step.CloseWheel : Step.OpenQuests);
                     else if (wheelOpen) Go(Step.Spin);
                     else tap("WheelButton");
                     break;
