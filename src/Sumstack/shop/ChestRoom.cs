@@ -116,6 +116,32 @@ namespace Sumstack.Shop
             }
         }
 
+        /// <summary>The hint under the chests: what a tap does now.</summary>
+        public Label hintText;
+
+        public const string HintReady = "TAP A CHEST";
+        public const string HintWaiting = "OPENING...";
+        /// <summary>A closed chest that takes a tap, and one that must wait (a reward plays, or no key is left).</summary>
+        public static readonly Color ChestReady = Color.white, ChestWaiting = new Color(0.42f, 0.4f, 0.5f);
+
+        /// <summary>True while a closed chest takes a tap: no reward playing and a key held.</summary>
+        public bool TakesTaps => !isAnimation && Progress.Key > 0;
+
+        /// <summary>The closed chests look as they answer: bright while a tap opens one, dimmed while the room waits.</summary>
+        protected override void Update()
+        {
+            bool ready = TakesTaps;
+            var tint = ready ? ChestReady : ChestWaiting;
+            for (int i = 0; i < isChestOpen.Count && i < chestAnimator.Length; i++)
+            {
+                if (isChestOpen[i]) continue;
+                var picture = PaidImage(chestAnimator[i]);
+                if (picture != null && picture.color != tint) picture.color = tint;
+            }
+            string hint = ready ? HintReady : HintWaiting;
+            if (hintText != null && hintText.text != hint) hintText.text = hint;
+        }
+
         public void OnClick_UnlockChest()
         {
             if (btnUnlockAnimator != null) btnUnlockAnimator.SetTrigger("Bubble");

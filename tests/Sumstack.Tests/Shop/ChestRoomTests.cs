@@ -181,6 +181,25 @@ namespace Sumstack.Tests.Shop
         }
 
         [Fact]
+        public void Closed_chests_look_dimmed_while_the_room_waits_and_bright_when_a_tap_opens_one()
+        {
+            using var f = InTheRoom(allSkinsUnlocked: true, frameTime: 0.05f);
+            var room = f.Room;
+            Image Picture(int i) => room.chestAnimator[i].transform.GetChild(0).gameObject.GetComponent<Image>();
+            f.Host.RunFrames(2);
+            Assert.Equal(ChestRoom.ChestReady, Picture(5).color);
+            Assert.Equal(ChestRoom.HintReady, room.hintText.text);
+            f.Tap(room.btnChest[0]);
+            Assert.True(room.isAnimation);
+            Assert.All(Enumerable.Range(1, 8), i => Assert.Equal(ChestRoom.ChestWaiting, Picture(i).color));
+            Assert.Equal(ChestRoom.HintWaiting, room.hintText.text);
+            Assert.True(f.Host.RunUntil(() => !room.isAnimation, 200));
+            f.Host.RunFrames(2);
+            Assert.All(Enumerable.Range(1, 8), i => Assert.Equal(ChestRoom.ChestReady, Picture(i).color));
+            Assert.Equal(ChestRoom.HintReady, room.hintText.text);
+        }
+
+        [Fact]
         public void After_one_skin_in_a_visit_every_chest_pays_coins()
         {
             using var f = InTheRoom(allSkinsUnlocked: false, frameTime: 0.05f);

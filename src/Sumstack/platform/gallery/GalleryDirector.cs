@@ -16,7 +16,9 @@ namespace Sumstack.Platform.Gallery
     /// <summary>
     /// Plays the gallery's short scripted game through the automatic player and says which frames to save:
     /// a won race on a level with rocks and checkpoints (three keys held, so the chest room opens at the win),
-    /// a lost race answered carelessly on the first level as a new player meets it (its first gate too), and the home screen with the shop open. Each screen is saved once,
+    /// a lost race answered carelessly on the first level as a new player meets it (its first gate too), and the home
+    /// screen with the shop open, its answer to a RANDOM the balance cannot pay, KEY's chest skins and the stack cards.
+    /// Each screen is saved once,
     /// the moment it reads best; the window closes after the last one.
     /// </summary>
     public sealed class GalleryDirector
@@ -26,6 +28,7 @@ namespace Sumstack.Platform.Gallery
         {
             "home", "match-intro", "countdown", "gate", "value-at-go", "climbing", "moving-group", "rock-shadow", "rock", "checkpoint", "pause",
             "chest-room", "win", "results", "first-gate", "value-below-best", "gate-coins", "lose", "quests", "wheel", "wheel-spun", "shop",
+            "shop-too-few", "shop-key", "shop-stacks",
         };
 
         /// <summary>The level of the lost race, counted from 0.</summary>
@@ -221,6 +224,55 @@ namespace Sumstack.Platform.Gallery
                 UI.Instance?.OnClick_OpenShop_IngredientTab();
             }
             if (shopOpened && Time.unscaledTime - shopAt >= 1.5f) Want("shop", true);
+            if (saved.Contains("shop")) ShopAnswers(shop);
+        }
+
+        float answerAt = -1f;
+        int answerStage;
+
+        /// <summary>
+        /// With the shop saved: RANDOM until the balance runs short (each skin bought is taken with OK), saved as it
+        /// answers "400 needed"; then KEY's chest skins; then the stack cards. Each step is a tap as a player's would be.
+        /// </summary>
+        void ShopAnswers(UI shop)
+        {
+            if (shop == null) return;
+            float now = Time.unscaledTime;
+            if (answerAt < 0f) answerAt = now;
+            if (now - answerAt < 0.6f) return;
+            var popup = shop.unlockIngredientScript;
+            switch (answerStage)
+            {
+                case 0:
+                    if (popup != null && popup.gameObject.activeSelf) { popup.Onclick_OK(); answerAt = now; return; }
+                    if (shop.justBuy) return;   // the reveal still runs
+                    shop.OnClick_UnlockCoin();
+                    answerAt = now;
+                    if (shop.stepsBuy != null && shop.stepsBuy.NoteShown) answerStage = 1;
+                    return;
+                case 1:
+                    // Mid-shake, with the note up.
+                    Want("shop-too-few", true);
+                    if (saved.Contains("shop-too-few")) { answerStage = 2; answerAt = now; }
+                    return;
+                case 2:
+                    shop.OnClick_UnlockKey();
+                    answerStage = 3;
+                    answerAt = now;
+                    return;
+                case 3:
+                    Want("shop-key", true);
+                    if (!saved.Contains("shop-key")) return;
+                    shop.chestSkinsPanel?.Close();
+                    shop.OnClick_ShowOfflineTab();
+                    shop.offlineTab?.SetActive(true);
+                    answerStage = 4;
+                    answerAt = now;
+                    return;
+                case 4:
+                    Want("shop-stacks", true);
+                    return;
+            }
         }
 
         /// <summary>With the quests saved: the wheel opens, is saved, spins (SPIN as a tap would press it), and is saved with its prize.</summary>

@@ -169,7 +169,7 @@ namespace Sumstack.Screens.Layout
 
             var hint = ShopLayout.Plain("ChestHintButton", t, new Color(0.55f, 0.2f, 0.6f), UiKit.BottomCenter, new Vector2(640, 150), new Vector2(0, 85),
                                         r.OnClick_UnlockChest);
-            UiKit.Text("Caption", hint.transform, "TAP A CHEST", 64f, UiKit.Center, new Vector2(600, 120), Vector2.Zero);
+            r.hintText = UiKit.Text("Caption", hint.transform, ChestRoom.HintReady, 64f, UiKit.Center, new Vector2(600, 120), Vector2.Zero);
             r.btnUnlockAnimator = ShopLayout.Bouncing(hint.gameObject);
             room.SetActive(false);
             return room;
