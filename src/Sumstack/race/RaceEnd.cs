@@ -116,9 +116,10 @@ namespace Sumstack.Race
                 UIManager.Instance?.FireWorkEffect();
                 if (race.levelGame == 5 || race.levelGame == 10) yield return C_ShowNewWorldPopup();
                 race.UpdateKey();
-                // With a chest room open, its visit's end goes on to the win screen (ChestVisitDone).
+                // With a chest visit opened, the win screen shows its stars first, then the three-key popup; the
+                // visit's end goes on to the results board (ChestVisitDone).
                 winWaitsOnChest = race.isChesting;
-                if (!winWaitsOnChest) yield return C_ShowWin();
+                yield return C_ShowWin();
             }
             else
             {
@@ -139,7 +140,7 @@ namespace Sumstack.Race
 
         /// <summary>
         /// The chest room's last reward is done: the chest state ends, the room closes 0.2 s later and a win
-        /// waiting on it goes on to the win screen. A visit reopened at start just closes.
+        /// waiting on it goes on to the results board. A visit reopened at start just closes.
         /// </summary>
         public void ChestVisitDone()
         {
@@ -147,7 +148,13 @@ namespace Sumstack.Race
             race.isChesting = false;
             bool win = winWaitsOnChest;
             winWaitsOnChest = false;
-            race.StartCoroutine(win ? C_ShowWin() : C_CloseChestRoom());
+            race.StartCoroutine(win ? C_ShowResults() : C_CloseChestRoom());
+        }
+
+        IEnumerator C_ShowResults()
+        {
+            yield return C_CloseChestRoom();
+            UIManager.Instance?.Show_Result_UI();
         }
 
         IEnumerator C_ShowWin()

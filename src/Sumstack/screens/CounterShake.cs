@@ -12,7 +12,7 @@ namespace Sumstack.Screens
         public RectTransform[] parts = System.Array.Empty<RectTransform>();
         public Label number;
 
-        public const float Seconds = 0.45f;
+        public const float Seconds = 0.6f;
         /// <summary>Canvas units the parts swing each way at first; the swing dies away.</summary>
         public const float Swing = 18f;
         const float Cycles = 4f;

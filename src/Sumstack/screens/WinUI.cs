@@ -5,7 +5,10 @@ using Sumstack.Engine;
 
 namespace Sumstack.Screens
 {
-    /// <summary>The win screen: three stars light up one by one, then the results board opens.</summary>
+    /// <summary>
+    /// The win screen: three stars light up one by one, then the results board opens; or, after a win with three
+    /// keys, the three-key popup, and the board once the chest room is done.
+    /// </summary>
     public sealed class WinUI : MonoBehaviour
     {
         public Label headerText;
@@ -20,6 +23,12 @@ namespace Sumstack.Screens
         public const float AfterPulse = 0.2f;
         public const float BeforeNextScreen = 0.4f;
         public const float LoseToHome = 1f;
+
+        /// <summary>A chest visit the win has opened: shown once the stars have, before the results board (which follows the visit).</summary>
+        Action afterStars;
+
+        /// <summary>Holds <paramref name="popup"/> (the three-key popup) until this win's stars have shown.</summary>
+        public void ShowAfterStars(Action popup) => afterStars = popup;
 
         public void ShowWin(int star, bool isWin)
         {
@@ -63,7 +72,14 @@ namespace Sumstack.Screens
             yield return new WaitForSeconds(BeforeNextScreen);
 
             var ui = UIManager.Instance;
-            if (isWin)
+            if (isWin && afterStars != null)
+            {
+                Debug.Log("Win -> chest room first");
+                var popup = afterStars;
+                afterStars = null;
+                popup();
+            }
+            else if (isWin)
             {
                 Debug.Log("Win -> show ResultUI");
                 ui?.Show_Result_UI();

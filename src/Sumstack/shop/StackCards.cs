@@ -39,8 +39,8 @@ namespace Sumstack.Shop
             return (int)System.Math.Min(sum, Progress.MaxCoins);
         }
 
-        /// <summary>"+2 coins a win per level".</summary>
-        public static string EffectText(int card) => "+" + All[card].CoinsPerLevel + " coins a win per level";
+        /// <summary>"+2 a win per level": what each level adds to a win's coins.</summary>
+        public static string EffectText(int card) => "+" + All[card].CoinsPerLevel + " a win per level";
 
         /// <summary>"Every win pays 34 coins more", or how to start when no level is bought.</summary>
         public static string TotalText(int bonus) => bonus > 0 ? "Every win pays " + bonus + " coins more" : "Buy a level: every win pays more";

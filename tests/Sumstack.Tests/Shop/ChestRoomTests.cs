@@ -270,7 +270,7 @@ namespace Sumstack.Tests.Shop
         }
 
         [Fact]
-        public void A_win_with_three_keys_goes_through_the_chest_room_to_the_win_screen()
+        public void A_win_with_three_keys_shows_its_stars_then_the_three_key_popup_and_after_the_chest_room_the_results_board()
         {
             PlayerPrefs.Store = new MemoryPrefsStore();
             Progress.Key = 3;
@@ -290,8 +290,18 @@ namespace Sumstack.Tests.Shop
             player.transform.position = new Vector3(0f, 0f, 6f);
 
             var shop = ShopUI.Instance;
-            Assert.True(host.RunUntil(() => shop.popup3keys.activeSelf, 200));
+            var win = UIManager.Instance.winUI.GetComponent<WinUI>();
+            Assert.True(host.RunUntil(() => UIManager.Instance.winUI.activeSelf, 200));
             Assert.True(race.isChesting);
+            // The popup waits until the third star has lit and pulsed.
+            while (!shop.popup3keys.activeSelf)
+            {
+                Assert.True(host.RunUntil(() => shop.popup3keys.activeSelf || win.stars[2].transform.GetChild(1).gameObject.activeSelf, 200));
+                if (shop.popup3keys.activeSelf) break;
+                Assert.True(host.RunUntil(() => shop.popup3keys.activeSelf, 60));
+            }
+            Assert.True(win.stars.All(st => st.transform.GetChild(1).gameObject.activeSelf));
+            Assert.False(UIManager.Instance.resultUI.activeSelf);
             Assert.True(UIManager.Instance.coinUI.activeSelf);
             shop.OnClick_OpenToChestRoom();
             var room = shop.chestUI.GetComponent<ChestRoom>();
@@ -299,11 +309,11 @@ namespace Sumstack.Tests.Shop
             for (int i = 0; i < 3; i++)
             {
                 RaceHost.Do(host, () => room.UnlockChest(i));
-                Assert.False(UIManager.Instance.winUI.activeSelf);
+                Assert.False(UIManager.Instance.resultUI.activeSelf);
                 Assert.True(host.RunUntil(() => !room.isAnimation, 400));
             }
             Assert.False(race.isChesting);
-            Assert.True(host.RunUntil(() => UIManager.Instance.winUI.activeSelf, 30));
+            Assert.True(host.RunUntil(() => UIManager.Instance.resultUI.activeSelf, 30));
             Assert.False(shop.chestUI.activeSelf);
             Assert.Equal(0, Progress.Key);
         }

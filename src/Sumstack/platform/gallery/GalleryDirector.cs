@@ -144,7 +144,7 @@ namespace Sumstack.Platform.Gallery
 
             PauseOnce(firstRace, race);
 
-            Want("chest-room", Held("chest", race.isChesting) >= 1.4f);
+            Want("chest-room", Held("chest", race.isChesting && UI.Instance != null && On(UI.Instance.chestUI)) >= 1.4f);
             Want("win", Held("win", On(ui.winUI)) >= 2.3f);
             // The second race is answered carelessly, so it is lost and its gates show the best they allowed.
             // (Set before its scene is built: the automatic player picks its policy as a scene starts.)
@@ -239,7 +239,8 @@ namespace Sumstack.Platform.Gallery
             if (shop == null) return;
             float now = Time.unscaledTime;
             if (answerAt < 0f) answerAt = now;
-            if (now - answerAt < 0.6f) return;
+            // A moment between steps; the too-few answer is taken mid-shake, right after its tap.
+            if (now - answerAt < (answerStage == 1 ? 0.15f : 0.6f)) return;
             var popup = shop.unlockIngredientScript;
             switch (answerStage)
             {

@@ -46,8 +46,8 @@ namespace Sumstack.Screens.Layout
                 var icon = UiKit.Picture("Icon", t, runner ? ShopSprites.RunnerIcon(id) : ShopSprites.StepIcon(id), UiKit.TopCenter,
                                          new Vector2(150, 150), new Vector2(0, -85));
                 string name = runner ? RunnerSkins.Look(id).name : StepSkins.Look(id).name;
-                UiKit.Text("Name", t, name, 34f, UiKit.BottomCenter, new Vector2(164, 44), new Vector2(0, 62));
-                var status = UiKit.Text("Status", t, ChestSkinsPanel.InChests, 28f, UiKit.BottomCenter, new Vector2(164, 40), new Vector2(0, 22));
+                UiKit.Text("Name", t, name, 38f, UiKit.BottomCenter, new Vector2(166, 46), new Vector2(0, 62));
+                var status = UiKit.Text("Status", t, ChestSkinsPanel.InChests, 32f, UiKit.BottomCenter, new Vector2(166, 40), new Vector2(0, 20));
                 p.tiles.Add(new ChestSkinsPanel.Tile { runner = runner, id = id, icon = icon, status = status });
             }
 

@@ -6,15 +6,21 @@ namespace Sumstack.Screens.Layout
     /// <summary>The screens that close a race: win, lose, the new-world popup, the complete panel and the coin flight.</summary>
     public static class EndLayouts
     {
+        /// <summary>The win header's centre below the top, and the star row's (whose middle star stands 60 higher and is 280 tall).</summary>
+        public const float HeaderY = -480f, StarsY = -860f;
+
         public static GameObject BuildWin(Transform canvas, ScreenSet set)
         {
             var win = UiKit.Panel("WinUI", canvas);
             win.SetActive(false);
-            UiKit.Fill(win, UiKit.Dim).raycastTarget = true;
+            // No dimming: the winner keeps its colours and the confetti falls over a bright picture. The clear
+            // layer still takes every tap, so nothing of the race below reacts.
+            UiKit.Fill(win, Color.clear).raycastTarget = true;
             var w = win.AddComponent<WinUI>();
-            w.headerText = UiKit.Text("HeaderText", win.transform, "YOU WIN", 140f, UiKit.TopCenter, new Vector2(1000, 200), new Vector2(0, -480),
+            w.headerText = UiKit.Text("HeaderText", win.transform, "YOU WIN", 140f, UiKit.TopCenter, new Vector2(1000, 200), new Vector2(0, HeaderY),
                                       UiKit.Gold, outline: 8f);
-            var row = UiKit.Centered("Stars", win.transform, new Vector2(0.5f, 0.55f), new Vector2(900, 400), Vector2.Zero);
+            // The row hangs below the header, the raised middle star clear of it, on tall and wide windows alike.
+            var row = UiKit.Centered("Stars", win.transform, UiKit.TopCenter, new Vector2(900, 400), new Vector2(0, StarsY));
             w.stars = new GameObject[3];
             w.starsEffect = new GameObject[3];
             w.starsEffect2 = new GameObject[3];
@@ -22,8 +28,8 @@ namespace Sumstack.Screens.Layout
             {
                 var at = new Vector2((j - 1) * 280f, j == 1 ? 60f : 0f);
                 float size = j == 1 ? 280f : 230f;
-                w.starsEffect[j] = UiKit.Picture("Glow" + j, row.transform, ScreenSprites.Spark, UiKit.Center, new Vector2(size * 1.6f, size * 1.6f), at,
-                                                 new Color(1f, 0.95f, 0.6f, 0.8f)).gameObject;
+                w.starsEffect[j] = UiKit.Picture("Glow" + j, row.transform, ScreenSprites.Glow, UiKit.Center, new Vector2(size * 1.6f, size * 1.6f), at,
+                                                 new Color(1f, 0.9f, 0.45f, 0.75f)).gameObject;
                 var star = UiKit.Centered("Star" + j, row.transform, UiKit.Center, new Vector2(size, size), at);
                 UiKit.Picture("Empty", star.transform, ScreenSprites.StarEmpty, UiKit.Center, new Vector2(size, size), Vector2.Zero);
                 UiKit.Picture("Lit", star.transform, ScreenSprites.StarLit, UiKit.Center, new Vector2(size, size), Vector2.Zero);

@@ -13,7 +13,10 @@ namespace Sumstack.Screens.Layout
             race.loadingObject.AddRange(set.loadingObjects);
             race.newWorldPopup = set.newWorldPopup;
             race.chestUI = set.shop.chestUI;
-            race.showPopup3Key = set.shop.ShowPopup3Key;
+            // The three-key popup waits for the win screen's stars.
+            var win = set.winUI;
+            var shop = set.shop;
+            race.showPopup3Key = win != null ? () => win.ShowAfterStars(() => OpenChestPopup(shop)) : shop.ShowPopup3Key;
             race.resumeChestRoom = set.shop.ResumeChestRoom;
             var room = set.shop.chestUI != null ? set.shop.chestUI.GetComponent<Shop.ChestRoom>() : null;
             if (room != null) room.VisitDone += race.ChestVisitDone;
@@ -24,6 +27,14 @@ namespace Sumstack.Screens.Layout
             countdown.tutorialText = set.countdownTutorial;
             HomeFigure.Build();
             return set;
+        }
+
+        /// <summary>The three-key popup over the win screen, with the coin counter the chests will fill.</summary>
+        static void OpenChestPopup(Shop.UI shop)
+        {
+            var ui = UIManager.Instance;
+            if (ui != null && ui.coinUI != null) ui.coinUI.SetActive(true);
+            shop.ShowPopup3Key();
         }
     }
 }

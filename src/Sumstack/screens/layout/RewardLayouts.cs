@@ -204,7 +204,7 @@ namespace Sumstack.Screens.Layout
             var u = panel.AddComponent<UnlockIngredient>();
             u.nameText = UiKit.Text("Header", box, UnlockIngredient.Caption, 110f, UiKit.TopCenter, new Vector2(760, 160), new Vector2(0, -100),
                                     UiKit.Gold, outline: 8f);
-            var glow = UiKit.Picture("Glow", box, ScreenSprites.Spark, UiKit.Center, new Vector2(620, 620), new Vector2(0, 10), new Color(1f, 0.95f, 0.6f, 0.8f));
+            var glow = UiKit.Picture("Glow", box, ScreenSprites.Glow, UiKit.Center, new Vector2(620, 620), new Vector2(0, 10), new Color(1f, 0.9f, 0.45f, 0.8f));
             glow.preserveAspect = false;
             u.iconImg = UiKit.Picture("Icon", box, null, UiKit.Center, new Vector2(420, 420), new Vector2(0, 10));
             UiKit.Btn("UnlockOkButton", box, "OK", ShopLayout.Green, UiKit.BottomCenter, new Vector2(420, 160), new Vector2(0, 70), u.Onclick_OK, 80f);

@@ -3,10 +3,10 @@ using Sumstack.Engine;
 
 namespace Sumstack.Screens.Layout
 {
-    /// <summary>The screens' small pictures, drawn in code once per process: coin, key, star, marker dot, spinner, clock.</summary>
+    /// <summary>The screens' small pictures, drawn in code once per process: coin, key, star, marker dot, spinner, clock, glow.</summary>
     public static class ScreenSprites
     {
-        static Texture coin, key, keyOutline, starLit, starEmpty, dot, spinner, spark, clock;
+        static Texture coin, key, keyOutline, starLit, starEmpty, dot, spinner, spark, clock, glow;
 
         public static Texture Coin => coin ??= Draw("coin", 64, 64, (u, v) =>
         {
@@ -61,10 +61,20 @@ namespace Sumstack.Screens.Layout
             return r > 0.48f ? Clear : r > 0.36f ? Rgb(20, 20, 30) : Rgb(255, 255, 255);
         });
 
-        public static Texture Spark => spark ??= Draw("spark", 32, 32, (u, v) =>
+        /// <summary>A small four-pointed twinkle, its edges smoothed so it stays clean drawn large.</summary>
+        public static Texture Spark => spark ??= DrawSmooth("spark", 96, 3, (u, v) =>
         {
             float dx = Math.Abs(u - 0.5f), dy = Math.Abs(v - 0.5f);
             return dx * dy < 0.004f && dx + dy < 0.5f ? Rgb(255, 250, 200) : Clear;
+        });
+
+        /// <summary>A round soft glow, brightest in the middle and fading to nothing at the rim: light without a shape of its own.</summary>
+        public static Texture Glow => glow ??= Draw("glow", 128, 128, (u, v) =>
+        {
+            float r = Dist(u, v, 0.5f, 0.5f) / 0.5f;
+            if (r >= 1f) return Clear;
+            float a = (1f - r) * (1f - r);
+            return new[] { (byte)255, (byte)255, (byte)255, (byte)(255 * a) };
         });
 
         public static Texture Spinner => spinner ??= Draw("spinner", 64, 64, (u, v) =>
@@ -76,8 +86,35 @@ namespace Sumstack.Screens.Layout
             return new[] { (byte)255, (byte)255, (byte)255, alpha };
         });
 
-        static Texture StarOf(string name, byte[] face, byte[] rim) => Draw(name, 96, 96, (u, v) =>
+        // Drawn large and smoothed: the win screen shows its stars some 280 pixels wide on a tall phone.
+        static Texture StarOf(string name, byte[] face, byte[] rim) => DrawSmooth(name, 256, 3, (u, v) =>
             StarShape.Contains(u - 0.5f, v - 0.52f, 0.36f) ? face : StarShape.Contains(u - 0.5f, v - 0.52f, 0.47f) ? rim : Clear);
+
+        /// <summary>
+        /// A square picture whose every pixel averages <paramref name="samples"/>² points of <paramref name="pixel"/>,
+        /// so hard-edged shapes come out with smooth edges.
+        /// </summary>
+        static Texture DrawSmooth(string name, int size, int samples, Func<float, float, byte[]> pixel)
+        {
+            var px = new byte[size * size * 4];
+            float n = samples * samples;
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float r = 0, g = 0, b = 0, a = 0;
+                    for (int sy = 0; sy < samples; sy++)
+                        for (int sx = 0; sx < samples; sx++)
+                        {
+                            var c = pixel((x + (sx + 0.5f) / samples) / size, (y + (sy + 0.5f) / samples) / size);
+                            // Colour weighted by cover, so a rim's colour does not darken towards the clear outside.
+                            r += c[0] * c[3]; g += c[1] * c[3]; b += c[2] * c[3]; a += c[3];
+                        }
+                    int i = (y * size + x) * 4;
+                    if (a > 0f) { px[i] = (byte)(r / a); px[i + 1] = (byte)(g / a); px[i + 2] = (byte)(b / a); }
+                    px[i + 3] = (byte)(a / n);
+                }
+            return new Texture(name, size, size, px);
+        }
 
         static readonly byte[] Clear = { 0, 0, 0, 0 };
         static byte[] Rgb(byte r, byte g, byte b) => new[] { r, g, b, (byte)255 };

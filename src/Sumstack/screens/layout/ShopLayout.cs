@@ -277,7 +277,7 @@ namespace Sumstack.Screens.Layout
                 var s = card.AddComponent<Stack>();
                 s.icon = UiKit.Picture("Icon", c, null, UiKit.Left, new Vector2(150, 150), new Vector2(95, 0));
                 UiKit.Text("Name", c, spec.Name, 54f, UiKit.Left, new Vector2(340, 72), new Vector2(360, 62), align: TextAnchor.MiddleLeft);
-                UiKit.Text("Effect", c, StackCards.EffectText(i), 34f, UiKit.Left, new Vector2(340, 52), new Vector2(360, 2),
+                UiKit.Text("Effect", c, StackCards.EffectText(i), 42f, UiKit.Left, new Vector2(350, 56), new Vector2(365, 2),
                            new Color(0.75f, 1f, 0.8f), TextAnchor.MiddleLeft);
                 UiKit.Picture("Coin", c, ScreenSprites.Coin, UiKit.Left, new Vector2(52, 52), new Vector2(216, -58));
                 s.priceText = UiKit.Text("Price", c, "0", 48f, UiKit.Left, new Vector2(200, 64), new Vector2(350, -58), UiKit.Gold, TextAnchor.MiddleLeft);
