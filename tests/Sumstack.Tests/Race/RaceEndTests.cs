@@ -154,7 +154,7 @@ namespace Sumstack.Tests.Race
         }
 
         [Fact]
-        public void A_win_with_three_keys_opens_the_chest_room_and_the_win_screen_waits_for_it()
+        public void A_win_with_three_keys_shows_the_win_screen_opens_the_chest_visit_and_the_results_board_waits_for_it()
         {
             var host = RaceHost.Boot();
             host.FrameTime = 0.02f;
@@ -162,23 +162,29 @@ namespace Sumstack.Tests.Race
             var ui = UIManager.Instance;
             Progress.Key = 3;
             int opened = 0;
-            race.showPopup3Key = () => opened++;
+            int popups = 0;
+            // As the screens bind it: the popup waits for the win screen's stars.
+            race.showPopup3Key = () => { opened++; ui.winUI.GetComponent<WinUI>().ShowAfterStars(() => popups++); };
             race.chestUI = new GameObject("Chest Room");
 
             Enter(host, race.stickMan);
             host.RunSeconds(1.1f);
             Assert.Equal(1, opened);
             Assert.True(race.isChesting);
+            Assert.Equal(0, popups);
+            host.RunSeconds(0.5f);
+            Assert.True(ui.winUI.activeSelf, "the win screen shows its stars before the chest room");
             host.RunSeconds(3f);
-            Assert.False(ui.winUI.activeSelf, "the win screen waits while the chest room is open");
+            Assert.False(ui.resultUI.activeSelf, "the results board waits while the chest room is open");
+            Assert.Equal(1, popups);
 
             // The chest room says its visit is done.
             race.ChestVisitDone();
             Assert.False(race.isChesting);
             host.RunSeconds(0.1f);
-            Assert.False(ui.winUI.activeSelf);
+            Assert.False(ui.resultUI.activeSelf);
             host.RunSeconds(0.15f);
-            Assert.True(ui.winUI.activeSelf);
+            Assert.True(ui.resultUI.activeSelf);
             Assert.False(race.chestUI.activeSelf);
         }
         [Theory]

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Numerics;
 using Sumstack.Engine;
 using Sumstack.ProgressStore;
 using Sumstack.Screens;
@@ -24,6 +25,34 @@ namespace Sumstack.Tests.Screens
             Assert.True(f.UI.resultUI.activeSelf);
             Assert.False(f.UI.playUI.activeSelf);
             Assert.True(f.Log.Contains("Win -> show ResultUI"));
+        }
+
+        [Theory]
+        [InlineData(540, 960)]
+        [InlineData(1080, 1920)]
+        [InlineData(960, 540)]
+        public void The_win_screen_leaves_the_picture_bright_and_its_raised_middle_star_clear_of_the_header(int w, int h)
+        {
+            Input.screenSize = new Vector2(w, h);
+            try
+            {
+                using var f = new ScreensFixture((float)w / h, 0.01f);
+                f.UI.Show_Win_UI(3);
+                f.Host.RunSeconds(2.3f);
+                var win = f.Set.winUI;
+                // Nothing drawn over the whole picture darkens it: the winner keeps its colours under the confetti.
+                Assert.Equal(0f, win.gameObject.GetComponent<Image>().color.a);
+                var header = win.headerText.rectTransform.screenRect;
+                var middle = RectTransform.Of(win.stars[1].transform).screenRect;
+                Assert.True(middle.yMin >= header.yMax || middle.yMax <= header.yMin, $"the middle star runs into YOU WIN at {w}x{h}");
+                Assert.True(middle.yMax <= h && middle.yMin >= 0, $"the middle star leaves the {w}x{h} window");
+                // Drawn at least as large as shown, so its edges stay smooth; the glow is round, not a cross.
+                var lit = win.stars[1].transform.GetChild(1).gameObject.GetComponent<Image>();
+                Assert.True(lit.sprite.width >= middle.width - 1f, $"a {lit.sprite.width} px star drawn {middle.width:0} px wide");
+                var glow = win.starsEffect[1].GetComponent<Image>().sprite;
+                Assert.Same(Sumstack.Screens.Layout.ScreenSprites.Glow, glow);
+            }
+            finally { Input.screenSize = new Vector2(540, 960); }
         }
 
         [Fact]

@@ -162,7 +162,9 @@ namespace Sumstack.Platform.Autoplay
             if (!endSeen && winner >= 0) OnRaceDecided(winner == 0);
 
             var ui = UIManager.Instance;
-            bool winShown = ui != null && ui.winUI != null && ui.winUI.activeInHierarchy;
+            // A win with three keys shows its stars, then the chest room: the race is recorded once the room is done.
+            bool winShown = ui != null && !race.isChesting && !shop.ChestPending
+                && ((ui.winUI != null && ui.winUI.activeInHierarchy) || (ui.resultUI != null && ui.resultUI.activeInHierarchy));
             bool loseShown = ui != null && ui.loseUI != null && ui.loseUI.activeInHierarchy;
             if (winShown || loseShown) Record(winShown && !race.isFail ? "win" : "lose");
             else if (Time.timeAsDouble - raceStartTime > settings.raceLimit)
@@ -214,7 +216,8 @@ namespace Sumstack.Platform.Autoplay
             current.raceSeconds = Math.Round(endTime - raceStartTime, 2);
             current.frames = endFrame - raceStartFrame;
             // What this race earned, also while another copy of the game changes the same store: the chest room a
-            // win opens pays before the win screen, and its coins are counted apart from those on the course.
+            // win opens pays after the win screen's stars, before this record, and its coins are counted apart from
+            // those on the course.
             current.chestCoins = shop.ChestCoins;
             int spinKeys = 0;
             if (shop.Daily.Spin is Sumstack.Shop.WheelOutcome spin)

@@ -37,6 +37,9 @@ namespace Sumstack.Platform.Autoplay
 
         /// <summary>Skins unlocked since the last race record took them: ("step" or "runner", id).</summary>
         public readonly List<(string kind, int id)> Unlocked = new List<(string, int)>();
+        /// <summary>A chest visit this scene opened whose coins are not counted yet.</summary>
+        public bool ChestPending => chestSeen && stepsBeforeChest != null;
+
         /// <summary>Coins the chest room paid in this scene.</summary>
         public int ChestCoins { get; private set; }
         long chestCoinsFrom;

@@ -86,8 +86,8 @@ namespace Sumstack.Screens.Layout
             return new[] { (byte)255, (byte)255, (byte)255, alpha };
         });
 
-        // Drawn large and smoothed: the win screen shows its stars some 280 pixels wide on a tall phone.
-        static Texture StarOf(string name, byte[] face, byte[] rim) => DrawSmooth(name, 256, 3, (u, v) =>
+        // Drawn large and smoothed: the win screen shows its stars up to 280 pixels wide on a tall phone.
+        static Texture StarOf(string name, byte[] face, byte[] rim) => DrawSmooth(name, 320, 2, (u, v) =>
             StarShape.Contains(u - 0.5f, v - 0.52f, 0.36f) ? face : StarShape.Contains(u - 0.5f, v - 0.52f, 0.47f) ? rim : Clear);
 
         /// <summary>
