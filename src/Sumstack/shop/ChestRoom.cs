@@ -71,6 +71,7 @@ namespace Sumstack.Shop
         /// <summary>Another copy of the game tells this one nothing: a room left waiting looks at the stored keys now and then.</summary>
         protected override void Update()
         {
+            ShowWhetherTapsAreTaken();
             if (isAnimation || Time.unscaledTime < nextEmptyCheck) return;
             nextEmptyCheck = Time.unscaledTime + EmptyCheckSeconds;
             if (Progress.Key == 0) EndIfEmptied();
@@ -128,7 +129,7 @@ namespace Sumstack.Shop
         public bool TakesTaps => !isAnimation && Progress.Key > 0;
 
         /// <summary>The closed chests look as they answer: bright while a tap opens one, dimmed while the room waits.</summary>
-        protected override void Update()
+        void ShowWhetherTapsAreTaken()
         {
             bool ready = TakesTaps;
             var tint = ready ? ChestReady : ChestWaiting;
