@@ -33,6 +33,9 @@ namespace Sumstack.Course
         float phase;
         bool seeThrough;
 
+        /// <summary>Drawn faint this frame: it stands between the camera and the player's runner.</summary>
+        public bool InTheWay => seeThrough;
+
         protected override void Start()
         {
             phase = transform.position.Z * PhasePerZ;

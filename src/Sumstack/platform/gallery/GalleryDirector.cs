@@ -123,8 +123,9 @@ namespace Sumstack.Platform.Gallery
             bool showing = banner != null && banner.IsShowing;
             Want("value-at-go", firstRace && Held("banner", showing) >= 0.25f);
             Want("value-below-best", secondRace && Held("banner-best", showing && banner.bestText != null && banner.bestText.gameObject.activeSelf) >= 0.25f);
-            // The first level's second gate, with the coin rows over the stairs between the camera and the runners.
-            Want("gate-coins", secondRace && gatesSeen == 2 && Held("gate-coins", open) >= 0.4f);
+            // A gate with coin rows over the stairs between the camera and the player's runner (drawn faint), or
+            // else the first level's second gate with its coin rows ahead.
+            Want("gate-coins", Held("gate-coins", open && (CoinsInTheWay(race) > 0 || (secondRace && gatesSeen == 2))) >= 0.4f);
 
             var player = race.stickMan;
             bool climbing = player != null && player.stickManCommon != null && player.stickManCommon.isMoving && player.isGO;
@@ -304,6 +305,14 @@ namespace Sumstack.Platform.Gallery
             if (race.levelObject == null) return false;
             foreach (var cp in race.levelObject.GetComponentsInChildren<CheckPoint>(true)) if (cp.isCheckPoint) return true;
             return false;
+        }
+
+        static int CoinsInTheWay(GameManager race)
+        {
+            if (race.coinParent == null) return 0;
+            int n = 0;
+            foreach (var coin in race.coinParent.gameObject.GetComponentsInChildren<Coin>(false)) if (coin.InTheWay) n++;
+            return n;
         }
 
         static bool MovingGroupAhead(GameManager race, float playerZ)
