@@ -271,6 +271,7 @@ namespace Sumstack.Course
             shadow.radius = RockRadius * 1.15f;
             shadow.rayFrom = 0f;
             shadow.lowest = RockRadius;
+            go.AddComponent<Sumstack.Race.FadeInTheWay>().radius = RockRadius;
             var rock = go.AddComponent<Rock>();
             rock.rigid = body;
             rock.moveSpeed = speed;
