@@ -39,6 +39,14 @@ namespace Sumstack.Engine
     {
         readonly List<T> items = new List<T>();
 
+        public RoutinePool() { }
+
+        /// <summary>A pool with <paramref name="prepared"/> routines made now, at set-up.</summary>
+        public RoutinePool(int prepared)
+        {
+            for (int i = 0; i < prepared; i++) items.Add(new T());
+        }
+
         /// <summary>Routines made so far (they stay for reuse).</summary>
         public int Count => items.Count;
 

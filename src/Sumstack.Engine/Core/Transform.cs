@@ -43,6 +43,12 @@ namespace Sumstack.Engine
         }
 
         public int childCount => children.Count;
+
+        /// <summary>Room for this many children without growing the list later (for pooled objects made at set-up).</summary>
+        public void ReserveChildren(int count)
+        {
+            if (children.Capacity < count) children.Capacity = count;
+        }
         public Transform GetChild(int index) => children[index];
 
         public int GetSiblingIndex() => _parent == null ? 0 : _parent.children.IndexOf(this);

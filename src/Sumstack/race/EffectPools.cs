@@ -12,6 +12,8 @@ namespace Sumstack.Race
     {
         /// <summary>Objects made per kind before the first frame: enough for the breaks and bursts of a busy race moment.</summary>
         public const int BreakAmount = 12, BurstAmount = 6, CoinAmount = 6;
+        /// <summary>Effects all pools make together.</summary>
+        public static int PooledEffects => BreakAmount + BreakAmount / 3 + BurstAmount * StarBurstKinds.Length + CoinAmount;
 
         /// <summary>Star-burst kind by runner number.</summary>
         public static readonly NameObject[] StarBurstKinds =

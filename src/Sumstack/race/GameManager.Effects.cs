@@ -116,10 +116,17 @@ namespace Sumstack.Race
         RoutinePool<ShowForRoutine> showRoutines;
         GameManager showRoutinesOwner;
 
+        /// <summary>One show-and-hide routine for every pooled effect, made at set-up.</summary>
+        void PrepareEffectRoutines()
+        {
+            showRoutines = new RoutinePool<ShowForRoutine>(EffectPools.PooledEffects);
+            showRoutinesOwner = this;
+        }
+
         /// <summary>What <see cref="C_Active"/> does for an effect's own time, on a reused routine.</summary>
         void ShowForEffectTime(GameObject obj)
         {
-            if (showRoutines == null || !ReferenceEquals(showRoutinesOwner, this)) { showRoutines = new RoutinePool<ShowForRoutine>(); showRoutinesOwner = this; }
+            if (showRoutines == null || !ReferenceEquals(showRoutinesOwner, this)) PrepareEffectRoutines();
             var routine = showRoutines.Get();
             routine.target = obj;
             routine.wait = effectWait;

@@ -89,6 +89,7 @@ namespace Sumstack.Race
             Instance = this;
             Time.timeScale = 1f;
             InitHaptics();
+            PrepareEffectRoutines();
         }
 
         protected override void Start()

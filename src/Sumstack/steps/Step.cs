@@ -136,6 +136,8 @@ namespace Sumstack.Steps
         /// <summary>Makes the step's reused completion call and routine now, when the pool makes the step, rather than at its first laying in a race.</summary>
         public void PrepareReuse()
         {
+            // The next step of a stack and the runner on top hang under a step.
+            transform.ReserveChildren(4);
             doneMoveStepCall = DoneMoveStep;
             stackedCall = Stacked;
             moveRoutine = new MoveStepRoutine { step = this };
