@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 using System.Collections.Generic;
 using G = Sumstack.Course.CourseGeometry;
@@ -262,7 +264,7 @@ namespace Sumstack.Course
                     float x = side * (6.5f + rng.Next(3) * 1.25f);
                     data.sections.Add(new SectionData { kind = SectionKind.Prop, prop = "tree", x = x, y = 0f, z = Round(-8f + i * 3.2f) });
                 }
-                var finish = data.sections.Find(s => s.name == "Finish").treads[3];
+                var finish = (data.sections.Find(s => s.name == "Finish") ?? throw new InvalidOperationException("no finish yet")).treads[3];
                 foreach (float x in new[] { 5.5f, -5.5f })
                     data.sections.Add(new SectionData { kind = SectionKind.Prop, prop = "spinner", x = x, y = finish.y, z = finish.z });
             }

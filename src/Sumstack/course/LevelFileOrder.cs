@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 using System.Collections.Generic;
 
@@ -11,7 +13,7 @@ namespace Sumstack.Course
     {
         public static readonly LevelFileOrder Instance = new LevelFileOrder();
 
-        public int Compare(string a, string b)
+        public int Compare(string? a, string? b)
         {
             a ??= "";
             b ??= "";

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 
 namespace Sumstack.ProgressStore
@@ -13,9 +15,9 @@ namespace Sumstack.ProgressStore
         /// The coin balance was written: the new balance, and how many of the coins added are a reward that an
         /// animation shows later (the counter holds them back until it does).
         /// </summary>
-        public static event Action<int, int> CoinsChanged;
+        public static event Action<int, int>? CoinsChanged;
         /// <summary>The keys held were written; the keys held now.</summary>
-        public static event Action<int> KeysChanged;
+        public static event Action<int>? KeysChanged;
 
         static int transactionDepth;
         static bool coinsChanged, keysChanged;

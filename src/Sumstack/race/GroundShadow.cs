@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using Sumstack.Course;
 using Sumstack.Engine;
@@ -39,8 +41,8 @@ namespace Sumstack.Race
         /// <summary>For things that stay where they are (coins): the surface is found once.</summary>
         public bool still;
 
-        GameObject blob;
-        Material material;
+        GameObject? blob;
+        Material? material;
         bool placed;
 
         static readonly Color Shade = new Color(0.05f, 0.05f, 0.1f, Darkness);
@@ -60,7 +62,7 @@ namespace Sumstack.Race
 
         protected override void LateUpdate()
         {
-            if (blob == null || (still && placed)) return;
+            if (blob == null || material == null || (still && placed)) return;
             if (!Source(out var from))
             {
                 if (blob.activeSelf) blob.SetActive(false);

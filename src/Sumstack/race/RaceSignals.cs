@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 
 namespace Sumstack.Race
@@ -9,13 +11,13 @@ namespace Sumstack.Race
     public sealed class RaceSignals
     {
         /// <summary>The player's runner took a coin on the course.</summary>
-        public event Action CoinTaken;
+        public event Action? CoinTaken;
         /// <summary>The player's runner took the level's key.</summary>
-        public event Action KeyTaken;
+        public event Action? KeyTaken;
         /// <summary>GO was pressed: the steps the player's answer earned, and the best the gate allowed.</summary>
-        public event Action<int, int> GateAnswered;
+        public event Action<int, int>? GateAnswered;
         /// <summary>The race is decided: true for the player's win, false for a loss.</summary>
-        public event Action<bool> RaceDecided;
+        public event Action<bool>? RaceDecided;
 
         public void RaiseCoinTaken() => CoinTaken?.Invoke();
         public void RaiseKeyTaken() => KeyTaken?.Invoke();

@@ -1,3 +1,5 @@
+#nullable enable
+
 namespace Sumstack.Race
 {
     /// <summary>

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using Sumstack.Engine;
 
@@ -16,7 +18,7 @@ namespace Sumstack.Race
         public const float RunnerHalfWidth = 0.35f;
 
         static int frame = -1;
-        static Camera frameCamera;
+        static Camera? frameCamera;
         static bool valid;
         static Vector3 eye;
         static readonly Vector3[] targets = new Vector3[3];
@@ -40,8 +42,9 @@ namespace Sumstack.Race
             frameCamera = cam;
             var race = GameManager.Instance;
             var player = race != null ? race.stickMan : null;
-            valid = cam != null && player != null && player.gameObject.activeInHierarchy;
-            if (!valid) return;
+            valid = false;
+            if (cam == null || player == null || !player.gameObject.activeInHierarchy) return;
+            valid = true;
             eye = cam.transform.position;
             var feet = player.transform.position;
             for (int i = 0; i < targets.Length; i++) targets[i] = feet + new Vector3(0f, Heights[i], 0f);

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 using Sumstack.ProgressStore;
 using Sumstack.Shop;

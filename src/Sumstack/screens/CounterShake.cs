@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using Sumstack.Engine;
 
@@ -10,7 +12,7 @@ namespace Sumstack.Screens
     public sealed class CounterShake : MonoBehaviour
     {
         public RectTransform[] parts = System.Array.Empty<RectTransform>();
-        public Label number;
+        public Label? number;
 
         public const float Seconds = 0.6f;
         /// <summary>Canvas units the parts swing each way at first; the swing dies away.</summary>
@@ -18,7 +20,7 @@ namespace Sumstack.Screens
         const float Cycles = 4f;
         public static readonly Color Short = new Color(1f, 0.35f, 0.3f);
 
-        Vector2[] rest;
+        Vector2[] rest = System.Array.Empty<Vector2>();
         Color numberColour;
         float left;
 

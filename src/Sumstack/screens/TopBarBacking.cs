@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using Sumstack.Engine;
 
@@ -12,11 +14,11 @@ namespace Sumstack.Screens
     public sealed class TopBarBacking : MonoBehaviour
     {
         /// <summary>The lowest row of the top bar, anchored at its top.</summary>
-        public RectTransform lowestRow;
+        public RectTransform? lowestRow;
         /// <summary>Canvas units of band below the lowest row.</summary>
         public float below = 4f;
 
-        RectTransform rect;
+        RectTransform? rect;
 
         protected override void Awake() => rect = gameObject.GetComponent<RectTransform>();
 

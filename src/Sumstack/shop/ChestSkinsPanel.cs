@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Collections.Generic;
 using Sumstack.Engine;
 using Sumstack.ProgressStore;
@@ -15,13 +17,13 @@ namespace Sumstack.Shop
         {
             public bool runner;
             public int id;
-            public Image icon;
-            public Label status;
+            public Image? icon;
+            public Label? status;
         }
 
         public readonly List<Tile> tiles = new List<Tile>();
         public Image[] keys = System.Array.Empty<Image>();
-        public Label keysText;
+        public Label? keysText;
 
         public const string Owned = "OWNED";
         public const string InChests = "IN CHESTS";

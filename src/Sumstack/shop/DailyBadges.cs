@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using Sumstack.Engine;
 
@@ -9,9 +11,9 @@ namespace Sumstack.Shop
     /// </summary>
     public sealed class DailyBadges : MonoBehaviour
     {
-        public GameObject wheelBadge;
-        public GameObject questBadge;
-        public Label questCount;
+        public GameObject? wheelBadge;
+        public GameObject? questBadge;
+        public Label? questCount;
 
         /// <summary>Seconds between looks at the clock, so midnight brings the new day's badges on an open home screen.</summary>
         const float ClockSeconds = 5f;

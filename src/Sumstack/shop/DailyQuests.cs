@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 using Sumstack.Engine;
 using Sumstack.ProgressStore;
@@ -52,7 +54,7 @@ namespace Sumstack.Shop
         public const int PerDay = Progress.DailyQuests;
 
         /// <summary>Raised after today's quests changed (a count or a claim), so a shown panel can follow.</summary>
-        public static event Action Changed;
+        public static event Action? Changed;
 
         /// <summary>The day the quests shown belong to: today, or the stored day when the clock reads earlier.</summary>
         public static int Day => Math.Max(WallClock.Today, Progress.QuestDay);

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Sumstack.Engine;
 using Sumstack.ProgressStore;
 using Sumstack.Screens;
@@ -10,13 +12,13 @@ namespace Sumstack.Shop
     /// </summary>
     public sealed class PriceButton : MonoBehaviour
     {
-        public Image face;
-        public Label note;
+        public Image? face;
+        public Label? note;
         /// <summary>What shows and hides with the note (its backing); the note's own object when not set.</summary>
-        public GameObject noteHolder;
+        public GameObject? noteHolder;
         public int price;
         /// <summary>Whether there is anything left to buy; null: always.</summary>
-        public System.Func<bool> available;
+        public System.Func<bool>? available;
         public Color ready = new Color(0.2f, 0.75f, 0.3f);
         public static readonly Color Waiting = new Color(0.38f, 0.42f, 0.5f);
 
@@ -41,13 +43,13 @@ namespace Sumstack.Shop
         {
             if (note == null) return;
             note.text = text;
-            Holder.SetActive(true);
+            Holder(note).SetActive(true);
             noteLeft = NoteSeconds;
         }
 
-        GameObject Holder => noteHolder != null ? noteHolder : note.gameObject;
+        GameObject Holder(Label shown) => noteHolder != null ? noteHolder : shown.gameObject;
 
-        public bool NoteShown => note != null && Holder.activeSelf;
+        public bool NoteShown => note != null && Holder(note).activeSelf;
 
         protected override void Update()
         {
@@ -58,7 +60,7 @@ namespace Sumstack.Shop
             }
             if (noteLeft <= 0f) return;
             noteLeft -= Time.unscaledDeltaTime;
-            if (noteLeft <= 0f && note != null) Holder.SetActive(false);
+            if (noteLeft <= 0f && note != null) Holder(note).SetActive(false);
         }
     }
 }

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Sumstack.Engine;
 using Sumstack.Race;
 
@@ -9,7 +11,7 @@ namespace Sumstack.Shop
     /// </summary>
     public sealed class QuestCounter : MonoBehaviour
     {
-        RaceSignals signals;
+        RaceSignals? signals;
         int gates, missedBest;
 
         protected override void Start()

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Globalization;
 using Sumstack.Engine;
 using Sumstack.Screens;
@@ -7,11 +9,11 @@ namespace Sumstack.Shop
     /// <summary>One row of the quests panel: what to do, the bar and count of how far, and the claim button.</summary>
     public sealed class QuestRow
     {
-        public Label text;
-        public Image bar;
-        public Label count;
-        public Button claim;
-        public Label claimCaption;
+        public Label? text;
+        public Image? bar;
+        public Label? count;
+        public Button? claim;
+        public Label? claimCaption;
     }
 
     /// <summary>
@@ -21,8 +23,8 @@ namespace Sumstack.Shop
     public sealed class QuestPanel : MonoBehaviour
     {
         public QuestRow[] rows = System.Array.Empty<QuestRow>();
-        public Label footerText;
-        public CoinUI coinFlight;
+        public Label? footerText;
+        public CoinUI? coinFlight;
 
         public static readonly Color ClaimReady = new Color(0.2f, 0.75f, 0.3f);
         public static readonly Color ClaimWaiting = new Color(0.35f, 0.38f, 0.5f);

@@ -1,3 +1,5 @@
+#nullable enable
+
 using Sumstack.Engine;
 
 namespace Sumstack.Shop

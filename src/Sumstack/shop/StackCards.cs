@@ -1,3 +1,5 @@
+#nullable enable
+
 using Sumstack.ProgressStore;
 
 namespace Sumstack.Shop

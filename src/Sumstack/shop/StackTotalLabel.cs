@@ -1,3 +1,5 @@
+#nullable enable
+
 using Sumstack.Engine;
 
 namespace Sumstack.Shop
@@ -5,7 +7,7 @@ namespace Sumstack.Shop
     /// <summary>The stack tab's footer: what every win pays more with the levels bought, kept up to date while the tab shows.</summary>
     public sealed class StackTotalLabel : MonoBehaviour
     {
-        public Label label;
+        public Label? label;
 
         protected override void Update()
         {

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Collections.Generic;
 using Sumstack.Engine;
 using Sumstack.Platform.Sound;
@@ -14,17 +16,17 @@ namespace Sumstack.Shop
     /// </summary>
     public sealed class Wheel : MonoBehaviour
     {
-        public Transform wheelSlotParent;
-        public WheelSlot wheelSlotPrefab;
+        public Transform? wheelSlotParent;
+        public WheelSlot? wheelSlotPrefab;
         public List<WheelSlot> listWheelSlot = new List<WheelSlot>();
         /// <summary>The face that turns, slots and all.</summary>
-        public Transform face;
-        public Button spinButton;
-        public Label statusText;
+        public Transform? face;
+        public Button? spinButton;
+        public Label? statusText;
         /// <summary>The flight that shows coins already paid arriving in the counter.</summary>
-        public CoinUI coinFlight;
+        public CoinUI? coinFlight;
         /// <summary>Pictures for the key and skin slots (coins use the coin picture of the slot template).</summary>
-        public Texture keyIcon, skinIcon;
+        public Texture? keyIcon, skinIcon;
 
         public const int Slots = Progress.WheelSlots;
         public const float SpinSeconds = 4f;

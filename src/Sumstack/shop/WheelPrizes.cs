@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Collections.Generic;
 using Sumstack.Engine;
 using Sumstack.ProgressStore;
@@ -50,7 +52,7 @@ namespace Sumstack.Shop
         public const int CoinsForSkin = 200;
 
         /// <summary>Raised after a spin was taken and paid.</summary>
-        public static event System.Action Spun;
+        public static event System.Action? Spun;
 
         /// <summary>True when a free spin is there today: the last one was on an earlier day.</summary>
         public static bool FreeSpinReady => WallClock.Today > Progress.WheelDay;

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 using Sumstack.Engine;
 using Sumstack.Screens;
@@ -56,21 +58,26 @@ namespace Sumstack.Platform.Autoplay
             bool wheelOpen = wheel != null && wheel.gameObject.activeInHierarchy;
             bool questsOpen = quests != null && quests.activeInHierarchy;
             bool looked = Time.unscaledTime - stepSince >= settle;
+            // A home screen without the wheel goes straight on to the quests.
+            if (wheel == null && step <= Step.CloseWheel)
+            {
+                Go(Step.OpenQuests);
+                return;
+            }
             switch (step)
             {
                 case Step.OpenWheel:
-                    if (wheel == null) Go(Step.OpenQuests);
                     // Another copy of the game on the same store may take the free spin while the panel opens.
-                    else if (!WheelPrizes.FreeSpinReady) Go(wheelOpen ? Step.CloseWheel : Step.OpenQuests);
+                    if (!WheelPrizes.FreeSpinReady) Go(wheelOpen ? Step.CloseWheel : Step.OpenQuests);
                     else if (wheelOpen) Go(Step.Spin);
                     else tap("WheelButton");
                     break;
-                case Step.Spin:
+                case Step.Spin when wheel != null:
                     if (wheel.Spinning is WheelOutcome o) { Spin = o; Go(Step.WatchSpin); }
                     else if (!WheelPrizes.FreeSpinReady) Go(Step.CloseWheel);
                     else if (looked) tap("SpinButton");
                     break;
-                case Step.WatchSpin:
+                case Step.WatchSpin when wheel != null:
                     if (shown("UnlockOkButton")) { tap("UnlockOkButton"); stepSince = Time.unscaledTime; }
                     // After the landing, a moment to see the prize arrive before the panel closes.
                     else if (wheel.Spinning == null && Time.unscaledTime - stepSince >= Shop.Wheel.SpinSeconds + 2f * settle) Go(Step.CloseWheel);

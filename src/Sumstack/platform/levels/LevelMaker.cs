@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 using System.Collections.Generic;
 using System.IO;
@@ -22,9 +24,9 @@ namespace Sumstack.Platform.Levels
         public static string FileName(int level) => $"level{level:00}.json";
 
         /// <summary>Runs the command; returns the process exit code (0 when every level was written).</summary>
-        public static int Run(string folder, int from, int to, int seed, TextWriter output)
+        public static int Run(string? folder, int from, int to, int seed, TextWriter output)
         {
-            if (!Directory.Exists(folder ?? ""))
+            if (!Directory.Exists(folder))
             {
                 output.WriteLine($"--make-levels: no folder '{folder}'");
                 return 2;
@@ -36,19 +38,19 @@ namespace Sumstack.Platform.Levels
             for (int level = from; level <= to; level++)
             {
                 string name = FileName(level);
-                string problem = "no draft";
-                string written = null;
+                string? problem = "no draft";
+                string? written = null;
                 for (int draft = 0; draft < MaxDrafts && written == null; draft++)
                 {
-                    var built = Draft(name, level, seed, draft, out string text, out problem);
-                    if (built == null) continue;
+                    var built = Draft(name, level, seed, draft, out string? text, out problem);
+                    if (built == null || text == null) continue;
                     string signature = Signature(built.Data);
                     if (others.Contains(signature)) { problem = "it repeats another level"; continue; }
                     // Levels this far on start with every scripted equation used up.
                     var score = LevelScore.Measure(built.Template, level - 1, scripted, stopEarly: true);
                     problem = score.Problem();
                     if (problem != null) continue;
-                    string writeProblem = WriteNew(Path.Combine(dir, name), text);
+                    string? writeProblem = WriteNew(Path.Combine(dir, name), text);
                     if (writeProblem != null) { problem = writeProblem; break; }
                     others.Add(signature);
                     written = $"{name}: written ({built.Data.name}, draft {draft + 1}): best {LevelScore.Rate(score.best)}, worst {LevelScore.Rate(score.worst)}, random {LevelScore.Rate(score.random)}, race {LevelScore.MeanSeconds(score.best)} s";
@@ -69,7 +71,7 @@ namespace Sumstack.Platform.Levels
         /// One draft of a level, built as the game would load it and written the way the preparation operations
         /// leave a file (so preparing it again changes nothing); null with the problem when a check refuses it.
         /// </summary>
-        public static LevelTemplate Draft(string name, int level, int seed, int draft, out string text, out string problem)
+        public static LevelTemplate? Draft(string name, int level, int seed, int draft, out string? text, out string? problem)
         {
             text = null;
             var raw = LevelLibrary.TryBuild(name, LevelWriter.Write(CourseGenerator.Generate(level, seed, draft)), out problem);
@@ -87,7 +89,7 @@ namespace Sumstack.Platform.Levels
         }
 
         /// <summary>Writes a new file or replaces a regular one, never through a link.</summary>
-        static string WriteNew(string path, string text)
+        static string? WriteNew(string path, string text)
         {
             var kind = FileKinds.Of(path);
             if (kind == FileKind.Missing)

@@ -1,3 +1,5 @@
+#nullable enable
+
 using System;
 using System.Collections.Generic;
 using System.Linq;
@@ -57,7 +59,7 @@ namespace Sumstack.Platform.Levels
         }
 
         /// <summary>Null when the level plays as a level should, else why not.</summary>
-        public string Problem()
+        public string? Problem()
         {
             if (best.Count < Seeds.Length || BestWins < BestLeastWins) return $"the best answers won {Rate(best)}";
             if (moreBestLost != 0) return $"the best answers lost on seed {moreBestLost}";

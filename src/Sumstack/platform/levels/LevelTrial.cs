@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Collections.Generic;
 using Sumstack.Course;
 using Sumstack.Engine;
@@ -100,12 +102,12 @@ namespace Sumstack.Platform.Levels
             host.RunUntil(() =>
             {
                 var m = MathfManager.Instance;
-                bool open = m.IsGateOpen && m.mathfGame != null && m.mathfGame.gameObject.activeInHierarchy;
+                var panel = m.mathfGame;
+                bool open = m.IsGateOpen && panel != null && panel.gameObject.activeInHierarchy;
                 if (!open && gateWasOpen) result.playerStepsGiven += gm.stickMan.numberMathf;
-                if (open && !gateWasOpen)
+                if (open && !gateWasOpen && panel != null)
                 {
                     result.gates++;
-                    var panel = m.mathfGame;
                     GatePolicy.ChooseTaps(policy, panel.numberArray, panel.mathfArray, m.MathfString, rng, taps);
                     foreach (int k in taps) panel.TapOperator(k);
                     m.OnClick_GO();
@@ -134,7 +136,7 @@ namespace Sumstack.Platform.Levels
                 if (r.brokenSteps > 0) result.rocksThatBroke++;
             }
             result.scriptedUsed = MathfManager.Instance.StaticEquationsUsed;
-            host.Scene.DestroyAll();
+            host.Scene?.DestroyAll();
             return result;
         }
     }

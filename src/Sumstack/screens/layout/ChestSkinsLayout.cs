@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Numerics;
 using Sumstack.Engine;
 using Sumstack.ProgressStore;
