@@ -1,3 +1,5 @@
+#nullable enable
+
 using Sumstack.Engine;
 
 namespace Sumstack.Race
@@ -15,8 +17,8 @@ namespace Sumstack.Race
         /// <summary>Radius of the object in world units.</summary>
         public float radius = 1f;
 
-        MeshRenderer body;
-        Material solid, faint;
+        MeshRenderer? body;
+        Material? solid, faint;
 
         protected override void Start()
         {
@@ -33,7 +35,7 @@ namespace Sumstack.Race
 
         protected override void LateUpdate()
         {
-            if (body == null || faint == null) return;
+            if (body == null || solid == null || faint == null) return;
             var want = RunnerSight.Blocks(transform.position, radius) ? faint : solid;
             if (body.material != want) body.material = want;
         }
