@@ -118,17 +118,25 @@ namespace Sumstack.Tests.Course
             Assert.Equal(y, piece.transform.position.Y);
         }
 
-        /// <summary>The shown treads of a moving group each time they change, over <paramref name="waves"/> waves.</summary>
-        static List<string> Waves(int treads, int waves)
+        /// <summary>A moving group of <paramref name="treads"/> treads, built with the course.</summary>
+        static HeadlessHost BootWithGroup(int treads, out StairGroup group)
         {
-            StairGroup group = null;
+            StairGroup made = null;
             var host = RaceHost.BootOnCourse(t =>
             {
                 var g = new GameObject("Group", t.parent);
-                group = g.AddComponent<StairGroup>();
-                group.isMove = true;
+                made = g.AddComponent<StairGroup>();
+                made.isMove = true;
                 for (int i = 0; i < treads; i++) RaceHost.Tread(g.transform, 10f + i * D, 0);
             }, groundEnd: 8f);
+            group = made;
+            return host;
+        }
+
+        /// <summary>The shown treads of a moving group each time they change, over <paramref name="waves"/> waves.</summary>
+        static List<string> Waves(int treads, int waves)
+        {
+            var host = BootWithGroup(treads, out var group);
             host.FrameTime = 0.05f;
             var seen = new List<string>();
             for (int f = 0; f < waves * 8; f++)
@@ -155,14 +163,7 @@ namespace Sumstack.Tests.Course
         [Fact]
         public void A_stopped_group_keeps_its_treads_as_they_were()
         {
-            StairGroup group = null;
-            var host = RaceHost.BootOnCourse(t =>
-            {
-                var g = new GameObject("Group", t.parent);
-                group = g.AddComponent<StairGroup>();
-                group.isMove = true;
-                for (int i = 0; i < 6; i++) RaceHost.Tread(g.transform, 10f + i * D, 0);
-            }, groundEnd: 8f);
+            var host = BootWithGroup(6, out var group);
             host.RunSeconds(1f);
             group.StopMove();
             var shown = group.listStair.Select(s => s.isHide).ToList();
@@ -179,14 +180,7 @@ namespace Sumstack.Tests.Course
         public void A_second_Move_starts_a_wave_of_its_own_without_breaking_the_running_one(int treads)
         {
             using var scenario = new RaceScenario();
-            StairGroup group = null;
-            var host = RaceHost.BootOnCourse(t =>
-            {
-                var g = new GameObject("Group", t.parent);
-                group = g.AddComponent<StairGroup>();
-                group.isMove = true;
-                for (int i = 0; i < treads; i++) RaceHost.Tread(g.transform, 10f + i * D, 0);
-            }, groundEnd: 8f);
+            var host = BootWithGroup(treads, out var group);
             host.FrameTime = 0.05f;
             host.RunSeconds(1.1f);
             group.Move();

@@ -20,15 +20,7 @@ namespace Sumstack.Screens.Layout
 
         public static ChestSkinsPanel Build(Transform parent)
         {
-            var panel = UiKit.Panel("ChestSkinsUI", parent);
-            UiKit.Fill(panel, UiKit.Dim).raycastTarget = true;
-            var fit = UiKit.Centered("Fit", panel.transform, UiKit.Center, BoxSize, Vector2.Zero);
-            var fitting = fit.AddComponent<FitToHeight>();
-            fitting.height = BoxSize.Y;
-            fitting.reserveTop = 160f;
-            fitting.reserveBottom = 20f;
-            var boxGo = UiKit.Centered("Box", fit.transform, UiKit.Center, BoxSize, Vector2.Zero);
-            UiKit.Fill(boxGo, ShopLayout.Panel, null, 50f).raycastTarget = true;
+            var panel = ShopLayout.FittedBox("ChestSkinsUI", "Fit", "Box", parent, BoxSize, 160f, out var boxGo);
             var box = boxGo.transform;
             var p = panel.AddComponent<ChestSkinsPanel>();
 

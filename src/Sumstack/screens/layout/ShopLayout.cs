@@ -150,20 +150,30 @@ namespace Sumstack.Screens.Layout
             return b;
         }
 
+        /// <summary>
+        /// A dimmed panel over the whole window with a rounded box in its middle, set low enough that
+        /// <paramref name="reserveTop"/> canvas units (the coin counter) stay in sight above it, and shrunk to fit short canvases.
+        /// </summary>
+        public static GameObject FittedBox(string panelName, string fitName, string boxName, Transform parent, Vector2 size, float reserveTop,
+                                           out GameObject box)
+        {
+            var panel = UiKit.Panel(panelName, parent);
+            UiKit.Fill(panel, UiKit.Dim).raycastTarget = true;
+            var fit = UiKit.Centered(fitName, panel.transform, UiKit.Center, size, Vector2.Zero);
+            var fitting = fit.AddComponent<FitToHeight>();
+            fitting.height = size.Y;
+            fitting.reserveTop = reserveTop;
+            fitting.reserveBottom = 20f;
+            box = UiKit.Centered(boxName, fit.transform, UiKit.Center, size, Vector2.Zero);
+            UiKit.Fill(box, Panel, null, 50f).raycastTarget = true;
+            return panel;
+        }
+
         // ---- shop panel ----
 
         static GameObject BuildShopPanel(Transform parent, UI ui, out RectTransform boxRt)
         {
-            var panel = UiKit.Panel("ShopPanel", parent);
-            UiKit.Fill(panel, UiKit.Dim).raycastTarget = true;
-            // Low enough that the coin counter stays in sight above it, and shrunk to fit short canvases.
-            var fit = UiKit.Centered("ShopFit", panel.transform, UiKit.Center, BoxSize, Vector2.Zero);
-            var fitting = fit.AddComponent<FitToHeight>();
-            fitting.height = BoxSize.Y;
-            fitting.reserveTop = 180f;
-            fitting.reserveBottom = 20f;
-            var box = UiKit.Centered("ShopBox", fit.transform, UiKit.Center, BoxSize, Vector2.Zero);
-            UiKit.Fill(box, Panel, null, 50f).raycastTarget = true;
+            var panel = FittedBox("ShopPanel", "ShopFit", "ShopBox", parent, BoxSize, 180f, out var box);
             boxRt = box.GetComponent<RectTransform>();
             var b = box.transform;
             UiKit.Text("Header", b, "SHOP", 110f, UiKit.TopCenter, new Vector2(700, 150), new Vector2(0, -95), UiKit.Gold, outline: 8f);
