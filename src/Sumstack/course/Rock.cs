@@ -31,7 +31,7 @@ namespace Sumstack.Course
         Vector3 lastPosition = new Vector3(float.NaN, float.NaN, float.NaN);
         int stillSteps;
         /// <summary>Has come to rest where it was placed and is held there, out of the physics, until it is set rolling.</summary>
-        public bool isAsleep;
+        bool isAsleep;
 
         protected override void FixedUpdate()
         {

@@ -27,12 +27,6 @@ namespace Sumstack.Platform.Levels
         public int rocks, rocksAtStart, brokenSteps, rocksThatBroke;
         /// <summary>Scripted equations used up once the race is over.</summary>
         public int scriptedUsed;
-        /// <summary>Runner number of the first to finish (0 the player), −1 when nobody did.</summary>
-        public int winner = -1;
-        /// <summary>How far the player's runner got (z) and the finish's z.</summary>
-        public float playerZ, finishZ;
-        /// <summary>Steps the player's runner was given at the gates, and steps it stood on at the end.</summary>
-        public int playerStepsGiven, playerStepsAtEnd;
     }
 
     /// <summary>
@@ -104,7 +98,6 @@ namespace Sumstack.Platform.Levels
                 var m = MathfManager.Instance;
                 var panel = m.mathfGame;
                 bool open = m.IsGateOpen && panel != null && panel.gameObject.activeInHierarchy;
-                if (!open && gateWasOpen) result.playerStepsGiven += gm.stickMan.numberMathf;
                 if (open && !gateWasOpen && panel != null)
                 {
                     result.gates++;
@@ -123,10 +116,6 @@ namespace Sumstack.Platform.Levels
                 }
                 return winner >= 0 || gm.stickMan.isDead || gm.isFail || Time.timeAsDouble - start > MaxRaceSeconds;
             }, (int)(MaxRaceSeconds * 60) + 600);
-            result.winner = winner;
-            result.playerZ = gm.stickMan.transform.position.Z;
-            result.finishZ = gm.finishPositionZ;
-            result.playerStepsAtEnd = gm.stickMan.listAllStep.Count;
             result.ended = winner >= 0 || gm.stickMan.isDead || gm.isFail;
             result.won = winner == 0 && !gm.isFail;
             result.raceSeconds = System.Math.Round(Time.timeAsDouble - start, 2);

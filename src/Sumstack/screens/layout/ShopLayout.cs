@@ -280,13 +280,13 @@ namespace Sumstack.Screens.Layout
             UiKit.Text("Title", t, "STACK UPGRADES", 64f, UiKit.TopCenter, new Vector2(800, 90), new Vector2(0, -30), new Color(0.75f, 0.85f, 1f));
             for (int i = 0; i < StackCards.All.Length; i++)
             {
-                var spec = StackCards.All[i];
+                var upgrade = StackCards.All[i];
                 var card = UiKit.Centered("StackCard" + i, t, UiKit.TopCenter, new Vector2(940, 230), new Vector2(0, -220 - i * 250f));
                 UiKit.Fill(card, PanelLight, null, 36f);
                 var c = card.transform;
                 var s = card.AddComponent<Stack>();
                 s.icon = UiKit.Picture("Icon", c, null, UiKit.Left, new Vector2(150, 150), new Vector2(95, 0));
-                UiKit.Text("Name", c, spec.Name, 54f, UiKit.Left, new Vector2(340, 72), new Vector2(360, 62), align: TextAnchor.MiddleLeft);
+                UiKit.Text("Name", c, upgrade.Name, 54f, UiKit.Left, new Vector2(340, 72), new Vector2(360, 62), align: TextAnchor.MiddleLeft);
                 UiKit.Text("Effect", c, StackCards.EffectText(i), 42f, UiKit.Left, new Vector2(350, 56), new Vector2(365, 2),
                            new Color(0.75f, 1f, 0.8f), TextAnchor.MiddleLeft);
                 UiKit.Picture("Coin", c, ScreenSprites.Coin, UiKit.Left, new Vector2(52, 52), new Vector2(216, -58));
@@ -294,11 +294,11 @@ namespace Sumstack.Screens.Layout
                 var minus = UiKit.Btn("MinusButton", c, "-", Orange, UiKit.Right, new Vector2(110, 110), new Vector2(-330, 0), s.OnClick_Minus, 80f);
                 s.stackNumberText = UiKit.Text("Count", c, "1", 64f, UiKit.Right, new Vector2(120, 100), new Vector2(-205, 0));
                 var plus = UiKit.Btn("PlusButton", c, "+", Green, UiKit.Right, new Vector2(110, 110), new Vector2(-80, 0), s.OnClick_Plus, 80f);
-                s.plusPrice = Priced(plus, Green, spec.Price, null, new Vector2(-60, 0));
+                s.plusPrice = Priced(plus, Green, upgrade.Price, null, new Vector2(-60, 0));
                 s.minusAnimator = Bouncing(minus.gameObject);
                 s.plusAnimator = Bouncing(plus.gameObject);
                 s.stackNumberAnimator = Bouncing(s.stackNumberText.gameObject);
-                s.Init(i, ShopSprites.StackIcon(i), spec.Price);
+                s.Init(i, ShopSprites.StackIcon(i), upgrade.Price);
                 ui.listStack.Add(s);
             }
             var total = UiKit.Text("StackTotal", t, StackCards.TotalText(0), 50f, UiKit.TopCenter, new Vector2(900, 80), new Vector2(0, -1225), UiKit.Gold);
