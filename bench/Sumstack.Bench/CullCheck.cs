@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using Sumstack.Course;
 using Sumstack.Engine;
 using Sumstack.Race;
 using Sumstack.Raylib;
@@ -11,8 +12,8 @@ namespace Sumstack.Bench
 {
     /// <summary>
     /// Checks that leaving out what the view cannot show keeps the picture: the game's scene in a window
-    /// plays a race a while, stops the game clock, and draws the same moment three times: with unseen
-    /// shapes left out, with everything drawn, and left out again. The first and last pictures say how much
+    /// plays a race a while, stops the game clock, and draws the same moment three times: as the game
+    /// draws it (unseen shapes left out, foundations trimmed), with everything drawn in full, and as the game again. The first and last pictures say how much
     /// two drawings of one moment differ anyway; the first and second, what leaving out changed.
     /// </summary>
     internal static class CullCheck
@@ -20,7 +21,7 @@ namespace Sumstack.Bench
         /// <summary>A pixel counts as changed when a colour channel moved by more than this (of 255).</summary>
         public const int ChannelTolerance = 8;
 
-        [BenchMode("cull-check", "the same moment of a race drawn with and without leaving out unseen shapes: changed pixels (--level L --size WxH --frames N --seed S)")]
+        [BenchMode("cull-check", "the same moment of a race drawn as the game draws it and with everything in full: changed pixels (--level L --size WxH --frames N --seed S)")]
         static int Run(string[] raw)
         {
             var a = new BenchArgs(raw);
@@ -57,8 +58,8 @@ namespace Sumstack.Bench
                 if (racing && frame < stopAt) driver.AnswerOpenGate();
                 // The clock stops a few frames before the pictures, so nothing moves between them.
                 if (frame == stopAt) Time.timeScale = 0f;
-                if (frame == stopAt + 3) WindowHost.LeaveOutUnseen = false;
-                if (frame == stopAt + 4) WindowHost.LeaveOutUnseen = true;
+                if (frame == stopAt + 3) DrawAll(true);
+                if (frame == stopAt + 4) DrawAll(false);
                 if (frame == stopAt + 2) shown = WindowHost.Stats.instances;
                 if (frame == stopAt + 4) all = WindowHost.Stats.instances;
                 if (frame >= stopAt + 6) Application.quitRequested = true;
@@ -85,6 +86,14 @@ namespace Sumstack.Bench
             {
                 try { Directory.Delete(folder, true); } catch (IOException) { }
             }
+        }
+
+        /// <summary>Everything drawn (no shape left out, every foundation full depth), or back to the game's drawing.</summary>
+        static void DrawAll(bool all)
+        {
+            WindowHost.LeaveOutUnseen = !all;
+            var level = GameManager.Instance != null ? GameManager.Instance.levelObject : null;
+            if (level != null) FoundationTrim.Apply(level.transform, trimmed: !all);
         }
 
         /// <summary>Pixels whose colour differs by more than the tolerance in some channel, and all pixels.</summary>

@@ -22,7 +22,7 @@ namespace Sumstack.Bench
         /// <summary>Floor frames left out at the start, while the driver settles.</summary>
         const int FloorWarmupFrames = 60;
 
-        [BenchMode("window", "the game's scene in a window, vsync off: frame time p50/p99 and draw calls over races (--size WxH --races N --seed S --level L)")]
+        [BenchMode("window", "the game's scene in a window, vsync off: frame time p50/p99 and draw calls over races (--size WxH --races N --seed S --level L; --draw-all draws unseen shapes and full foundations too)")]
         static int Run(string[] raw)
         {
             var a = new BenchArgs(raw);
@@ -43,6 +43,12 @@ namespace Sumstack.Bench
 
         static int InWindow(BenchArgs a)
         {
+            if (a.Flag("--draw-all"))
+            {
+                // Everything drawn in full, to measure what leaving out the unseen saves.
+                Sumstack.Course.FoundationTrim.Enabled = false;
+                WindowHost.LeaveOutUnseen = false;
+            }
             var (w, h) = a.Size(540, 960);
             int measuredRaces = Math.Max(1, a.Int("--races", 3));
             int seed = a.Int("--seed", 1);

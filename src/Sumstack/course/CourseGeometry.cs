@@ -45,10 +45,15 @@ namespace Sumstack.Course
         /// Offset and size of the mesh a foundation block draws, in its own units, so that with the given local
         /// position and scale under a tread it fills the body from the slab's underside down to the collider's bottom.
         /// </summary>
-        public static void BaseMesh(Vector3 localPosition, Vector3 localScale, out Vector3 offset, out Vector3 size)
+        public static void BaseMesh(Vector3 localPosition, Vector3 localScale, out Vector3 offset, out Vector3 size) =>
+            BaseMesh(localPosition, localScale, TreadBodyDepth, out offset, out size);
+
+        /// <summary>The same, drawn only down to <paramref name="depth"/> below the top face (at least the slab and one step more).</summary>
+        public static void BaseMesh(Vector3 localPosition, Vector3 localScale, float depth, out Vector3 offset, out Vector3 size)
         {
             float unit = localScale.Y * TreadScale.Y;
-            float top = TopAbovePosition - StepHeight, bottom = TopAbovePosition - TreadBodyDepth;
+            depth = System.Math.Clamp(depth, 2f * StepHeight, TreadBodyDepth);
+            float top = TopAbovePosition - StepHeight, bottom = TopAbovePosition - depth;
             float centre = (top + bottom) * 0.5f;
             offset = new Vector3(0f, (centre - localPosition.Y * TreadScale.Y) / unit, 0f);
             size = new Vector3(CourseWidth, (top - bottom) / unit, TreadDepth * 0.98f);

@@ -14,6 +14,7 @@ namespace Sumstack.Course
         {
             var root = GameObject.CreateTemplate(string.IsNullOrEmpty(level.name) ? "Level" : level.name);
             foreach (var s in level.sections) BuildSection(s, root.transform);
+            if (FoundationTrim.Enabled) FoundationTrim.Apply(root.transform);
             if (level.curvedWorld) GameObject.CreateChild(CurvedWorldName, root.transform);
             return root;
         }
