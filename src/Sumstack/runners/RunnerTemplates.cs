@@ -18,7 +18,10 @@ namespace Sumstack.Runners
         /// <summary>Where a runner template stands: at the start of the course on the middle lane.</summary>
         public static readonly Vector3 StartPosition = new Vector3(0f, 0f, RaceBuilder.CourseStartZ);
         public const float PlayerSpeed = 3f;
-        /// <summary>Height of the step-count badge: just over the head, with the rank and the name close above it.</summary>
+        /// <summary>
+        /// Height of the step-count badge: just over the head. The rank, the name and the value's 0 are stacked above
+        /// it on screen; their own heights only matter when what they rest on is hidden.
+        /// </summary>
         public const float LabelHeight = 1.85f;
         /// <summary>Wide enough for the shape mark and a three-digit count side by side.</summary>
         const float BadgeWidth = 0.95f;
@@ -52,7 +55,7 @@ namespace Sumstack.Runners
             runner.canvasObject.SetActive(false);
 
             runner.smallNumberObject = GameObject.CreateChild("Small Number", go.transform);
-            runner.smallNumberObject.transform.localPosition = new Vector3(0f, LabelHeight + 0.5f, 0f);
+            runner.smallNumberObject.transform.localPosition = new Vector3(0f, LabelHeight + 0.3f, 0f);
             var small = runner.smallNumberObject.AddComponent<WorldLabel>();
             small.text = "0";
             small.color = new Color(1f, 0.35f, 0.35f);
@@ -167,7 +170,8 @@ namespace Sumstack.Runners
             runner.numberStepText = countLabel;
 
             var rank = GameObject.CreateChild("Rank", holder.transform);
-            rank.transform.localPosition = new Vector3(0f, LabelHeight + 0.33f, 0f);
+            // Where the rank stands with no badge under it: in the badge's place, just over the head.
+            rank.transform.localPosition = new Vector3(0f, LabelHeight, 0f);
             var rankLabel = rank.AddComponent<WorldLabel>();
             rankLabel.size = 0.3f;
             rankLabel.restsOn = countLabel;
@@ -175,7 +179,7 @@ namespace Sumstack.Runners
             common.sttText = rankLabel;
 
             var name = GameObject.CreateChild("Name", holder.transform);
-            name.transform.localPosition = new Vector3(0f, LabelHeight + 0.62f, 0f);
+            name.transform.localPosition = new Vector3(0f, LabelHeight + 0.3f, 0f);
             nameTag = name.AddComponent<WorldLabel>();
             nameTag.size = 0.3f;
             nameTag.restsOn = rankLabel;
