@@ -130,6 +130,7 @@ namespace Sumstack.Raylib
 
         void UpdateGame(int frame)
         {
+            // The first frame's measured time would hold the window's opening, a jump the game must not see.
             float dt = fixedDt > 0f ? fixedDt : (frame == 1 ? 1f / 60f : RL.GetFrameTime());
             int reloadsBefore = host.Reloads;
             host.Frame(dt);

@@ -67,6 +67,7 @@ namespace Sumstack.Raylib.Rendering
             RL.EndBlendMode();
         }
 
+        /// <summary>The layer grows in powers of two, so a few sizes serve every fading text and it is rarely made again.</summary>
         static int Pow2(int v)
         {
             int p = 64;

@@ -30,6 +30,7 @@ namespace Sumstack.Raylib.Rendering
         Placed[] placed = new Placed[16];
         int[] below = new int[16];
         bool[] keep = new bool[16];
+        /// <summary>Per label: 0 not placed yet, 1 being placed (a label met again then rests on none, so a loop ends), 2 placed.</summary>
         byte[] state = new byte[16];
         int count;
 

@@ -54,6 +54,7 @@ namespace Sumstack.Raylib.Rendering
                 int n = w * h;
                 for (int i = 0; i < n; i++, a += 4, p += 4, m += 4)
                 {
+                    // The object drawn alone is the renderer's magenta marker on the sky: strong red and blue, little green.
                     if (!(a[0] > 200 && a[1] < 60 && a[2] > 200)) continue;
                     aloneCount++;
                     int d = Math.Abs(p[0] - m[0]) + Math.Abs(p[1] - m[1]) + Math.Abs(p[2] - m[2]);

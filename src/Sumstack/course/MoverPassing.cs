@@ -65,7 +65,7 @@ namespace Sumstack.Course
                 var p = runner.transform.position;
                 if (System.MathF.Abs(p.X - centre.X) < half.X + BodyHalfWidth
                     && System.MathF.Abs(p.Z - centre.Z) < half.Z + BodyHalfWidth
-                    && p.Y < centre.Y + half.Y && p.Y + BodyHeight > centre.Y - half.Y
+                    && p.Y + BodyHeight > centre.Y - half.Y
                     // Standing on its top is not passing through it.
                     && p.Y < centre.Y + half.Y - 0.05f)
                     return true;
