@@ -1,3 +1,5 @@
+#nullable enable
+
 using System.Collections.Generic;
 using Sumstack.Engine;
 using G = Sumstack.Course.CourseGeometry;
@@ -54,7 +56,7 @@ namespace Sumstack.Course
                 if (trimmed && !LowestNeighbour(pieces, i, out lowest)) continue;
                 var block = p.tread.childCount > 0 ? p.tread.GetChild(0) : null;
                 var r = block != null ? block.gameObject.GetComponent<MeshRenderer>() : null;
-                if (r == null) continue;
+                if (block == null || r == null) continue;
                 float depth = trimmed ? G.StepHeight + System.MathF.Max(0f, p.y - lowest) + Margin : G.TreadBodyDepth;
                 G.BaseMesh(block.localPosition, block.localScale, depth, out var offset, out var size);
                 r.meshOffset = offset;
