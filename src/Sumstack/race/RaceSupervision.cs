@@ -77,7 +77,8 @@ namespace Sumstack.Race
             rankZ[0] = race.stickMan.transform.position.Z;
             for (int i = 0; i < race.stickManBot_1.Count; i++)
                 rankZ[i + 1] = race.stickManBot_1[i] != null ? race.stickManBot_1[i].transform.position.Z : float.NegativeInfinity;
-            RankOrder.Sort(rankZ, rankOrder);
+            // Largest z first; equal z keep list order, so each rank goes to one runner and level runners never swap.
+            IndexOrder.Descending(rankZ, count, rankOrder);
 
             for (int rank = 0; rank < count; rank++)
             {

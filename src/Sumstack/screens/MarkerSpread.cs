@@ -1,5 +1,7 @@
 #nullable enable
 
+using Sumstack.Engine;
+
 namespace Sumstack.Screens
 {
     /// <summary>
@@ -17,13 +19,7 @@ namespace Sumstack.Screens
         public static void Spread(float[] x, int count, float gap, float min, float max, int[] order)
         {
             if (count <= 0) return;
-            for (int i = 0; i < count; i++)
-            {
-                // Stable insertion sort by position: five markers at most.
-                int j = i;
-                while (j > 0 && x[order[j - 1]] > x[i]) { order[j] = order[j - 1]; j--; }
-                order[j] = i;
-            }
+            IndexOrder.Ascending(x, count, order);
             // Each crowded run of markers is centred on the mean of where its markers would stand.
             int start = 0;
             while (start < count)
