@@ -22,6 +22,7 @@ namespace Sumstack.Race
         static bool valid;
         static Vector3 eye;
         static readonly Vector3[] targets = new Vector3[3];
+        static float farthest;
 
         /// <summary>Whether a round blocker at <paramref name="centre"/> of <paramref name="radius"/> hides part of the player's runner.</summary>
         public static bool Blocks(Vector3 centre, float radius)
@@ -29,6 +30,9 @@ namespace Sumstack.Race
             Refresh();
             if (!valid) return false;
             float reach = radius + RunnerHalfWidth;
+            // Further from the eye than the furthest target and the reach together, it is near no line of sight.
+            float bound = farthest + reach;
+            if (Vector3.DistanceSquared(centre, eye) > bound * bound) return false;
             for (int i = 0; i < targets.Length; i++)
                 if (SegmentDistanceSquared(centre, eye, targets[i]) < reach * reach) return true;
             return false;
@@ -47,7 +51,12 @@ namespace Sumstack.Race
             valid = true;
             eye = cam.transform.position;
             var feet = player.transform.position;
-            for (int i = 0; i < targets.Length; i++) targets[i] = feet + new Vector3(0f, Heights[i], 0f);
+            farthest = 0f;
+            for (int i = 0; i < targets.Length; i++)
+            {
+                targets[i] = feet + new Vector3(0f, Heights[i], 0f);
+                farthest = System.MathF.Max(farthest, Vector3.Distance(eye, targets[i]));
+            }
         }
 
         /// <summary>Squared distance from <paramref name="p"/> to the segment from <paramref name="a"/> to <paramref name="b"/>, leaving out its last tenth (the runner itself).</summary>
