@@ -1,3 +1,5 @@
+using Sumstack.Course;
+
 namespace Sumstack.Platform.Autoplay
 {
     /// <summary>How the automatic player plays: its policy, how many races, how fast it acts, what it checks.</summary>
@@ -26,7 +28,10 @@ namespace Sumstack.Platform.Autoplay
         public float gateCycleLimit = 30f;
         /// <summary>Game seconds after which a race that has not ended counts as stuck.</summary>
         public float raceLimit = 900f;
-        /// <summary>The step pool may not grow past this many steps.</summary>
-        public int poolLimit = 2000;
+        /// <summary>
+        /// With checks: the most steps the pool may hold. Laid steps stay on the course, so five runners on the longest
+        /// course a level may have (600 steps each) hold up to 3,000, with room for stacks and broken steps.
+        /// </summary>
+        public int poolLimit = 5 * LevelFinishability.MaxCourseSteps + 1000;
     }
 }
