@@ -55,8 +55,20 @@ namespace Sumstack.Course
             if (isFade || wallParent == null) return;
             var gm = GameManager.Instance;
             if (gm == null || gm.stickMan == null) return;
-            if (gm.stickMan.transform.position.Z > transform.position.Z + FadeBehindDistance)
+            if (gm.stickMan.transform.position.Z > transform.position.Z + FadeBehindDistance || HidesPlayer())
                 ChangeRedStairFade();
+        }
+
+        /// <summary>The block stands between the camera and the player's runner: it fades early, so the runner is never lost behind it.</summary>
+        bool HidesPlayer()
+        {
+            if (rend == null || !rend.enabled) return false;
+            var m = rend.DrawMatrix();
+            var half = 0.5f * new Vector3(
+                System.MathF.Abs(m.M11) + System.MathF.Abs(m.M21) + System.MathF.Abs(m.M31),
+                System.MathF.Abs(m.M12) + System.MathF.Abs(m.M22) + System.MathF.Abs(m.M32),
+                System.MathF.Abs(m.M13) + System.MathF.Abs(m.M23) + System.MathF.Abs(m.M33));
+            return RunnerSight.BlocksBox(m.Translation, half);
         }
 
         /// <summary>Gives the block and each of its children the translucent wall material (unless the block never fades).</summary>

@@ -38,6 +38,42 @@ namespace Sumstack.Race
             return false;
         }
 
+        /// <summary>Whether a box (centre and half size, axis-aligned) hides part of the player's runner.</summary>
+        public static bool BlocksBox(Vector3 centre, Vector3 half)
+        {
+            Refresh();
+            if (!valid) return false;
+            var grown = half + new Vector3(RunnerHalfWidth * 0.5f);
+            for (int i = 0; i < targets.Length; i++)
+                if (SegmentMeetsBox(eye, eye + (targets[i] - eye) * 0.97f, centre - grown, centre + grown)) return true;
+            return false;
+        }
+
+        /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> passes through the box from <paramref name="min"/> to <paramref name="max"/> (slab test).</summary>
+        static bool SegmentMeetsBox(Vector3 a, Vector3 b, Vector3 min, Vector3 max)
+        {
+            float t0 = 0f, t1 = 1f;
+            var d = b - a;
+            for (int axis = 0; axis < 3; axis++)
+            {
+                float o = axis == 0 ? a.X : axis == 1 ? a.Y : a.Z;
+                float v = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+                float lo = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;
+                float hi = axis == 0 ? max.X : axis == 1 ? max.Y : max.Z;
+                if (System.MathF.Abs(v) < 1e-6f)
+                {
+                    if (o < lo || o > hi) return false;
+                    continue;
+                }
+                float ta = (lo - o) / v, tb = (hi - o) / v;
+                if (ta > tb) (ta, tb) = (tb, ta);
+                t0 = System.MathF.Max(t0, ta);
+                t1 = System.MathF.Min(t1, tb);
+                if (t0 > t1) return false;
+            }
+            return true;
+        }
+
         static void Refresh()
         {
             var cam = Camera.main;
