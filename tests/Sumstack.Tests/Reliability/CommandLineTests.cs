@@ -12,14 +12,9 @@ namespace Sumstack.Tests.Reliability
     /// <summary>The game's command line, run as a player would: help, refusals with a reason and a non-zero exit, and no stored progress touched.</summary>
     public sealed class CommandLineTests : IDisposable
     {
-        readonly string dir = Path.Combine(Path.GetTempPath(), "sumstack-cli-" + Guid.NewGuid().ToString("N"));
+        readonly string dir = TempFolder.Make("sumstack-cli-");
 
-        public CommandLineTests() => Directory.CreateDirectory(dir);
-
-        public void Dispose()
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        public void Dispose() => TempFolder.Remove(dir);
 
         [Theory]
         [InlineData("--help")]

@@ -22,7 +22,7 @@ namespace Sumstack.Tests.Reliability
         const string Rise = "{ \"format\": 1, \"sections\": [ { \"kind\": \"stairs\", \"treads\": [ { \"z\": 0, \"y\": 0.2 }, { \"z\": 0.8, \"y\": 0.6 }, { \"z\": 1.6, \"y\": 0.6 }, { \"z\": 2.4, \"y\": 0.6, \"finish\": true } ] } ] }";
         const string Victim = "the player's own file, which no level tool may touch";
 
-        readonly string dir = Path.Combine(Path.GetTempPath(), "sumstack-lvl-" + Guid.NewGuid().ToString("N"));
+        readonly string dir = TempFolder.Make("sumstack-lvl-");
         readonly ITestOutputHelper output;
 
         public LevelFileTests(ITestOutputHelper output)
@@ -31,10 +31,7 @@ namespace Sumstack.Tests.Reliability
             Directory.CreateDirectory(Path.Combine(dir, "levels"));
         }
 
-        public void Dispose()
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        public void Dispose() => TempFolder.Remove(dir);
 
         string Levels => Path.Combine(dir, "levels");
         string Level(string name) => Path.Combine(Levels, name);

@@ -11,14 +11,9 @@ namespace Sumstack.Tests.Reliability
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public sealed class LogPlaceTests : IDisposable
     {
-        readonly string dir = Path.Combine(Path.GetTempPath(), "sumstack-log-" + Guid.NewGuid().ToString("N"));
+        readonly string dir = TempFolder.Make("sumstack-log-");
 
-        public LogPlaceTests() => Directory.CreateDirectory(dir);
-
-        public void Dispose()
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        public void Dispose() => TempFolder.Remove(dir);
 
         [Theory]
         [InlineData(true)]

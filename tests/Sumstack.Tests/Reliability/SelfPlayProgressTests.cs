@@ -14,14 +14,9 @@ namespace Sumstack.Tests.Reliability
     /// </summary>
     public sealed class SelfPlayProgressTests : IDisposable
     {
-        readonly string dir = Path.Combine(Path.GetTempPath(), "sumstack-selfplay-" + Guid.NewGuid().ToString("N"));
+        readonly string dir = TempFolder.Make("sumstack-selfplay-");
 
-        public SelfPlayProgressTests() => Directory.CreateDirectory(dir);
-
-        public void Dispose()
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        public void Dispose() => TempFolder.Remove(dir);
 
         [Theory]
         // stored level counter (-1: a new file), the run, the level its first race plays (1-based)

@@ -11,14 +11,9 @@ namespace Sumstack.Tests.Reliability
     /// <summary>Two copies of the game on one progress file: every win and every coin of each is kept.</summary>
     public sealed class TwoInstancesTests : IDisposable
     {
-        readonly string dir = Path.Combine(Path.GetTempPath(), "sumstack-two-" + Guid.NewGuid().ToString("N"));
+        readonly string dir = TempFolder.Make("sumstack-two-");
 
-        public TwoInstancesTests() => Directory.CreateDirectory(dir);
-
-        public void Dispose()
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        public void Dispose() => TempFolder.Remove(dir);
 
         static (int wins, int coins, int keys) Totals(string json)
         {

@@ -10,18 +10,14 @@ namespace Sumstack.Tests.Reliability
     public sealed class WindowStartTests : IDisposable
     {
         readonly ITestOutputHelper log;
-        readonly string dir = Path.Combine(Path.GetTempPath(), "sumstack-start-" + Guid.NewGuid().ToString("N"));
+        readonly string dir = TempFolder.Make("sumstack-start-");
 
         public WindowStartTests(ITestOutputHelper log)
         {
             this.log = log;
-            Directory.CreateDirectory(dir);
         }
 
-        public void Dispose()
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        public void Dispose() => TempFolder.Remove(dir);
 
         [Fact]
         public void A_display_that_lets_only_one_client_in_gets_a_message_and_the_display_code()

@@ -25,18 +25,14 @@ namespace Sumstack.Tests.Replays
     public sealed class ReplayFileCaseTests : IDisposable
     {
         readonly ITestOutputHelper log;
-        readonly string dir = Path.Combine(Path.GetTempPath(), "sumstack-replay-cases-" + Guid.NewGuid().ToString("N"));
+        readonly string dir = TempFolder.Make("sumstack-replay-cases-");
 
         public ReplayFileCaseTests(ITestOutputHelper log)
         {
             this.log = log;
-            Directory.CreateDirectory(dir);
         }
 
-        public void Dispose()
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        public void Dispose() => TempFolder.Remove(dir);
 
         string FilePath(string name) => Path.Combine(dir, name);
 

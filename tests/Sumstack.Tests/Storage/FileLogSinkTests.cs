@@ -9,14 +9,9 @@ namespace Sumstack.Tests.Storage
 {
     public sealed class FileLogSinkTests : IDisposable
     {
-        readonly string dir = Path.Combine(Path.GetTempPath(), "sumstack-log-" + Guid.NewGuid().ToString("N"));
+        readonly string dir = TempFolder.Make("sumstack-log-");
 
-        public FileLogSinkTests() => Directory.CreateDirectory(dir);
-
-        public void Dispose()
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
+        public void Dispose() => TempFolder.Remove(dir);
 
         [Fact]
         public void Development_lines_stay_out_of_the_terminal_and_problems_reach_it()

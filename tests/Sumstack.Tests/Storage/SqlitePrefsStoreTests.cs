@@ -12,13 +12,12 @@ namespace Sumstack.Tests.Storage
 {
     public sealed class SqlitePrefsStoreTests : IDisposable
     {
-        readonly string dir = Path.Combine(Path.GetTempPath(), "sumstack-prefs-" + Guid.NewGuid().ToString("N"));
+        readonly string dir = TempFolder.Make("sumstack-prefs-");
         readonly MemoryLogSink log = new MemoryLogSink();
         readonly List<IDisposable> opened = new List<IDisposable>();
 
         public SqlitePrefsStoreTests()
         {
-            Directory.CreateDirectory(dir);
             Debug.AddSink(log);
         }
 
@@ -26,7 +25,7 @@ namespace Sumstack.Tests.Storage
         {
             Debug.RemoveSink(log);
             foreach (var d in opened) d.Dispose();
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+            TempFolder.Remove(dir);
         }
 
         string FileIn(string name = "prefs.db") => Path.Combine(dir, name);
