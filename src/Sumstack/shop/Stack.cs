@@ -18,6 +18,9 @@ namespace Sumstack.Shop
         public Animator plusAnimator, minusAnimator, stackNumberAnimator;
         /// <summary>The plus button's price look and its "100 needed" answer.</summary>
         public PriceButton plusPrice;
+        /// <summary>The minus button's face: greyed at the first level, which has nothing to sell back.</summary>
+        public Image minusFace;
+        public Color minusReady = new Color(0.95f, 0.55f, 0.15f);
 
         /// <summary>Prices above this never count up.</summary>
         public const int MaxPrice = 1000;
@@ -37,6 +40,7 @@ namespace Sumstack.Shop
         {
             int v = Progress.GetStack(ID);
             if (stackNumberText != null) stackNumberText.text = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (minusFace != null) minusFace.color = v >= 2 ? minusReady : PriceButton.Waiting;
         }
 
         public void Init(int _ID, Texture _sprite, int _price)

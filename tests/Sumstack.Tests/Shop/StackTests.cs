@@ -46,6 +46,8 @@ namespace Sumstack.Tests.Shop
                 Assert.Equal(c.price.ToString(), c.priceText.text);
             });
             f.Tap("ShopStacksButton");
+            // At the first level there is nothing to sell back: minus is greyed.
+            Assert.All(cards, c => Assert.Equal(PriceButton.Waiting, c.minusFace.color));
             var total = GameObject.Find("StackTotal").GetComponent<Label>();
             Assert.Equal(StackCards.TotalText(0), total.text);
 
@@ -63,6 +65,7 @@ namespace Sumstack.Tests.Shop
             var bronze = cards[0];
             f.Tap(bronze.transform.Find("PlusButton").gameObject.GetComponent<Button>());
             Assert.Equal("2", bronze.stackNumberText.text);
+            Assert.NotEqual(PriceButton.Waiting, bronze.minusFace.color);
             Assert.Equal(50, Progress.Coin);
             Assert.True(f.Log.Contains("minue 100 coin "));
             Assert.Equal("Bubble", bronze.plusAnimator.lastTrigger);

@@ -295,6 +295,8 @@ namespace Sumstack.Screens.Layout
                 s.stackNumberText = UiKit.Text("Count", c, "1", 64f, UiKit.Right, new Vector2(120, 100), new Vector2(-205, 0));
                 var plus = UiKit.Btn("PlusButton", c, "+", Green, UiKit.Right, new Vector2(110, 110), new Vector2(-80, 0), s.OnClick_Plus, 80f);
                 s.plusPrice = Priced(plus, Green, upgrade.Price, null, new Vector2(-60, 0));
+                s.minusFace = minus.targetGraphic as Image;
+                s.minusReady = Orange;
                 s.minusAnimator = Bouncing(minus.gameObject);
                 s.plusAnimator = Bouncing(plus.gameObject);
                 s.stackNumberAnimator = Bouncing(s.stackNumberText.gameObject);
