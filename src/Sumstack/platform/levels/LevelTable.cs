@@ -24,9 +24,9 @@ namespace Sumstack.Platform.Levels
             "|---|---|---|---|---|---|---|---|---|---|---|---|";
 
         /// <summary>Runs the command; returns 0 when the best answers won every race of the range.</summary>
-        public static int Run(string folder, int from, int to, TextWriter output)
+        public static int Run(string? folder, int from, int to, TextWriter output)
         {
-            if (!Directory.Exists(folder ?? ""))
+            if (!Directory.Exists(folder))
             {
                 output.WriteLine($"--level-table: no folder '{folder}'");
                 return 2;
