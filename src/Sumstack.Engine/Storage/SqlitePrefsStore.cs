@@ -81,20 +81,18 @@ namespace Sumstack.Engine
             if (!string.Equals(integrity, "ok", StringComparison.OrdinalIgnoreCase))
                 throw new InvalidDataException($"integrity check says: {integrity}");
 
-            var columns = new List<(string name, string type, bool pk)>();
-            using (var cmd = connection.CreateCommand())
-            {
-                cmd.CommandText = "SELECT name, type, pk FROM pragma_table_info('prefs')";
-                using var r = cmd.ExecuteReader();
-                while (r.Read()) columns.Add((r.GetString(0), r.GetString(1), r.GetInt64(2) != 0));
-            }
+            var columns = SettingsColumns();
             bool fresh = columns.Count == 0;
             if (fresh)
             {
                 long tables = Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_schema WHERE type = 'table'"), CultureInfo.InvariantCulture);
-                if (tables > 0) throw new InvalidDataException("the file holds other tables and no settings table");
+                // Another copy of the game opening the same new file may have made the settings table between
+                // the two questions: asked again, a file that now has it is ours, not damaged.
+                if (tables > 0) columns = SettingsColumns();
+                fresh = columns.Count == 0;
+                if (fresh && tables > 0) throw new InvalidDataException("the file holds other tables and no settings table");
             }
-            else
+            if (!fresh)
             {
                 bool keyOk = columns.Exists(c => c.name == "key" && c.pk && c.type.Equals("TEXT", StringComparison.OrdinalIgnoreCase));
                 bool valueOk = columns.Exists(c => c.name == "value" && c.type.Equals("INTEGER", StringComparison.OrdinalIgnoreCase));
@@ -110,6 +108,16 @@ namespace Sumstack.Engine
             if (fresh) Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID");
             // A write lock proves the file can be written (not read-only, not a locked-up file).
             Execute("BEGIN IMMEDIATE; COMMIT;");
+        }
+
+        List<(string name, string type, bool pk)> SettingsColumns()
+        {
+            var columns = new List<(string name, string type, bool pk)>();
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "SELECT name, type, pk FROM pragma_table_info('prefs')";
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) columns.Add((r.GetString(0), r.GetString(1), r.GetInt64(2) != 0));
+            return columns;
         }
 
         // ---- IPrefsStore ----

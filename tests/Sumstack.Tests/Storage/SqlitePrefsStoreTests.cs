@@ -359,5 +359,23 @@ namespace Sumstack.Tests.Storage
                 Environment.SetEnvironmentVariable("XDG_DATA_HOME", savedXdg);
             }
         }
-    }
+
+        [Fact]
+        public void Copies_opening_one_new_file_at_once_all_take_it_as_theirs_and_none_moves_it_aside()
+        {
+            // Each round, several copies make the same new file together; one of them creates the settings table
+            // while the others are still looking at it, which must not read as a file holding other tables.
+            for (int round = 0; round < 30; round++)
+            {
+                var path = FileIn($"together{round}.db");
+                var stores = new IPrefsStore[6];
+                System.Threading.Tasks.Parallel.For(0, stores.Length, i => stores[i] = SqlitePrefsStore.Open(path));
+                foreach (var st in stores)
+                    if (st is IDisposable d) opened.Add(d);
+                for (int i = 0; i < stores.Length; i++) stores[i].Write("copy" + i, i + 1);
+                for (int i = 0; i < stores.Length; i++) Assert.Equal(i + 1, stores[0].Read("copy" + i));
+                Assert.Empty(Directory.GetFiles(dir, $"together{round}.db.bad-*"));
+            }
+        }
+}
 }
