@@ -33,39 +33,29 @@ namespace Sumstack.Shop
         }
 
         /// <summary>
-        /// Paints every card picture not painted yet, one after another on a background thread of low
-        /// priority, while the scene is built and the first frames are drawn: a picture is only painted
-        /// when first shown, and this gets them ready before they are, without holding up the first frame.
+        /// Paints every card picture not painted yet in the background, while the scene is built and the first
+        /// frames are drawn: a picture is only painted when first shown, and this gets them ready before they are.
         /// </summary>
         public static void PaintAllInBackground()
         {
             // The pictures are kept for the whole process, so one painter per process is enough.
             if (System.Threading.Interlocked.Exchange(ref backgroundStarted, 1) == 1) return;
-            var thread = new System.Threading.Thread(PaintAll)
-            {
-                IsBackground = true,
-                Priority = System.Threading.ThreadPriority.BelowNormal,
-                Name = "Shop pictures",
-            };
-            thread.Start();
+            BackgroundPainting.Start("Shop pictures", AllPictures());
         }
 
         static int backgroundStarted;
 
-        /// <summary>Paints every card picture now, first those the home screen shows.</summary>
-        public static void PaintAll()
+        /// <summary>Every card picture, first those the home screen shows.</summary>
+        static List<Texture> AllPictures()
         {
-            _ = StepIcon(0).rgba;
-            _ = RunnerIcon(1).rgba;
-            _ = StackIcon(0).rgba;
-            _ = WheelFace.rgba;
-            for (int i = 0; i < StepSkins.Count; i++) _ = StepIcon(i).rgba;
-            for (int i = 0; i < RunnerSkins.Count; i++) _ = RunnerIcon(i).rgba;
-            _ = StepLocked(0).rgba;
-            _ = RunnerLocked(0).rgba;
-            _ = WheelFace.rgba;
-            _ = ChestClosed.rgba;
-            _ = ChestOpen.rgba;
+            var all = new List<Texture> { StepIcon(0), RunnerIcon(1), StackIcon(0), WheelFace };
+            for (int i = 0; i < StepSkins.Count; i++) all.Add(StepIcon(i));
+            for (int i = 0; i < RunnerSkins.Count; i++) all.Add(RunnerIcon(i));
+            all.Add(StepLocked(0));
+            all.Add(RunnerLocked(0));
+            all.Add(ChestClosed);
+            all.Add(ChestOpen);
+            return all;
         }
 
         static readonly Color Ink = new Color(0.1f, 0.1f, 0.16f);

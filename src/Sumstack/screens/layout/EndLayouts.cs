@@ -17,6 +17,8 @@ namespace Sumstack.Screens.Layout
             // layer still takes every tap, so nothing of the race below reacts.
             UiKit.Fill(win, Color.clear).raycastTarget = true;
             var w = win.AddComponent<WinUI>();
+            // The win screen's large smoothed pictures are painted ahead, so its first showing does not stall.
+            BackgroundPainting.Start("Win screen pictures", new[] { ScreenSprites.StarLit, ScreenSprites.StarEmpty, ScreenSprites.Spark });
             w.headerText = UiKit.Text("HeaderText", win.transform, "YOU WIN", 140f, UiKit.TopCenter, new Vector2(1000, 200), new Vector2(0, HeaderY),
                                       UiKit.Gold, outline: 8f);
             // The row hangs below the header, the raised middle star clear of it, on tall and wide windows alike.

@@ -94,7 +94,12 @@ namespace Sumstack.Screens.Layout
         /// A square picture whose every pixel averages <paramref name="samples"/>² points of <paramref name="pixel"/>,
         /// so hard-edged shapes come out with smooth edges.
         /// </summary>
-        static Texture DrawSmooth(string name, int size, int samples, Func<float, float, byte[]> pixel)
+        static Texture DrawSmooth(string name, int size, int samples, Func<float, float, byte[]> pixel) =>
+            // Painted when first shown (or by the win screen's background painter): a large smoothed picture
+            // costs a good part of a second, which the start of the game must not wait for.
+            new Texture(name, size, size, () => PaintSmooth(size, samples, pixel));
+
+        static byte[] PaintSmooth(int size, int samples, Func<float, float, byte[]> pixel)
         {
             var px = new byte[size * size * 4];
             float n = samples * samples;
@@ -113,7 +118,7 @@ namespace Sumstack.Screens.Layout
                     if (a > 0f) { px[i] = (byte)(r / a); px[i + 1] = (byte)(g / a); px[i + 2] = (byte)(b / a); }
                     px[i + 3] = (byte)(a / n);
                 }
-            return new Texture(name, size, size, px);
+            return px;
         }
 
         static readonly byte[] Clear = { 0, 0, 0, 0 };
