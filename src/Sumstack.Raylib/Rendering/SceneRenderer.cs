@@ -203,7 +203,7 @@ namespace Sumstack.Raylib.Rendering
             {
                 var r = list[i];
                 if (!r.mesh.HasGeometry) continue;
-                bool isMarked = markPass != MarkPass.Off && IsUnder(r.transform, marked);
+                bool isMarked = markPass != MarkPass.Off && r.transform.IsChildOf(marked);
                 if (markPass == MarkPass.MarkedAlone && !isMarked) continue;
                 var model = r.DrawMatrix();
                 if (behind.Hides(r.mesh, model, r.bendInCurvedWorld)) continue;
@@ -232,12 +232,6 @@ namespace Sumstack.Raylib.Rendering
                     b.Add(model, color, flags, Vector3.Dot(model.Translation - camPos, camForward));
                 }
             }
-        }
-
-        static bool IsUnder(Engine.Transform t, Engine.Transform root)
-        {
-            for (; t != null; t = t.parent) if (ReferenceEquals(t, root)) return true;
-            return false;
         }
 
         /// <summary>
