@@ -38,7 +38,7 @@ namespace Sumstack.Screens.Layout
             var keyAnimators = UiKit.Node("KeyAnimator", root.transform, UiKit.Center, Vector2.Zero, Vector2.Zero);
             ui.btnBuyKeyAnimator = keyAnimators.AddComponent<Animator>();
 
-            root.AddComponent<ShopPicturesWarmup>();
+            ShopSprites.PaintAllInBackground();
             ui.ingredientData = new System.Collections.Generic.List<IngredientTableObject>();
             ui.ingredientOpacity = new Texture[StepSkins.Count];
             for (int k = 0; k < StepSkins.Count; k++)
