@@ -17,7 +17,7 @@ namespace Sumstack.Engine
         static DateTime? processStart;
 
         /// <summary>Milliseconds since the operating system started this process.</summary>
-        public static double SinceProcessStart
+        static double SinceProcessStart
         {
             get
             {
@@ -52,12 +52,6 @@ namespace Sumstack.Engine
                     before = ms;
                 }
             return sb.ToString();
-        }
-
-        /// <summary>The stages marked so far, in order, with their times since the process began.</summary>
-        public static IReadOnlyList<(string stage, double ms)> Marks
-        {
-            get { lock (marks) return marks.ToArray(); }
         }
 
         static DateTime ProcessStartTime()
