@@ -22,5 +22,16 @@ namespace Sumstack.Engine
             if (meshOffset == Vector3.Zero && meshScale == Vector3.One) return world;
             return Matrix4x4.CreateScale(meshScale) * Matrix4x4.CreateTranslation(meshOffset) * world;
         }
+
+        /// <summary>Centre and half size of the axis-aligned world box around the drawn unit mesh, however it is turned.</summary>
+        public void DrawBox(out Vector3 centre, out Vector3 half)
+        {
+            var m = DrawMatrix();
+            centre = m.Translation;
+            half = 0.5f * new Vector3(
+                System.MathF.Abs(m.M11) + System.MathF.Abs(m.M21) + System.MathF.Abs(m.M31),
+                System.MathF.Abs(m.M12) + System.MathF.Abs(m.M22) + System.MathF.Abs(m.M32),
+                System.MathF.Abs(m.M13) + System.MathF.Abs(m.M23) + System.MathF.Abs(m.M33));
+        }
     }
 }

@@ -63,12 +63,8 @@ namespace Sumstack.Course
         bool HidesPlayer()
         {
             if (rend == null || !rend.enabled) return false;
-            var m = rend.DrawMatrix();
-            var half = 0.5f * new Vector3(
-                System.MathF.Abs(m.M11) + System.MathF.Abs(m.M21) + System.MathF.Abs(m.M31),
-                System.MathF.Abs(m.M12) + System.MathF.Abs(m.M22) + System.MathF.Abs(m.M32),
-                System.MathF.Abs(m.M13) + System.MathF.Abs(m.M23) + System.MathF.Abs(m.M33));
-            return RunnerSight.BlocksBox(m.Translation, half);
+            rend.DrawBox(out var centre, out var half);
+            return RunnerSight.BlocksBox(centre, half);
         }
 
         /// <summary>Gives the block and each of its children the translucent wall material (unless the block never fades).</summary>
