@@ -44,12 +44,15 @@ namespace Sumstack.Race
         GameObject? blob;
         Material? material;
         bool placed;
+        /// <summary>The runner whose stack's bottom the blob lies under, looked up once.</summary>
+        Runner? owner;
 
         static readonly Color Shade = new Color(0.05f, 0.05f, 0.1f, Darkness);
 
         protected override void Start()
         {
             if (gameObject.IsTemplate) return;
+            if (caster == Caster.StackBottom) owner = GetComponent<Runner>();
             blob = new GameObject("Ground Shadow");
             material = new Material("Ground Shadow", Shade, transparent: true) { lit = false, mainTexture = EffectTextures.Blob };
             var r = blob.AddComponent<MeshRenderer>();
@@ -94,7 +97,7 @@ namespace Sumstack.Race
             at = transform.position;
             if (!gameObject.activeInHierarchy) return false;
             if (caster == Caster.Self) return true;
-            var runner = GetComponent<Runner>();
+            var runner = owner;
             if (runner == null || runner.listStep.Count == 0 || runner.listStep[0] == null) return false;
             at = runner.listStep[0].transform.position;
             return true;
