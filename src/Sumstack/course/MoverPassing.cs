@@ -23,10 +23,13 @@ namespace Sumstack.Course
         readonly List<MeshRenderer> pieces = new List<MeshRenderer>();
         readonly List<bool> passing = new List<bool>();
         readonly List<Runner> runners = new List<Runner>(5);
+        // The heading's two looks, fetched once rather than for every piece every frame.
+        Material? face, see;
 
         protected override void Start()
         {
-            var face = MoverLook.Face(heading);
+            face = MoverLook.Face(heading);
+            see = MoverLook.Passing(heading);
             foreach (var r in gameObject.GetComponentsInChildren<MeshRenderer>(true))
                 if (r.material == face) { pieces.Add(r); passing.Add(false); }
         }
@@ -34,7 +37,7 @@ namespace Sumstack.Course
         protected override void LateUpdate()
         {
             var race = GameManager.Instance;
-            if (race == null || pieces.Count == 0) return;
+            if (race == null || pieces.Count == 0 || face == null || see == null) return;
             runners.Clear();
             if (race.stickMan != null) runners.Add(race.stickMan);
             if (race.stickManBot_1 != null) foreach (var b in race.stickManBot_1) if (b != null) runners.Add(b);
@@ -43,22 +46,17 @@ namespace Sumstack.Course
                 var r = pieces[i];
                 if (r == null) continue;
                 // A faded wall block keeps the fade it was given.
-                if (r.material != MoverLook.Face(heading) && r.material != MoverLook.Passing(heading)) continue;
+                if (r.material != face && r.material != see) continue;
                 bool through = Overlaps(r);
                 if (through == passing[i]) continue;
                 passing[i] = through;
-                r.material = through ? MoverLook.Passing(heading) : MoverLook.Face(heading);
+                r.material = through ? see : face;
             }
         }
 
         bool Overlaps(MeshRenderer r)
         {
-            var m = r.DrawMatrix();
-            var centre = m.Translation;
-            var half = 0.5f * new Vector3(
-                System.MathF.Abs(m.M11) + System.MathF.Abs(m.M21) + System.MathF.Abs(m.M31),
-                System.MathF.Abs(m.M12) + System.MathF.Abs(m.M22) + System.MathF.Abs(m.M32),
-                System.MathF.Abs(m.M13) + System.MathF.Abs(m.M23) + System.MathF.Abs(m.M33));
+            r.DrawBox(out var centre, out var half);
             foreach (var runner in runners)
             {
                 if (!runner.gameObject.activeInHierarchy) continue;
