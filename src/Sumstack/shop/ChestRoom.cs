@@ -45,6 +45,7 @@ namespace Sumstack.Shop
         protected override void OnEnable()
         {
             emptied = false;
+            keysHeld = Progress.Key;
             Progress.KeysChanged += OnKeysChanged;
         }
 
@@ -61,6 +62,7 @@ namespace Sumstack.Shop
                 Progress.KeysChanged -= OnKeysChanged;
                 return;
             }
+            keysHeld = held;
             if (held == 0) EndIfEmptied();
         }
 
@@ -74,7 +76,8 @@ namespace Sumstack.Shop
             ShowWhetherTapsAreTaken();
             if (isAnimation || Time.unscaledTime < nextEmptyCheck) return;
             nextEmptyCheck = Time.unscaledTime + EmptyCheckSeconds;
-            if (Progress.Key == 0) EndIfEmptied();
+            keysHeld = Progress.Key;
+            if (keysHeld == 0) EndIfEmptied();
         }
 
         void EndIfEmptied()
@@ -125,8 +128,14 @@ namespace Sumstack.Shop
         /// <summary>A closed chest that takes a tap, and one that must wait (a reward plays, or no key is left).</summary>
         public static readonly Color ChestReady = Color.white, ChestWaiting = new Color(0.42f, 0.4f, 0.5f);
 
+        /// <summary>
+        /// The keys held as last told or looked at: the room's look follows them every frame without asking the
+        /// store every frame. The tap itself asks the store.
+        /// </summary>
+        int keysHeld;
+
         /// <summary>True while a closed chest takes a tap: no reward playing and a key held.</summary>
-        public bool TakesTaps => !isAnimation && Progress.Key > 0;
+        public bool TakesTaps => !isAnimation && keysHeld > 0;
 
         /// <summary>The closed chests look as they answer: bright while a tap opens one, dimmed while the room waits.</summary>
         void ShowWhetherTapsAreTaken()
@@ -251,7 +260,8 @@ namespace Sumstack.Shop
         void EndReward()
         {
             isAnimation = false;
-            if (Progress.Key == 0) EndIfEmptied();
+            keysHeld = Progress.Key;
+            if (keysHeld == 0) EndIfEmptied();
         }
 
         /// <summary>The chest's first child: the picture recoloured once its coins are paid.</summary>
