@@ -165,6 +165,14 @@ namespace Sumstack.ProgressStore
         public static bool IsPlayerPUnlocked(int skin) => PlayerPrefs.GetInt(ProgressKeys.PlayerP(skin)) != 0;
         public static void SetPlayerP(int skin) => PlayerPrefs.SetInt(ProgressKeys.PlayerP(skin), 1);
 
+        /// <summary>Unlocks a runner or block skin that was won or bought, as the last one of its kind got (the shop reveals it); one transaction.</summary>
+        public static void UnlockSkin(bool runner, int skin) => Atomically(() =>
+        {
+            if (runner) { LastPlayerP = skin; SetPlayerP(skin); }
+            else { LastIngredient = skin; SetIngredient(skin); }
+            return skin;
+        });
+
         /// <summary>Count of a stack upgrade: 0 when never set up, otherwise 1 to 999.</summary>
         public static int GetStack(int id) => ReadClamped(ProgressKeys.Stack(id), 0, MaxStack);
         /// <summary>Every write is clamped to 1..999.</summary>

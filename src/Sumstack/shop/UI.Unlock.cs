@@ -94,12 +94,7 @@ namespace Sumstack.Shop
             if (open.Count == 0) return (false, StoreIngredientWhenComplete());
             var won = open[Random.Range(0, open.Count)];
             Debug.Log("UNLOCKED");
-            Progress.Atomically(() =>
-            {
-                if (won.runner) { LastPlayerP = won.id; SetPlayerP(won.id); }
-                else { LastIngredient = won.id; SetIngredient(won.id); }
-                return won.id;
-            });
+            Progress.UnlockSkin(won.runner, won.id);
             return won;
         }
 
@@ -138,8 +133,9 @@ namespace Sumstack.Shop
             {
                 if (price > 0 && !Progress.TrySpendCoins(price)) return false;
                 // The skin is worn from the moment it is bought: the reveal that selects it on screen only shows it.
-                if (steps) { LastIngredient = n; SetIngredient(n); CurrentSelectStep = n; }
-                else { LastPlayerP = n; SetPlayerP(n); CurrentSelectPlayer = n; }
+                Progress.UnlockSkin(!steps, n);
+                if (steps) CurrentSelectStep = n;
+                else CurrentSelectPlayer = n;
                 return true;
             });
             if (!done) return false;
@@ -175,12 +171,7 @@ namespace Sumstack.Shop
                 return -1;
             }
             Debug.Log("UNLOCKED");
-            Progress.Atomically(() =>
-            {
-                LastIngredient = n;
-                SetIngredient(n);
-                return n;
-            });
+            Progress.UnlockSkin(false, n);
             return n;
         }
 

@@ -125,8 +125,7 @@ namespace Sumstack.Shop
             if (prize.Kind == WheelPrizeKind.Skin && lockedSkins != null && lockedSkins.Count > 0)
             {
                 var (runner, id) = lockedSkins[draw.Next(lockedSkins.Count)];
-                if (runner) { Progress.LastPlayerP = id; Progress.SetPlayerP(id); }
-                else { Progress.LastIngredient = id; Progress.SetIngredient(id); }
+                Progress.UnlockSkin(runner, id);
                 return new WheelOutcome(slot, WheelPrizeKind.Skin, 0, runner, id);
             }
             int coins = prize.Kind switch
