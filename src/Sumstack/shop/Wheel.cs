@@ -150,7 +150,7 @@ namespace Sumstack.Shop
             {
                 case WheelPrizeKind.Coins:
                     if (!instant) Sfx.Play(SoundId.Coin);
-                    if (!instant && coinFlight != null) coinFlight.CoinAnimation(o.Coins, byPlace: true);
+                    if (!instant && coinFlight != null) coinFlight.ShowPaid(o.Coins);
                     else UIManager.Instance?.ShowHeldCoins(o.Coins);
                     break;
                 case WheelPrizeKind.Key:
