@@ -86,6 +86,10 @@ namespace Sumstack.Engine
                 for (int i = 0; i < stalePairs.Count; i++) touching.Remove(stalePairs[i]);
             }
 
+            // The tree hands out pairs in the order of its own layout; entries of one step are reported in the
+            // order their colliders joined the world instead, so that two objects entering one trigger in the same
+            // step (a dead heat at a finish line) are told apart the same way whatever the tree looks like.
+            if (entered.Count > 1) entered.Sort(ByJoiningOrder);
             for (int i = 0; i < entered.Count; i++)
             {
                 var (a, b) = entered[i];
@@ -97,6 +101,12 @@ namespace Sumstack.Engine
             }
             entered.Clear();
         }
+
+        static readonly System.Comparison<(ColliderProxy a, ColliderProxy b)> ByJoiningOrder = (x, y) =>
+        {
+            int c = System.Math.Min(x.a.id, x.b.id).CompareTo(System.Math.Min(y.a.id, y.b.id));
+            return c != 0 ? c : System.Math.Max(x.a.id, x.b.id).CompareTo(System.Math.Max(y.a.id, y.b.id));
+        };
 
         /// <summary>Tells the behaviours of <paramref name="self"/>'s object (and of its body's object) that <paramref name="other"/> entered.</summary>
         static void SendEntry(Collider self, Collider other)

@@ -127,6 +127,8 @@ namespace Sumstack.Race
 
         public void GenerateLevel()
         {
+            // The player's runner is made before the rivals: runners entering the finish in the same step are told
+            // of it in the order they were made, so a dead heat goes to the player, as the rank labels show it.
             if (stickManPrefab != null)
             {
                 stickMan = Instantiate(stickManPrefab);

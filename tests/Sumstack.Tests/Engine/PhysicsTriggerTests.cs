@@ -47,6 +47,22 @@ namespace Sumstack.Tests.Engine
         }
 
         [Fact]
+        public void Entries_of_one_step_come_in_the_order_the_colliders_were_made_wherever_they_lie()
+        {
+            var scene = NewScene();
+            var made = new List<Collider>();
+            // Made from right to left, scattered, and then moved around, so the tree's own layout differs from the making order.
+            for (int i = 0; i < 12; i++) made.Add(Box(new Vector3(40f - 7f * i, (i * 5) % 3, 0), Vector3.One, name: "runner " + i));
+            var line = Box(new Vector3(0, 0, 10), new Vector3(60, 10, 0.4f), name: "finish line");
+            line.isTrigger = true;
+            var log = Log(line);
+            scene.RunFrame(0.02f);
+            for (int i = 0; i < made.Count; i++) made[i].transform.position = new Vector3(25f - 4f * ((i * 7) % 12), 0, 10);
+            scene.RunFrame(0.02f);
+            Assert.Equal(made, log.entries);
+        }
+
+        [Fact]
         public void Two_triggers_report_one_entry_each_way()
         {
             var scene = NewScene();

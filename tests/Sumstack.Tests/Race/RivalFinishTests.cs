@@ -120,6 +120,28 @@ namespace Sumstack.Tests.Race
         }
 
         [Theory]
+        [InlineData(1)]
+        [InlineData(2)]
+        [InlineData(3)]
+        [InlineData(4)]
+        public void A_dead_heat_with_a_rival_goes_to_the_player_as_the_ranks_show_it(int rival)
+        {
+            var (host, race) = Race();
+            var bot = race.stickManBot_1[rival - 1];
+            race.stickMan.gameObject.SetActive(true);
+            FinishTrigger(new Vector3(0f, 1f, 10f));
+            host.RunFrames(1);
+
+            bot.transform.position = new Vector3(bot.transform.position.X, 0f, 10f);
+            race.stickMan.transform.position = new Vector3(race.stickMan.transform.position.X, 0f, 10f);
+            host.RunFrames(2);
+            Assert.True(race.stickMan.isFinish);
+            Assert.False(race.isFail);
+            Assert.False(bot.isFinish);
+            Assert.Equal("lose", bot.anim.currentState);
+        }
+
+        [Theory]
         [InlineData(false)]
         [InlineData(true)]
         public void A_rival_plays_its_lose_animation_once_and_not_at_all_after_it_finished(bool finished)
