@@ -16,7 +16,7 @@ namespace Sumstack.Course
     public static class LevelFinishability
     {
         /// <summary>Most steps one gate gives the player; a rise or gap that needs more can never be climbed.</summary>
-        public static int MostStepsPerGate => GameManager.MaxPlayerSteps;
+        public static int MostStepsPerGate => GameManager.MaxStepsPerGate;
 
         const float Tolerance = LevelValidator.Tolerance;
 

@@ -320,8 +320,8 @@ namespace Sumstack.Maths
             if (mathfGame != null) mathfGame.Hide();
             numberMathfPlayer = Truncate(MathfString(PlayerExpression()));
             if (GateValueBanner.Instance != null)
-                GateValueBanner.Instance.Show(Mathf.Clamp(numberMathfPlayer, 0, GameManager.MaxPlayerSteps),
-                                              Mathf.Clamp(result, 0, GameManager.MaxPlayerSteps));
+                GateValueBanner.Instance.Show(Mathf.Clamp(numberMathfPlayer, 0, GameManager.MaxStepsPerGate),
+                                              Mathf.Clamp(result, 0, GameManager.MaxStepsPerGate));
             if (GameManager.Instance != null) GameManager.Instance.MathfingGO();
         }
 

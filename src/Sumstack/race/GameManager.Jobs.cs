@@ -11,7 +11,7 @@ namespace Sumstack.Race
     public partial class GameManager
     {
         /// <summary>The most steps the player's runner can earn at one gate.</summary>
-        public const int MaxPlayerSteps = GateCycle.MaxPlayerSteps;
+        public const int MaxStepsPerGate = GateCycle.MaxStepsPerGate;
 
         GateCycle gates;
         RaceSupervision supervision;

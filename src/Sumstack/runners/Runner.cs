@@ -244,6 +244,9 @@ namespace Sumstack.Runners
         /// </summary>
         protected int respawns;
 
+        /// <summary>Whether the runner has been put back on the course this race.</summary>
+        public bool WasPutBack => respawns > 0;
+
         /// <summary>
         /// Walks the runner on while its stack has steps, checking once a frame; then stops it and, a frame
         /// later, frees it for the next gate. A put-back in between ends the routine quietly.

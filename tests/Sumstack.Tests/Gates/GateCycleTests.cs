@@ -37,6 +37,7 @@ namespace Sumstack.Tests.Gates
         [InlineData(120, 3, 200f, 40)]   // the budget per gate, far from the finish
         [InlineData(100, 4, 28f, 25)]    // 25 − 35 is not over 30
         [InlineData(150, 3, 16f, 50)]    // 50 − 20 = 30: still the budget
+        [InlineData(510, 3, 400f, 110)]  // 170 a gate: the window stops where its top is the most a stack holds
         public void TheWindowStartsAtTheBudgetPerGate(int maxStep, int gates, float finishZ, int low)
         {
             race.maxStep = maxStep;
@@ -123,6 +124,20 @@ namespace Sumstack.Tests.Gates
         }
 
         [Fact]
+        public void No_rival_gets_more_steps_than_the_best_answer_can()
+        {
+            manager.result = 170;
+            manager.numberMathfPlayer = 170;
+            Random.InitState(4);
+            for (int i = 0; i < 100; i++)
+            {
+                race.MathfingGO();
+                Assert.Equal(120, race.stickMan.numberMathf);
+                foreach (var b in race.stickManBot_1) Assert.InRange(b.numberMathf, 0, 120);
+            }
+        }
+
+        [Fact]
         public void Rivals_ahead_are_judged_by_their_place_against_the_player()
         {
             manager.result = 50;
@@ -171,6 +186,34 @@ namespace Sumstack.Tests.Gates
             Assert.False(cycle.MoveNext());
             Assert.True(manager.IsGateOpen);
             Assert.True(f.Log.Contains("Show New Mathfing"));
+        }
+
+        [Fact]
+        public void A_rival_caught_while_it_stacks_holds_the_gates_two_seconds_at_most_then_sits_them_out()
+        {
+            var caught = race.stickManBot_1[2];
+            caught.isGO = caught.isMathfGeneratingStep = true; // stacking, and never getting a step
+            caught.numberMathf = 7;
+            var cycle = race.C_UpdateGO();
+            float waited = 0f;
+            while (cycle.MoveNext() && cycle.Current == null)
+            {
+                f.Scene.RunFrame(0.05f);
+                waited += 0.05f;
+                Assert.True(waited < 3f, "the cycle still waits for the caught rival");
+            }
+            Assert.InRange(waited, StallWatch.StallSeconds, StallWatch.StallSeconds + 0.2f);
+            Assert.IsType<WaitForSeconds>(cycle.Current);
+
+            race.maxStep = 60; race.amountMathf = 3; race.finishPositionZ = 100f;
+            Assert.False(cycle.MoveNext());
+            Assert.True(manager.IsGateOpen);
+            manager.result = 30;
+            manager.numberMathfPlayer = 30;
+            race.MathfingGO();
+            Assert.True(caught.isGO);
+            Assert.Equal(7, caught.numberMathf);
+            Assert.InRange(race.stickManBot_1[0].numberMathf, 24, 30);
         }
 
         [Fact]

@@ -129,12 +129,9 @@ namespace Sumstack.Tests.Gates
         [Fact]
         public void A_window_nothing_can_reach_still_opens_the_gate()
         {
-            // Far more steps per gate than any random equation can give.
+            // Far more steps than any random equation can give (a gate never asks for so many).
             M.listStaticEquation.Clear();
-            Race.maxStep = 100000;
-            Race.amountMathf = 1;
-            Race.finishPositionZ = 1e6f;
-            Race.ActiveMathfing();
+            M.SetActiveEquation(TypeEquation.equation_2, 100000);
             Assert.True(GateOpen());
             Assert.True(log.Contains("nearest"));
             Assert.Equal(M.result, M.BiggestNumber(M.number, M.mathf));

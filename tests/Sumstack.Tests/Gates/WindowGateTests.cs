@@ -166,7 +166,7 @@ namespace Sumstack.Tests.Gates
             }
 
             static int Steps(int[] numbers, string[] ops) =>
-                Math.Clamp(MathfManager.Truncate(M.NumberMath(numbers, ops)), 0, GameManager.MaxPlayerSteps);
+                Math.Clamp(MathfManager.Truncate(M.NumberMath(numbers, ops)), 0, GameManager.MaxStepsPerGate);
 
             static Vector2 ButtonCentre(GameObject o) => o.GetComponent<RectTransform>().screenRect.center;
 

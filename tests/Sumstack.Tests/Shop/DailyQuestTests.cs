@@ -223,7 +223,7 @@ namespace Sumstack.Tests.Shop
                 gates++;
                 steps += race.stickMan.numberMathf;
                 if (m.result <= 0) return;
-                if (race.stickMan.numberMathf >= Mathf.Clamp(m.result, 0, GameManager.MaxPlayerSteps)) bestGates++;
+                if (race.stickMan.numberMathf >= Mathf.Clamp(m.result, 0, GameManager.MaxStepsPerGate)) bestGates++;
                 else missed++;
             };
             long coins0 = Progress.CoinsGained, keys0 = Progress.KeysGained;
