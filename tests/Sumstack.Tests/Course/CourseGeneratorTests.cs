@@ -22,6 +22,28 @@ namespace Sumstack.Tests.Course
         }
 
         [Theory]
+        // Best answers' least lead in treads, whether one best race was lost, worst wins, random wins (of 5); the problem named.
+        [InlineData(6.0, false, 0, 2, null)]
+        [InlineData(6.0, true, 0, 2, "the best answers won 4/5")]
+        [InlineData(1.5, false, 0, 2, "the best answers won by only 1.5 treads on seed 3")]
+        [InlineData(6.0, false, 1, 2, "the worst answers won 1/5")]
+        [InlineData(6.0, false, 0, 0, "random answers won 0/5")]
+        public void A_draft_is_kept_only_when_the_best_answers_win_clearly_and_the_others_fall_between(double leastLead, bool bestLost, int worstWins, int randomWins, string problem)
+        {
+            var s = new LevelScore();
+            for (int i = 0; i < 5; i++)
+            {
+                s.best.Add(new TrialResult { won = !(bestLost && i == 0), ended = true, lead = i == 2 ? leastLead : 9 });
+                s.worst.Add(new TrialResult { won = i < worstWins, ended = true });
+                s.random.Add(new TrialResult { won = i < randomWins, ended = true });
+            }
+            foreach (var (r, seed) in s.best.Select((r, i) => (r, i + 1))) s.NoteLead(r, seed);
+            string found = s.Problem();
+            if (problem == null) Assert.Null(found);
+            else Assert.StartsWith(problem, found);
+        }
+
+        [Theory]
         [InlineData(41)]
         [InlineData(42)]
         [InlineData(43)]

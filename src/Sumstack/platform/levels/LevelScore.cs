@@ -22,6 +22,23 @@ namespace Sumstack.Platform.Levels
         public readonly List<TrialResult> best = new List<TrialResult>(), worst = new List<TrialResult>(), random = new List<TrialResult>();
         /// <summary>The first of <see cref="MoreBestSeeds"/> the best answers lost, 0 when none (or not raced).</summary>
         public int moreBestLost;
+        /// <summary>
+        /// Treads the best answers must finish ahead of the closest rival in every race the generator checks: a level
+        /// won only in a photo finish is lost as soon as the rivals draw a little luckier.
+        /// </summary>
+        public const double BestLeastLead = 5;
+        /// <summary>The least lead of the best answers' races (the more seeds included when raced), in treads.</summary>
+        public double bestLeastLead = double.PositiveInfinity;
+        /// <summary>The seed of that race.</summary>
+        public int bestLeastLeadSeed;
+
+        /// <summary>Keeps the least lead of the best answers' won races, and its seed.</summary>
+        public void NoteLead(TrialResult r, int seed)
+        {
+            if (!r.won || r.lead >= bestLeastLead) return;
+            bestLeastLead = r.lead;
+            bestLeastLeadSeed = seed;
+        }
 
         public static double WinRate(List<TrialResult> races) => races.Count == 0 ? 0 : races.Count(r => r.won) / (double)races.Count;
         public double BestWins => WinRate(best);
@@ -39,15 +56,21 @@ namespace Sumstack.Platform.Levels
             {
                 var r = LevelTrial.Play(template, levelIndex, GatePolicyKind.Best, seed, scriptedUsed);
                 s.best.Add(r);
-                if (stopEarly && !r.won) return s;
+                s.NoteLead(r, seed);
+                if (stopEarly && (!r.won || r.lead < BestLeastLead)) return s;
             }
             if (stopEarly)
                 foreach (int seed in MoreBestSeeds)
-                    if (!LevelTrial.Play(template, levelIndex, GatePolicyKind.Best, seed, scriptedUsed).won)
+                {
+                    var r = LevelTrial.Play(template, levelIndex, GatePolicyKind.Best, seed, scriptedUsed);
+                    s.NoteLead(r, seed);
+                    if (!r.won)
                     {
                         s.moreBestLost = seed;
                         return s;
                     }
+                    if (r.lead < BestLeastLead) return s;
+                }
             foreach (int seed in Seeds)
             {
                 var r = LevelTrial.Play(template, levelIndex, GatePolicyKind.Worst, seed, scriptedUsed);
@@ -63,6 +86,7 @@ namespace Sumstack.Platform.Levels
         {
             if (best.Count < Seeds.Length || BestWins < BestLeastWins) return $"the best answers won {Rate(best)}";
             if (moreBestLost != 0) return $"the best answers lost on seed {moreBestLost}";
+            if (bestLeastLead < BestLeastLead) return $"the best answers won by only {bestLeastLead} treads on seed {bestLeastLeadSeed}";
             if (worst.Count < Seeds.Length || WorstWins > WorstMostWins) return $"the worst answers won {Rate(worst)}";
             double r = RandomWins;
             // Random answers must sit between the two: some of their races won, some lost.

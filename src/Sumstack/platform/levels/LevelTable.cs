@@ -20,8 +20,8 @@ namespace Sumstack.Platform.Levels
         public const string Usage = "--fix-levels DIR --level-table FROM-TO";
 
         public const string Header =
-            "| Level | Name | Sections | Hazards: rocks / moving groups / hidden treads / lifts / sliding walls / bobbing walls | Rocks rolling at the start | Gates (best) | Race s (best) | Best wins | Worst wins | Random wins | Falls best / worst / random | Rocks that broke steps |\n" +
-            "|---|---|---|---|---|---|---|---|---|---|---|---|";
+            "| Level | Name | Sections | Hazards: rocks / moving groups / hidden treads / lifts / sliding walls / bobbing walls | Rocks rolling at the start | Gates (best) | Race s (best) | Best wins | Worst wins | Random wins | Falls best / worst / random | Rocks that broke steps | Best's least lead (treads) |\n" +
+            "|---|---|---|---|---|---|---|---|---|---|---|---|---|";
 
         /// <summary>Runs the command; returns 0 when the best answers won every race of the range.</summary>
         public static int Run(string? folder, int from, int to, TextWriter output)
@@ -66,7 +66,7 @@ namespace Sumstack.Platform.Levels
             int falls(List<TrialResult> races) => races.Sum(r => r.playerFalls + r.rivalFalls);
             return $"| {level} | {data.name} | {data.sections.Count} | {h.rocks} / {h.moving} / {h.hidden} / {h.lifts} / {h.sliding} / {h.bobbing} | {all.Max(r => r.rocksAtStart)} of {h.rocks}"
                  + $" | {Math.Round(s.best.Average(r => r.gates), 1)} | {LevelScore.MeanSeconds(s.best)} | {Pct(s.BestWins)} | {Pct(s.WorstWins)} | {Pct(s.RandomWins)}"
-                 + $" | {falls(s.best)} / {falls(s.worst)} / {falls(s.random)} | {all.Max(r => r.rocksThatBroke)} |";
+                 + $" | {falls(s.best)} / {falls(s.worst)} / {falls(s.random)} | {all.Max(r => r.rocksThatBroke)} | {s.bestLeastLead} |";
         }
 
         static string Pct(double share) => $"{Math.Round(share * 100)} %";

@@ -27,6 +27,8 @@ namespace Sumstack.Platform.Levels
         public int rocks, rocksAtStart, brokenSteps, rocksThatBroke;
         /// <summary>Scripted equations used up once the race is over.</summary>
         public int scriptedUsed;
+        /// <summary>How far the winner was ahead of the closest other runner as it finished, in treads.</summary>
+        public double lead;
     }
 
     /// <summary>
@@ -112,7 +114,7 @@ namespace Sumstack.Platform.Levels
                     if (r == null) continue;
                     if (r.isDead && !down[i]) { if (i == 0) result.playerFalls++; else result.rivalFalls++; }
                     down[i] = r.isDead;
-                    if (winner < 0 && r.isFinish) winner = i;
+                    if (winner < 0 && r.isFinish) { winner = i; result.lead = Lead(runners, i); }
                 }
                 return winner >= 0 || gm.stickMan.isDead || gm.isFail || Time.timeAsDouble - start > MaxRaceSeconds;
             }, (int)(MaxRaceSeconds * 60) + 600);
@@ -127,6 +129,14 @@ namespace Sumstack.Platform.Levels
             result.scriptedUsed = MathfManager.Instance.StaticEquationsUsed;
             host.Scene?.DestroyAll();
             return result;
+        }
+
+        static double Lead(List<Runner> runners, int winner)
+        {
+            float winnerZ = runners[winner].transform.position.Z, closest = float.NegativeInfinity;
+            for (int i = 0; i < runners.Count; i++)
+                if (i != winner && runners[i] != null) closest = System.Math.Max(closest, runners[i].transform.position.Z);
+            return float.IsNegativeInfinity(closest) ? 0 : System.Math.Round((winnerZ - closest) / CourseGeometry.TreadDepth, 1);
         }
     }
 }
