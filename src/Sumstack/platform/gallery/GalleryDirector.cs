@@ -17,8 +17,8 @@ namespace Sumstack.Platform.Gallery
     /// Plays the gallery's short scripted game through the automatic player and says which frames to save:
     /// a won race on a level with rocks and checkpoints (three keys held, so the chest room opens at the win),
     /// a lost race answered carelessly on the first level as a new player meets it (its first gate too), and the home
-    /// screen with the shop open, its answer to a RANDOM the balance cannot pay, KEY's chest skins and the stack cards.
-    /// Each screen is saved once,
+    /// screen with the shop open, its answer to a RANDOM the balance cannot pay, KEY's chest skins and the stack cards;
+    /// last, the climb of a race on the first generated level. Each screen is saved once,
     /// the moment it reads best; the window closes after the last one.
     /// </summary>
     public sealed class GalleryDirector
@@ -28,8 +28,11 @@ namespace Sumstack.Platform.Gallery
         {
             "home", "match-intro", "countdown", "gate", "value-at-go", "climbing", "moving-group", "rock-shadow", "rock", "checkpoint", "pause",
             "chest-room", "win", "results", "first-gate", "value-below-best", "gate-coins", "lose", "quests", "wheel", "wheel-spun", "shop",
-            "shop-too-few", "shop-key", "shop-stacks",
+            "shop-too-few", "shop-key", "shop-stacks", "generated-level",
         };
+
+        /// <summary>The level of the last race, a course the generator wrote, counted from 0.</summary>
+        public const int GeneratedLevel = 40;
 
         /// <summary>The level of the lost race, counted from 0.</summary>
         public const int LoseLevel = 0;
@@ -169,7 +172,23 @@ namespace Sumstack.Platform.Gallery
             }
 
             OpenShopOnce(ui);
+            // The last race, on the first generated level, answered well: its climb after the second gate.
+            Want("generated-level", scenes >= 4 && gatesSeen >= 2 && Held("generated", climbing) >= 0.5f && !showing);
         }
+
+        /// <summary>With the shop's screens saved: the shop closes and the game reloads on the first generated level for one more race.</summary>
+        void RaceAGeneratedLevel(UI shop)
+        {
+            if (racedGenerated) return;
+            racedGenerated = true;
+            shop.OnClick_CloseShop();
+            Progress.LevelGame = GeneratedLevel;
+            settings.policy = GatePolicyKind.Best;
+            settings.races++;
+            UIManager.Instance?.OnClick_ReLoadScene();
+        }
+
+        bool racedGenerated;
 
         /// <summary>In the first race, once the checkpoint is taken, the pause panel opens for a moment and closes again.</summary>
         void PauseOnce(bool firstRace, GameManager race)
@@ -273,6 +292,7 @@ namespace Sumstack.Platform.Gallery
                     return;
                 case 4:
                     Want("shop-stacks", true);
+                    if (saved.Contains("shop-stacks")) RaceAGeneratedLevel(shop);
                     return;
             }
         }
