@@ -8,6 +8,11 @@ namespace Sumstack.Screens.Layout
     {
         /// <summary>The win header's centre below the top, and the star row's (whose middle star stands 60 higher and is 280 tall).</summary>
         public const float HeaderY = -480f, StarsY = -860f;
+        /// <summary>
+        /// On the shortest canvas (a landscape window) the winner stands about 800 below the top: the row goes up
+        /// and shrinks by a third, so the raised middle star stays clear of the header above and the head below.
+        /// </summary>
+        public const float ShortStarsY = -730f, ShortStarsScale = 0.65f;
 
         public static GameObject BuildWin(Transform canvas, ScreenSet set)
         {
@@ -23,6 +28,10 @@ namespace Sumstack.Screens.Layout
                                       UiKit.Gold, outline: 8f);
             // The row hangs below the header, the raised middle star clear of it, on tall and wide windows alike.
             var row = UiKit.Centered("Stars", win.transform, UiKit.TopCenter, new Vector2(900, 400), new Vector2(0, StarsY));
+            var place = row.AddComponent<PlaceByCanvasHeight>();
+            place.tallAt = new Vector2(0, StarsY);
+            place.shortAt = new Vector2(0, ShortStarsY);
+            place.shortScale = ShortStarsScale;
             w.stars = new GameObject[3];
             w.starsEffect = new GameObject[3];
             w.starsEffect2 = new GameObject[3];
