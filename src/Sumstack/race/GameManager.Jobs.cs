@@ -10,7 +10,7 @@ namespace Sumstack.Race
     /// </summary>
     public partial class GameManager
     {
-        /// <summary>The most steps the player's runner can earn at one gate.</summary>
+        /// <summary>The most steps a runner can earn at one gate.</summary>
         public const int MaxStepsPerGate = GateCycle.MaxStepsPerGate;
 
         GateCycle gates;

@@ -19,10 +19,10 @@ namespace Sumstack.Race
         /// <summary>Per rival: still laying the stack of an earlier gate when this one opened, so it sits this gate out.</summary>
         bool[] sitsOut = System.Array.Empty<bool>();
 
-        public GateCycle(GameManager race) => this.race = race;
-
         /// <summary>Per rival: stopped getting anywhere while it stacked at this gate, so the cycle went on without it.</summary>
         bool[] stuck = System.Array.Empty<bool>();
+
+        public GateCycle(GameManager race) => this.race = race;
 
         bool SitsOut(int rival) => rival < sitsOut.Length && sitsOut[rival];
 
