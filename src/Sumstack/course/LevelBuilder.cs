@@ -12,11 +12,20 @@ namespace Sumstack.Course
 
         public static GameObject Build(LevelData level)
         {
-            var root = GameObject.CreateTemplate(string.IsNullOrEmpty(level.name) ? "Level" : level.name);
+            var root = Root(level);
+            Fill(root, level);
+            return root;
+        }
+
+        /// <summary>The template's empty root, named after the level; <see cref="Fill"/> builds the course under it.</summary>
+        public static GameObject Root(LevelData level) => GameObject.CreateTemplate(string.IsNullOrEmpty(level.name) ? "Level" : level.name);
+
+        /// <summary>Builds the level's sections under its root, in file order.</summary>
+        public static void Fill(GameObject root, LevelData level)
+        {
             foreach (var s in level.sections) BuildSection(s, root.transform);
             if (FoundationTrim.Enabled) FoundationTrim.Apply(root.transform);
             if (level.curvedWorld) GameObject.CreateChild(CurvedWorldName, root.transform);
-            return root;
         }
 
         static void BuildSection(SectionData s, Transform level)

@@ -5,16 +5,48 @@ using Sumstack.Engine;
 
 namespace Sumstack.Course
 {
-    /// <summary>One loaded level: its file, its data and its template object.</summary>
+    /// <summary>
+    /// One loaded level: its file, its data and its template object. The template's root is made at once, its
+    /// course only when first asked for (<see cref="Template"/>, or <see cref="LevelLibrary.Ready"/> before a
+    /// race clones it): a game with a hundred levels plays one of them per race, and starts without building the rest.
+    /// </summary>
     public sealed class LevelTemplate
     {
         public string FileName;
         public LevelData Data;
-        public GameObject Template;
+        /// <summary>The template's root, its course built or not yet: what the race's level list holds.</summary>
+        public GameObject Root;
+        bool filled;
+
+        /// <summary>The template with its course built.</summary>
+        public GameObject Template
+        {
+            get
+            {
+                Fill();
+                return Root;
+            }
+        }
+
+        internal void Fill()
+        {
+            if (filled) return;
+            filled = true;
+            try
+            {
+                LevelBuilder.Fill(Root, Data);
+            }
+            catch (Exception e)
+            {
+                // The data passed every check, so this is the builder's own fault: it is said, and the race goes on
+                // on whatever was built rather than take the game down.
+                Debug.LogError(LevelLibrary.RejectionMessage(FileName, $"the level could not be built ({e.GetType().Name}: {e.Message})"));
+            }
+        }
     }
 
     /// <summary>
-    /// The level files of a folder, read, checked and built into template objects once per process.
+    /// The level files of a folder, read and checked once per process; each level's template is built when first raced.
     /// A file that cannot be played is left out with one log line naming it and its problem; the others load.
     /// </summary>
     public sealed class LevelLibrary
@@ -29,12 +61,21 @@ namespace Sumstack.Course
         /// <summary>One message per rejected file: "level file 'NAME' rejected: PROBLEM".</summary>
         public IReadOnlyList<string> Problems => problems;
 
-        /// <summary>The templates in file-name order, for the race's level list.</summary>
+        /// <summary>The templates in file-name order, for the race's level list; each is built when <see cref="Ready"/> asks for it.</summary>
         public List<GameObject> Templates()
         {
             var list = new List<GameObject>(levels.Count);
-            foreach (var l in levels) list.Add(l.Template);
+            foreach (var l in levels) list.Add(l.Root);
             return list;
+        }
+
+        /// <summary>Builds the course of a template from a level file, if it is one and not built yet; before a race clones it.</summary>
+        public static void Ready(GameObject template)
+        {
+            if (template == null) return;
+            foreach (var lib in cache.Values)
+                foreach (var l in lib.levels)
+                    if (ReferenceEquals(l.Root, template)) { l.Fill(); return; }
         }
 
         /// <summary>The folder of level files beside the game.</summary>
@@ -96,7 +137,7 @@ namespace Sumstack.Course
             if (template == null) return null;
             foreach (var lib in cache.Values)
                 foreach (var l in lib.levels)
-                    if (ReferenceEquals(l.Template, template)) return l.FileName;
+                    if (ReferenceEquals(l.Root, template)) return l.FileName;
             return null;
         }
 
@@ -202,22 +243,13 @@ namespace Sumstack.Course
             }
         }
 
-        /// <summary>Builds the template of a checked level; null with the problem when the builder fails.</summary>
+        /// <summary>The template of a checked level, its course built on first use.</summary>
         static LevelTemplate TryBuild(string fileName, LevelData data, out string problem)
         {
             problem = null;
-            try
-            {
-                var template = LevelBuilder.Build(data);
-                if (string.IsNullOrEmpty(data.name)) template.name = Path.GetFileNameWithoutExtension(fileName);
-                return new LevelTemplate { FileName = fileName, Data = data, Template = template };
-            }
-            catch (Exception e)
-            {
-                // A fault of the builder must not take the game down with it: the level is left out like a bad file.
-                problem = $"the level could not be built ({e.GetType().Name}: {e.Message})";
-                return null;
-            }
+            var root = LevelBuilder.Root(data);
+            if (string.IsNullOrEmpty(data.name)) root.name = Path.GetFileNameWithoutExtension(fileName);
+            return new LevelTemplate { FileName = fileName, Data = data, Root = root };
         }
 
         /// <summary>The one line that says why a file was left out.</summary>

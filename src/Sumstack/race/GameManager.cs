@@ -156,7 +156,11 @@ namespace Sumstack.Race
             if (!isGenerateMap)
             {
                 if (levelFixed >= 0 && levelFixed < levelObjects.Count && levelObjects[levelFixed] != null)
+                {
+                    // Level files are built into templates when first played, not all at the start.
+                    LevelLibrary.Ready(levelObjects[levelFixed]);
                     levelObject = Instantiate(levelObjects[levelFixed]);
+                }
                 else
                     Debug.LogWarning($"No level template {levelFixed} among {levelObjects.Count}; racing without a course");
             }

@@ -102,6 +102,33 @@ namespace Sumstack.Tests.Course
         }
 
         [Fact]
+        public void A_game_builds_only_the_course_it_races()
+        {
+            // A folder of its own, so no other test has asked for its courses already.
+            string dir = TempFolder.Make("levels-");
+            try
+            {
+                for (int n = 1; n <= 5; n++)
+                    File.Copy(Path.Combine(LevelLibrary.DefaultFolder, $"level{n:00}.json"), Path.Combine(dir, $"level{n:00}.json"));
+                CourseLevels.Folder = dir;
+                PlayerPrefs.Store = new MemoryPrefsStore();
+                Sumstack.ProgressStore.Progress.LevelGame = 2;
+                var host = new HeadlessHost(GameScene.Build, 1);
+                host.Boot();
+                host.RunFrames(2);
+                var race = GameManager.Instance;
+                Assert.Equal(5, race.levelObjects.Count);
+                Assert.Equal(new[] { 2 }, Enumerable.Range(0, 5).Where(i => race.levelObjects[i].transform.childCount > 0));
+                Assert.Equal(race.levelObjects[2].transform.childCount, race.levelObject.transform.childCount);
+            }
+            finally
+            {
+                CourseLevels.Folder = null;
+                TempFolder.Remove(dir);
+            }
+        }
+
+        [Fact]
         public void Curved_levels_carry_the_switch_as_a_direct_child()
         {
             var curved = Shipped.Levels.Where(l => l.Data.curvedWorld).ToList();
