@@ -11,9 +11,6 @@ namespace Sumstack.Race
     /// </summary>
     public sealed class FadeInTheWay : MonoBehaviour
     {
-        /// <summary>Alpha of the twin: faint enough to see the runner through, plain enough to see what is coming.</summary>
-        public const float Alpha = 0.35f;
-
         /// <summary>Radius of the object in world units.</summary>
         public float radius = 1f;
 
@@ -25,12 +22,7 @@ namespace Sumstack.Race
             body = GetComponent<MeshRenderer>();
             if (body == null || body.material == null) return;
             solid = body.material;
-            var c = solid.color;
-            faint = new Material(solid.name + " Faint", new Color(c.r, c.g, c.b, Alpha), transparent: true)
-            {
-                mainTexture = solid.mainTexture,
-                lit = solid.lit,
-            };
+            faint = FaintTwin.Of(solid);
         }
 
         protected override void LateUpdate()

@@ -87,6 +87,7 @@ namespace Sumstack.Runners
             Labels(go.transform, look, bot, common, out var nameTag);
             bot.nameCharactorText = nameTag;
             bot.canvasObject.SetActive(false);
+            go.AddComponent<Sumstack.Race.RivalSeeThrough>();
             return bot;
         }
 
