@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using Sumstack.Course;
@@ -24,20 +23,7 @@ namespace Sumstack.Bench
         [BenchMode("cull-check", "the same moment of a race drawn as the game draws it and with everything in full: changed pixels (--level L --size WxH --frames N --seed S)")]
         static int Run(string[] raw)
         {
-            var a = new BenchArgs(raw);
-            if (!a.Flag("--in-window") && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            {
-                using var display = VirtualDisplay.Open(out var problem);
-                if (display == null) { Console.Error.WriteLine($"cull-check: no display ({problem})"); return 3; }
-                var args = new List<string>(raw) { "--in-window" };
-                args.Insert(0, "cull-check");
-                var r = WindowProcess.Run(display.Display, 5 * 60 * 1000, args.ToArray());
-                Console.Write(r.output);
-                Console.Error.Write(r.errors);
-                if (r.timedOut) Console.Error.WriteLine("cull-check: the window run did not finish in time");
-                return r.exitCode;
-            }
-            return InWindow(a);
+            return WindowProcess.InOwnWindow("cull-check", raw, new BenchArgs(raw), 5 * 60 * 1000, InWindow);
         }
 
         static int InWindow(BenchArgs a)

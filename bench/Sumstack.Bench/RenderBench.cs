@@ -22,20 +22,7 @@ namespace Sumstack.Bench
         [BenchMode("render", "frame times and draw calls of a full race scene in a window, vsync off (starts a virtual display if none)")]
         public static int Run(string[] raw)
         {
-            var a = new BenchArgs(raw);
-            if (!a.Flag("--in-window") && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            {
-                using var display = VirtualDisplay.Open(out var problem);
-                if (display == null) { Console.Error.WriteLine($"render: no display ({problem})"); return 3; }
-                var args = new List<string>(raw) { "--in-window" };
-                args.Insert(0, "render");
-                var r = WindowProcess.Run(display.Display, 10 * 60 * 1000, args.ToArray());
-                Console.Write(r.output);
-                Console.Error.Write(r.errors);
-                if (r.timedOut) Console.Error.WriteLine("render: the window run did not finish in time");
-                return r.exitCode;
-            }
-            return InWindow(a);
+            return WindowProcess.InOwnWindow("render", raw, new BenchArgs(raw), 10 * 60 * 1000, InWindow);
         }
 
         static int InWindow(BenchArgs a)

@@ -25,20 +25,7 @@ namespace Sumstack.Bench
         [BenchMode("window", "the game's scene in a window, vsync off: frame time p50/p99 and draw calls over races (--size WxH --races N --seed S --level L; --draw-all draws unseen shapes and full foundations too)")]
         static int Run(string[] raw)
         {
-            var a = new BenchArgs(raw);
-            if (!a.Flag("--in-window") && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            {
-                using var display = VirtualDisplay.Open(out var problem);
-                if (display == null) { Console.Error.WriteLine($"window: no display ({problem})"); return 3; }
-                var args = new List<string>(raw) { "--in-window" };
-                args.Insert(0, "window");
-                var r = WindowProcess.Run(display.Display, 10 * 60 * 1000, args.ToArray());
-                Console.Write(r.output);
-                Console.Error.Write(r.errors);
-                if (r.timedOut) Console.Error.WriteLine("window: the window run did not finish in time");
-                return r.exitCode;
-            }
-            return InWindow(a);
+            return WindowProcess.InOwnWindow("window", raw, new BenchArgs(raw), 10 * 60 * 1000, InWindow);
         }
 
         static int InWindow(BenchArgs a)

@@ -15,6 +15,25 @@ namespace Sumstack.Bench
             public string errors = "";
         }
 
+        /// <summary>
+        /// A bench mode that draws in a window: with a display (or when already the child, <c>--in-window</c>) it
+        /// runs <paramref name="inWindow"/> here; otherwise it starts a private virtual display and runs itself
+        /// there as a child with <c>--in-window</c> and a time limit, passing on its output and exit code.
+        /// </summary>
+        internal static int InOwnWindow(string mode, string[] raw, BenchArgs a, int timeoutMs, Func<BenchArgs, int> inWindow)
+        {
+            if (a.Flag("--in-window") || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return inWindow(a);
+            using var display = VirtualDisplay.Open(out var problem);
+            if (display == null) { Console.Error.WriteLine($"{mode}: no display ({problem})"); return 3; }
+            var args = new System.Collections.Generic.List<string>(raw) { "--in-window" };
+            args.Insert(0, mode);
+            var r = Run(display.Display, timeoutMs, args.ToArray());
+            Console.Write(r.output);
+            Console.Error.Write(r.errors);
+            if (r.timedOut) Console.Error.WriteLine($"{mode}: the window run did not finish in time");
+            return r.exitCode;
+        }
+
         public static Result Run(string display, int timeoutMs, params string[] args) =>
             RunProgram(typeof(WindowProcess).Assembly.Location, display, timeoutMs, args);
 
