@@ -89,7 +89,7 @@ namespace Sumstack.Engine
             // The tree hands out pairs in the order of its own layout; entries of one step are reported in the
             // order their colliders joined the world instead, so that two objects entering one trigger in the same
             // step (a dead heat at a finish line) are told apart the same way whatever the tree looks like.
-            if (entered.Count > 1) entered.Sort(ByJoiningOrder);
+            if (entered.Count > 1) entered.Sort(JoiningOrder.Instance);
             for (int i = 0; i < entered.Count; i++)
             {
                 var (a, b) = entered[i];
@@ -102,11 +102,17 @@ namespace Sumstack.Engine
             entered.Clear();
         }
 
-        static readonly System.Comparison<(ColliderProxy a, ColliderProxy b)> ByJoiningOrder = (x, y) =>
+        /// <summary>Pairs by their earlier-made collider, then their later one; one instance, so sorting allocates nothing.</summary>
+        sealed class JoiningOrder : IComparer<(ColliderProxy a, ColliderProxy b)>
         {
-            int c = System.Math.Min(x.a.id, x.b.id).CompareTo(System.Math.Min(y.a.id, y.b.id));
-            return c != 0 ? c : System.Math.Max(x.a.id, x.b.id).CompareTo(System.Math.Max(y.a.id, y.b.id));
-        };
+            public static readonly JoiningOrder Instance = new JoiningOrder();
+
+            public int Compare((ColliderProxy a, ColliderProxy b) x, (ColliderProxy a, ColliderProxy b) y)
+            {
+                int c = System.Math.Min(x.a.id, x.b.id).CompareTo(System.Math.Min(y.a.id, y.b.id));
+                return c != 0 ? c : System.Math.Max(x.a.id, x.b.id).CompareTo(System.Math.Max(y.a.id, y.b.id));
+            }
+        }
 
         /// <summary>Tells the behaviours of <paramref name="self"/>'s object (and of its body's object) that <paramref name="other"/> entered.</summary>
         static void SendEntry(Collider self, Collider other)

@@ -70,12 +70,16 @@ namespace Sumstack.Course
         }
 
         /// <summary>Builds the course of a template from a level file, if it is one and not built yet; before a race clones it.</summary>
-        public static void Ready(GameObject template)
+        public static void Ready(GameObject template) => Find(template)?.Fill();
+
+        /// <summary>The loaded level whose template root is <paramref name="template"/>, or null.</summary>
+        static LevelTemplate Find(GameObject template)
         {
-            if (template == null) return;
+            if (template == null) return null;
             foreach (var lib in cache.Values)
                 foreach (var l in lib.levels)
-                    if (ReferenceEquals(l.Root, template)) { l.Fill(); return; }
+                    if (ReferenceEquals(l.Root, template)) return l;
+            return null;
         }
 
         /// <summary>The folder of level files beside the game.</summary>
@@ -132,14 +136,7 @@ namespace Sumstack.Course
         }
 
         /// <summary>The file a loaded template was built from, or null for a course not read from a file.</summary>
-        public static string FileOf(GameObject template)
-        {
-            if (template == null) return null;
-            foreach (var lib in cache.Values)
-                foreach (var l in lib.levels)
-                    if (ReferenceEquals(l.Root, template)) return l.FileName;
-            return null;
-        }
+        public static string FileOf(GameObject template) => Find(template)?.FileName;
 
         /// <summary>Reads every .json file directly inside <paramref name="folder"/>, in file-name order (numbers by value, <see cref="LevelFileOrder"/>).</summary>
         public static LevelLibrary LoadFolder(string folder)

@@ -21,7 +21,7 @@ namespace Sumstack.Race
         const float FigureHeight = 1.8f;
 
         StickManBot? runner;
-        Material? bodySolid;
+        Material? bodySolid, bodyGhost;
         /// <summary>The steps drawn faint now, with the look each had.</summary>
         readonly Dictionary<Step, Material> faded = new Dictionary<Step, Material>();
         readonly HashSet<Step> stacked = new HashSet<Step>();
@@ -52,8 +52,12 @@ namespace Sumstack.Race
             var worn = body.material;
             if (worn == null) return;
             // Worn solid is whatever the rival wears that is not our twin (its colour is set at its start).
-            if (bodySolid == null || (worn != bodySolid && worn != FaintTwin.GhostOf(bodySolid))) bodySolid = worn;
-            var want = inTheWay ? FaintTwin.GhostOf(bodySolid) : bodySolid;
+            if (bodySolid == null || bodyGhost == null || (worn != bodySolid && worn != bodyGhost))
+            {
+                bodySolid = worn;
+                bodyGhost = FaintTwin.GhostOf(worn);
+            }
+            var want = inTheWay ? bodyGhost : bodySolid;
             if (worn != want) body.material = want;
         }
 
